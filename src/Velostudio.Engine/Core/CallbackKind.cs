@@ -1,0 +1,8 @@
+namespace Velostudio.Engine;
+
+internal enum CallbackKind
+{
+    Fixed,
+    Update,
+    Late,
+}

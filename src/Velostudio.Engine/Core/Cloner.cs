@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Velostudio.Engine;
+
+/// <summary>
+/// Clones a scene object tree with every component and field value. References to objects and
+/// components inside the tree are remapped to their clones; assets (meshes, materials, pictures) are shared.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(GameObject original, World world)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        var root = CloneTree(original, world, null, map, pairs);
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        return root;
+    }
+
+    private static GameObject CloneTree(GameObject src, World world, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var go = new GameObject(src.Name, world) { Tag = src.Tag, Layer = src.Layer };
+        if (!src.ActiveSelf) go.SetActiveSilently(false);
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.CopyLocalPose(src.Transform);
+        foreach (var c in src.components)
+        {
+            if (c is Transform || !c.IsAlive) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.GameObject = go;
+            go.components.Add(copy);
+            world.AttachSilently(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        foreach (var child in src.Transform.children)
+            if (child.GameObject.IsAlive) CloneTree(child.GameObject, world, go.Transform, map, pairs);
+        return go;
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var f in Fields(from.GetType()))
+        {
+            if (!Copyable(f.FieldType)) continue;
+            f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
+        }
+        if (from is Component fc && to is Component tc) tc.Enabled = fc.Enabled;
+    }
+
+    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsInitOnly) list.Add(f);
+        return list.ToArray();
+    });
+
+    /// <summary>Values that survive cloning: plain values, strings, scene references, assets, arrays, lists and [Serializable] classes.</summary>
+    private static bool Copyable(Type t)
+    {
+        if (t.IsValueType || t == typeof(string) || t == typeof(object)) return true;
+        if (typeof(Delegate).IsAssignableFrom(t)) return false;
+        if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t)) return true;
+        if (t.IsArray) return Copyable(t.GetElementType()!);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Copyable(t.GetGenericArguments()[0]);
+        if (t.IsInterface) return true;
+        return IsSerializableClass(t);
+    }
+
+    private static bool IsSerializableClass(Type t) => t.IsClass && t.IsDefined(typeof(SerializableAttribute), false);
+
+    private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
+            case Asset: return value;
+            case Delegate: return null;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (map.TryGetValue(value, out var done)) return done;
+        if (value is Array arr)
+        {
+            var elem = type.GetElementType()!;
+            var copy = Array.CreateInstance(elem, arr.Length);
+            map[value] = copy;
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem, map), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var elem = type.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(type)!;
+            map[value] = list;
+            foreach (var item in (IList)value) list.Add(CopyValue(item, elem, map));
+            return list;
+        }
+        if (IsSerializableClass(type) && !typeof(Delegate).IsAssignableFrom(type))
+        {
+            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            map[value] = copy;
+            CopyFields(value, copy, map);
+            return copy;
+        }
+        return value;
+    }
+}

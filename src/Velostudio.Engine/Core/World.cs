@@ -1,0 +1,364 @@
+using Microsoft.Extensions.Logging;
+
+namespace Velostudio.Engine;
+
+/// <summary>
+/// One scene: its objects, components, routines, time and services. A frame runs
+/// input → fixed steps → Update → routines → LateUpdate → draw → end-of-frame routines → deferred destroys.
+/// </summary>
+public sealed class World
+{
+    /// <summary>The world that new objects join when none is named; set by the host that runs it.</summary>
+    public static World? Current { get; set; }
+
+    private readonly List<Transform> roots = new();
+    private readonly List<Component> live = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private double fixedAccumulator;
+    private bool compactNeeded;
+    private readonly ILogger log = EngineLog.For<World>();
+
+    public World()
+    {
+        Routines = new RoutineRunner(this);
+        Current ??= this;
+    }
+
+    public GameTime Time { get; } = new();
+
+    public RoutineRunner Routines { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Assets by path; the host sets the root.</summary>
+    public Assets Assets { get; set; } = Assets.Empty;
+
+    /// <summary>The backend's draw step, or null on the headless host.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Called once a frame after LateUpdate: the backend draws here.</summary>
+    public Action<World>? Draw { get; set; }
+
+    /// <summary>Services the program registers for its components (settings, web, platform stand-ins).</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    public IReadOnlyList<Transform> Roots => roots;
+
+    internal int RootIndex(Transform t) => roots.IndexOf(t);
+
+    internal void AddRoot(Transform t) => roots.Add(t);
+
+    internal void RemoveRoot(Transform t) => roots.Remove(t);
+
+    internal void Register(GameObject go) => roots.Add(go.Transform);
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Frame(float deltaTime)
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            Time.BeginFrame(deltaTime);
+            Input.BeginFrame(Time.FrameCount);
+            RunPendingStarts();
+            fixedAccumulator += Time.UnscaledDeltaTime;
+            while (fixedAccumulator + 1e-7 >= Time.FixedDeltaTime)
+            {
+                fixedAccumulator -= Time.FixedDeltaTime;
+                Time.FixedTime += Time.FixedDeltaTime;
+                Time.inFixedStep = true;
+                try
+                {
+                    ForEachLive(c => c.FixedUpdate(), CallbackKind.Fixed);
+                    Routines.ResumeFixed();
+                }
+                finally { Time.inFixedStep = false; }
+            }
+            RunPendingStarts();
+            ForEachLive(c => c.Update(), CallbackKind.Update);
+            Routines.ResumeFrame();
+            ForEachLive(c => c.LateUpdate(), CallbackKind.Late);
+            Draw?.Invoke(this);
+            Routines.ResumeEndOfFrame();
+            ProcessDestroys();
+        }
+        finally
+        {
+            Current = previous ?? this;
+        }
+    }
+
+    private void ForEachLive(Action<Component> call, CallbackKind kind)
+    {
+        int count = live.Count;
+        for (int i = 0; i < count && i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.started || c.removed || !c.IsAlive || !c.Enabled || !CallbackTable.Has(c.GetType(), kind)) continue;
+            if (!c.GameObject.ActiveInHierarchy) continue;
+            try { call(c); }
+            catch (Exception e) { log.LogError(e, "{Kind} of {Component} on '{Object}' failed", kind, c.GetType().Name, c.Name); }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.started || c.removed || !c.IsAlive) continue;
+                if (!c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+                c.started = true;
+                Safe(c, "Start", () => c.Start());
+            }
+        }
+    }
+
+    private void Safe(Component c, string what, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { log.LogError(e, "{What} of {Component} on '{Object}' failed", what, c.GetType().Name, c.Name); }
+    }
+
+    /// <summary>Adds a component to the frame loop without waking it (the cloner wakes the whole tree after).</summary>
+    internal void AttachSilently(Component c) => live.Add(c);
+
+    internal void ComponentAdded(Component c)
+    {
+        live.Add(c);
+        if (c is Transform) return;
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Safe(c, "Awake", () => c.Awake());
+        }
+        if (c.IsAlive && c.Enabled && !c.enabledCalled && c.GameObject.ActiveInHierarchy)
+        {
+            c.enabledCalled = true;
+            Safe(c, "OnEnable", () => c.OnEnable());
+            if (!c.started) pendingStart.Add(c);
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        Safe(c, "OnDisable", () => c.OnDisable());
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (c.removed || c is Transform || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) Wake(c);
+        else Sleep(c);
+    }
+
+    /// <summary>Wakes the components of a tree made in one go (an instantiated template), in tree order.</summary>
+    internal void WakeTree(GameObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        foreach (var c in root.components.ToArray())
+            if (c is not Transform && !c.removed) Wake(c);
+        foreach (var child in root.Transform.children.ToArray())
+            if (child.GameObject.ActiveSelf) WakeTree(child.GameObject);
+    }
+
+    internal void SetActive(GameObject go, bool value, Action apply)
+    {
+        bool was = go.ActiveInHierarchy;
+        apply();
+        if (was != go.ActiveInHierarchy) HierarchyActivityChanged(go, was);
+    }
+
+    internal void HierarchyActivityChanged(GameObject go, bool wasActive)
+    {
+        if (wasActive) SleepTree(go);
+        else WakeTree(go);
+    }
+
+    private void SleepTree(GameObject go)
+    {
+        foreach (var c in go.components.ToArray())
+            if (c is not Transform) Sleep(c);
+        foreach (var child in go.Transform.children.ToArray())
+            if (child.GameObject.ActiveSelf) SleepTree(child.GameObject);
+    }
+
+    // ----- destroying -----
+
+    /// <summary>Marks the object and its children dead now; they are removed at the end of the frame.</summary>
+    public void Destroy(EngineObject? obj)
+    {
+        if (obj is null || !obj.IsAlive) return;
+        if (obj is GameObject go) MarkDead(go);
+        else if (obj is Transform t) MarkDead(t.GameObject);
+        else obj.destroyed = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes the object and its children now.</summary>
+    public void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null) return;
+        if (obj is Transform t) obj = t.GameObject;
+        if (obj is GameObject go) { MarkDead(go); Remove(go); }
+        else if (obj is Component c) { c.destroyed = true; Remove(c); }
+    }
+
+    private static void MarkDead(GameObject go)
+    {
+        go.destroyed = true;
+        foreach (var child in go.Transform.children) MarkDead(child.GameObject);
+    }
+
+    private void ProcessDestroys()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch)
+            {
+                if (o is GameObject go) Remove(go);
+                else if (o is Component c) Remove(c);
+            }
+        }
+        if (compactNeeded)
+        {
+            live.RemoveAll(c => c.removed);
+            compactNeeded = false;
+        }
+    }
+
+    private void Remove(GameObject go)
+    {
+        if (go.Transform.removed) return;
+        bool wasActive = go.ActiveInHierarchy;
+        RemoveTree(go, wasActive);
+        var t = go.Transform;
+        if (t.Parent is not null) t.Parent.children.Remove(t);
+        else roots.Remove(t);
+    }
+
+    private void RemoveTree(GameObject go, bool active)
+    {
+        go.destroyed = true;
+        foreach (var child in go.Transform.children.ToArray())
+            RemoveTree(child.GameObject, active && child.GameObject.ActiveSelf);
+        foreach (var c in go.components.ToArray())
+        {
+            if (c.removed) continue;
+            if (c is not Transform)
+            {
+                if (active) Sleep(c);
+                if (c.awoken) Safe(c, "OnDestroy", () => c.OnDestroy());
+            }
+            c.removed = true;
+            compactNeeded = true;
+        }
+        Routines.StopOwnedBy(go);
+    }
+
+    private void Remove(Component c)
+    {
+        if (c.removed) return;
+        if (c is Transform) { Remove(c.GameObject); return; }
+        if (c.GameObject.ActiveInHierarchy) Sleep(c);
+        if (c.awoken) Safe(c, "OnDestroy", () => c.OnDestroy());
+        c.removed = true;
+        c.GameObject.components.Remove(c);
+        Routines.StopAll(c);
+        compactNeeded = true;
+    }
+
+    // ----- instantiating -----
+
+    /// <summary>Clones a tree with its components into this world. Inner references point to the clones.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        var clone = Cloner.Clone(original, this);
+        if (parent is not null) clone.Transform.SetParent(parent, worldPositionStays);
+        WakeTree(clone);
+        return clone;
+    }
+
+    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var clone = Cloner.Clone(original, this);
+        if (parent is not null) clone.Transform.SetParent(parent, false);
+        clone.Transform.Position = position;
+        clone.Transform.Rotation = rotation;
+        WakeTree(clone);
+        return clone;
+    }
+
+    // ----- finding -----
+
+    /// <summary>The first active object with that name (or path of names from a root).</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var first = name.Split('/', 2);
+            foreach (var r in roots)
+                if (r.GameObject.IsAlive && r.GameObject.Name == first[0] && r.GameObject.ActiveInHierarchy)
+                {
+                    var t = r.Find(first[1]);
+                    if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+                }
+            return null;
+        }
+        foreach (var go in AllObjects())
+            if (go.Name == name) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects())
+            if (go.CompareTag(tag)) return go;
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag) => AllObjects().Where(g => g.CompareTag(tag)).ToArray();
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in AllObjects())
+        {
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class => AllObjects().SelectMany(g => g.GetComponents<T>()).ToArray();
+
+    /// <summary>Every live object that is active in the hierarchy, depth first from the roots.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive = false)
+    {
+        var stack = new Stack<Transform>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            var go = t.GameObject;
+            if (!go.IsAlive || (!includeInactive && !go.ActiveSelf)) continue;
+            yield return go;
+            for (int i = t.children.Count - 1; i >= 0; i--) stack.Push(t.children[i]);
+        }
+    }
+}

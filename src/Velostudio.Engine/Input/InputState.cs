@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Velostudio.Engine;
+
+/// <summary>
+/// The input of the current frame: touches, mouse, wheel, keys and named axes. A backend feeds
+/// <see cref="RawInput"/> (the mouse then stands in for touches); tests may feed exact touch lists instead.
+/// </summary>
+public sealed class InputState
+{
+    private readonly MouseTouchEmulator emulator = new();
+    private readonly HashSet<KeyCode> held = new();
+    private readonly HashSet<KeyCode> down = new();
+    private readonly HashSet<KeyCode> up = new();
+    private readonly bool[] buttons = new bool[3];
+    private readonly bool[] buttonsDown = new bool[3];
+    private readonly bool[] buttonsUp = new bool[3];
+    private Touch[] touches = [];
+    private IReadOnlyList<Touch>? fedTouches;
+    private Vector2 lastMouse;
+    private bool hasLastMouse;
+
+    /// <summary>The devices' state for the next frame; the backend writes it before each frame.</summary>
+    public RawInput Raw { get; } = new();
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Length;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public Vector2 MousePosition { get; private set; }
+
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel notches this frame, as (0, notches).</summary>
+    public Vector2 MouseScrollDelta { get; private set; }
+
+    public bool MousePresent { get; set; } = true;
+
+    /// <summary>Feeds an exact list of touches for the next frame, instead of the mouse mapping.</summary>
+    public void FeedTouches(IReadOnlyList<Touch> list) => fedTouches = list;
+
+    public bool GetMouseButton(int button) => (uint)button < 3 && buttons[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && buttonsDown[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && buttonsUp[button];
+
+    public bool GetKey(KeyCode key) => held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => down.Contains(key);
+    public bool GetKeyUp(KeyCode key) => up.Contains(key);
+
+    /// <summary>"Mouse X" and "Mouse Y": pixel delta × 0.1, y positive upwards; "Mouse ScrollWheel": notches × 0.1.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => MouseDelta.X * 0.1f,
+        "Mouse Y" => MouseDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => MouseScrollDelta.Y * 0.1f,
+        _ => 0f,
+    };
+
+    internal void BeginFrame(int frame)
+    {
+        _ = frame;
+        var raw = Raw;
+        MousePosition = raw.MousePosition;
+        MouseDelta = hasLastMouse ? raw.MousePosition - lastMouse : Vector2.Zero;
+        lastMouse = raw.MousePosition;
+        hasLastMouse = true;
+        MouseScrollDelta = new Vector2(0, raw.WheelNotches);
+        raw.WheelNotches = 0;
+
+        bool[] now = [raw.LeftButton, raw.RightButton, raw.MiddleButton];
+        for (int i = 0; i < 3; i++)
+        {
+            buttonsDown[i] = now[i] && !buttons[i];
+            buttonsUp[i] = !now[i] && buttons[i];
+            buttons[i] = now[i];
+        }
+
+        down.Clear();
+        up.Clear();
+        foreach (var k in raw.KeysHeld) if (!held.Contains(k)) down.Add(k);
+        foreach (var k in held) if (!raw.KeysHeld.Contains(k)) up.Add(k);
+        held.Clear();
+        held.UnionWith(raw.KeysHeld);
+
+        if (fedTouches is not null)
+        {
+            touches = fedTouches.ToArray();
+            fedTouches = null;
+        }
+        else touches = emulator.Next(raw).ToArray();
+    }
+}

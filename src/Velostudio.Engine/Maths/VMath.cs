@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Velostudio.Engine;
+
+/// <summary>Vector and rotation helpers in the engine's left-handed, y-up space.</summary>
+public static class VMath
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    /// <summary>Two positions or angle triples count as equal below this squared difference.</summary>
+    public const float EqualSqrDistance = 1e-10f;
+
+    public static bool Approximately(Vector3 a, Vector3 b) => (a - b).LengthSquared() < EqualSqrDistance;
+
+    public static bool Approximately(float a, float b) => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+
+    /// <summary>The unsigned angle between two directions in degrees, 0 to 180; 0 when either is (near) zero.</summary>
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        float denom = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denom < 1e-15f) return 0f;
+        float dot = Math.Clamp(Vector3.Dot(from, to) / denom, -1f, 1f);
+        return MathF.Acos(dot) * Rad2Deg;
+    }
+
+    /// <summary>The angle from one direction to another about an axis, -180 to 180 degrees.</summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float unsigned = Angle(from, to);
+        float sign = MathF.Sign(Vector3.Dot(axis, Vector3.Cross(from, to)));
+        return sign < 0 ? -unsigned : unsigned;
+    }
+
+    /// <summary>A rotation whose forward (+z) axis is <paramref name="forward"/> and whose up axis leans to <paramref name="up"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f)
+        {
+            // Up is parallel to forward: pick any perpendicular right axis.
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+        }
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>The rotation that turns one direction onto another along the shortest arc.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var a = Vector3.Normalize(from);
+        var b = Vector3.Normalize(to);
+        float dot = Vector3.Dot(a, b);
+        if (dot > 0.999999f) return Quaternion.Identity;
+        if (dot < -0.999999f)
+        {
+            var axis = Vector3.Cross(Vector3.UnitX, a);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, a);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var c = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1 + dot));
+    }
+
+    /// <summary>Rotation angle in degrees between two rotations.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
+        return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
+    }
+
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
+
+    public static float MoveTowards(float current, float target, float maxDelta)
+        => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
+    {
+        float n2 = normal.LengthSquared();
+        return n2 < 1e-15f ? v : v - normal * (Vector3.Dot(v, normal) / n2);
+    }
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+}

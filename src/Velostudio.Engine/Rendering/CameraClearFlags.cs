@@ -1,0 +1,8 @@
+namespace Velostudio.Engine;
+
+public enum CameraClearFlags
+{
+    SolidColor,
+    Depth,
+    Nothing,
+}

@@ -1,0 +1,7 @@
+namespace Velostudio.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}
