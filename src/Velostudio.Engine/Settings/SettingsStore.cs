@@ -1,0 +1,107 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+
+namespace Velostudio.Engine;
+
+/// <summary>
+/// Integer and string settings by key, persisted as JSON and written atomically (a temporary file, then a
+/// rename) on every change. A corrupt file is moved aside with a warning and the store starts empty.
+/// A store without a file keeps its values in memory only.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly Dictionary<string, JsonNode> values = new(StringComparer.Ordinal);
+    private readonly ILogger log = EngineLog.For<SettingsStore>();
+
+    public SettingsStore(string? filePath)
+    {
+        FilePath = filePath;
+        if (filePath is not null) Read(filePath);
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>$XDG_CONFIG_HOME/velostudio/settings.json, or ~/.config/velostudio/settings.json.</summary>
+    public static string DefaultPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var dir = string.IsNullOrEmpty(xdg)
+            ? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config")
+            : xdg;
+        return System.IO.Path.Combine(dir, "velostudio", "settings.json");
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+        => values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue<int>(out var i) ? i : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        values[key] = JsonValue.Create(value);
+        Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        values[key] = JsonValue.Create(value);
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Save();
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        Save();
+    }
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    private void Read(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(path));
+            if (node is not JsonObject obj) throw new JsonException("The settings file does not hold an object.");
+            foreach (var kv in obj)
+                if (kv.Value is JsonValue v && (v.TryGetValue<int>(out _) || v.TryGetValue<string>(out _)))
+                    values[kv.Key] = v.DeepClone();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
+            log.LogWarning("Settings file {Path} is unreadable ({Reason}); moved aside to {Aside}, starting empty", path, e.Message, aside);
+            values.Clear();
+        }
+    }
+
+    private void Save()
+    {
+        if (FilePath is null) return;
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var obj = new JsonObject();
+            foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) obj[kv.Key] = kv.Value.DeepClone();
+            var tmp = FilePath + ".tmp";
+            File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Settings could not be written to {Path}: {Reason}", FilePath, e.Message);
+        }
+    }
+}
