@@ -127,8 +127,7 @@ public sealed class Assets
     /// <summary>Releases cached assets that nothing else references; a later load reads them again.</summary>
     public int UnloadUnused()
     {
-        foreach (var kv in strong) weak[kv.Key] = new WeakReference(kv.Value);
-        strong.Clear();
+        MoveCacheToWeak();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -139,6 +138,14 @@ public sealed class Assets
             else { weak.Remove(key); released++; }
         }
         return released;
+    }
+
+    // Kept apart so that no local of the caller holds an asset alive across the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void MoveCacheToWeak()
+    {
+        foreach (var kv in strong) weak[kv.Key] = new WeakReference(kv.Value);
+        strong.Clear();
     }
 
     /// <summary>Drops one cached asset now, whatever still references it.</summary>

@@ -1,0 +1,77 @@
+using Velostudio.Engine;
+using Xunit;
+
+namespace Velostudio.Tests.Engine;
+
+public class AssetPathTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("velostudio-assets-").FullName;
+    private readonly string outside;
+
+    public AssetPathTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Texts"));
+        File.WriteAllText(Path.Combine(root, "Texts", "hello.txt"), "hello");
+        outside = Path.Combine(Path.GetDirectoryName(root)!, Path.GetFileName(root) + "-secret.txt");
+        File.WriteAllText(outside, "secret");
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(root, true);
+        File.Delete(outside);
+    }
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("Texts/../../x")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Texts\\..\\..\\x")]
+    public void Paths_leaving_the_root_are_refused_and_logged(string path)
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        var assets = new Assets(root);
+        Assert.Null(assets.Load<TextAsset>(path));
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Warning && e.Message.Contains("refused"));
+    }
+
+    [Fact]
+    public void A_sibling_folder_sharing_the_root_prefix_is_outside()
+    {
+        var assets = new Assets(root);
+        var sibling = "../" + Path.GetFileName(outside)[..^4];
+        Assert.Null(assets.Load<TextAsset>(sibling));
+    }
+
+    [Fact]
+    public void Missing_assets_give_null_without_a_message_and_present_ones_load_once()
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        var assets = new Assets(root);
+        Assert.Null(assets.Load<TextAsset>("Texts/nothing"));
+        Assert.Empty(EngineLog.Capture.Entries);
+        Assert.Equal("hello", assets.Load<TextAsset>("Texts/hello")!.Text);
+        Assert.Same(assets.Load<TextAsset>("Texts/hello"), assets.Load<TextAsset>("Texts/hello"));
+        Assert.Equal(1, assets.DiskLoads);
+    }
+
+    [Fact]
+    public void Unloading_releases_what_nothing_references()
+    {
+        var assets = new Assets(root);
+        LoadAndDrop(assets);
+        Assert.True(assets.UnloadUnused() >= 1);
+        assets.Load<TextAsset>("Texts/hello");
+        Assert.Equal(2, assets.DiskLoads);
+
+        var kept = assets.Load<TextAsset>("Texts/hello");
+        assets.UnloadUnused();
+        Assert.Same(kept, assets.Load<TextAsset>("Texts/hello"));
+        Assert.Equal(2, assets.DiskLoads);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LoadAndDrop(Assets assets) => Assert.NotNull(assets.Load<TextAsset>("Texts/hello"));
+}

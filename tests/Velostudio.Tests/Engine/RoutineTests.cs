@@ -1,0 +1,135 @@
+using System.Collections;
+using Velostudio.Engine;
+using Xunit;
+
+namespace Velostudio.Tests.Engine;
+
+public class RoutineTests
+{
+    private sealed class Runner : Component
+    {
+        public List<string> Journal = new();
+
+        protected internal override void Update() => Journal.Add("Update");
+        protected internal override void LateUpdate() => Journal.Add("Late");
+        protected internal override void FixedUpdate() => Journal.Add("Fixed");
+
+        public IEnumerator Steps(string name, params object?[] waits)
+        {
+            Journal.Add($"{name}0");
+            for (int i = 0; i < waits.Length; i++)
+            {
+                yield return waits[i];
+                Journal.Add($"{name}{i + 1}");
+            }
+        }
+
+        public IEnumerator Throws()
+        {
+            Journal.Add("t0");
+            yield return null;
+            throw new InvalidOperationException("broken");
+        }
+
+        public IEnumerator Parent(IEnumerator child)
+        {
+            Journal.Add("parent0");
+            yield return child;
+            Journal.Add("parent1");
+        }
+    }
+
+    private static (HeadlessHost Host, Runner Runner) Make(float frameTime = 0.02f)
+    {
+        var host = new HeadlessHost(frameTime: frameTime);
+        var r = new GameObject("r", host.World).AddComponent<Runner>();
+        host.RunFrame();
+        r.Journal.Clear();
+        return (host, r);
+    }
+
+    [Fact]
+    public void First_step_runs_inside_the_start_call()
+    {
+        var (_, r) = Make();
+        var routine = r.StartRoutine(r.Steps("a", [null]));
+        Assert.Equal(new[] { "a0" }, r.Journal);
+        Assert.False(routine.IsDone);
+    }
+
+    [Fact]
+    public void Routines_resume_after_update_in_start_order_and_each_wait_kind_lands_in_its_phase()
+    {
+        var (host, r) = Make(0.02f);
+        r.StartRoutine(r.Steps("b", [null]));
+        r.StartRoutine(r.Steps("a", [null]));
+        r.StartRoutine(r.Steps("e", WaitForEndOfFrame.Instance));
+        r.StartRoutine(r.Steps("f", WaitForFixedUpdate.Instance));
+        r.Journal.Clear();
+        host.RunFrame();
+        Assert.Equal(new[] { "Fixed", "f1", "Update", "b1", "a1", "Late", "e1" }, r.Journal);
+    }
+
+    [Fact]
+    public void Waiting_for_seconds_counts_game_time()
+    {
+        var (host, r) = Make(0.25f);
+        r.StartRoutine(r.Steps("s", new WaitForSeconds(0.5f)));
+        host.RunFrame();
+        Assert.DoesNotContain("s1", r.Journal);
+        host.RunFrame();
+        Assert.Contains("s1", r.Journal);
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_another_goes_on_when_the_other_ends()
+    {
+        var (host, r) = Make();
+        var child = r.StartRoutine(r.Steps("c", [null, null]));
+        r.StartRoutine(r.Steps("p", child));
+        r.StartRoutine(r.Parent(r.Steps("n", [null])));
+        host.RunFrames(3);
+        var j = r.Journal.Where(s => s is not ("Update" or "Late" or "Fixed")).ToList();
+        Assert.Equal(new[] { "c0", "p0", "parent0", "n0", "c1", "n1", "parent1", "c2", "p1" }, j);
+    }
+
+    [Fact]
+    public void Custom_waits_hold_until_they_are_satisfied()
+    {
+        var (host, r) = Make();
+        bool ready = false;
+        r.StartRoutine(r.Steps("w", new WaitUntil(() => ready)));
+        host.RunFrames(3);
+        Assert.DoesNotContain("w1", r.Journal);
+        ready = true;
+        host.RunFrame();
+        Assert.Contains("w1", r.Journal);
+    }
+
+    [Fact]
+    public void An_exception_ends_only_that_routine_and_is_logged()
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        var (host, r) = Make();
+        var bad = r.StartRoutine(r.Throws());
+        var good = r.StartRoutine(r.Steps("g", [null, null]));
+        host.RunFrames(3);
+        Assert.True(bad.IsDone);
+        Assert.True(bad.Faulted);
+        Assert.True(good.IsDone);
+        Assert.Contains("g2", r.Journal);
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is InvalidOperationException);
+    }
+
+    [Fact]
+    public void Destroying_the_owner_stops_its_routines()
+    {
+        var (host, r) = Make();
+        var routine = r.StartRoutine(r.Steps("d", [null, null]));
+        host.World.Destroy(r.GameObject);
+        host.RunFrames(2);
+        Assert.True(routine.IsDone);
+        Assert.DoesNotContain("d1", r.Journal);
+    }
+}
