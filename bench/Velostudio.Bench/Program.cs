@@ -4,7 +4,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var rest = args.Skip(1).ToArray();
+        switch (args.FirstOrDefault())
+        {
+            case "frame":
+                FrameLoopBenchmark.Run(rest);
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: Velostudio.Bench frame [frames]");
+                return 2;
+        }
     }
 }
