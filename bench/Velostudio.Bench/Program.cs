@@ -1,10 +1,12 @@
+using BenchmarkDotNet.Running;
+
 namespace Velostudio.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
 }
