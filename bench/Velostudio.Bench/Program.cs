@@ -1,5 +1,11 @@
+using BenchmarkDotNet.Running;
+
 namespace Velostudio.Bench;
 
+/// <summary>
+/// Whole-program figures run as named loops ("frame"); anything else goes to BenchmarkDotNet's
+/// switcher for the small kernels (for example `--filter *Raycast*`).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,8 +17,8 @@ public static class Program
                 FrameLoopBenchmark.Run(rest);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Velostudio.Bench frame [frames]");
-                return 2;
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class InputState
     private readonly bool[] buttonsDown = new bool[3];
     private readonly bool[] buttonsUp = new bool[3];
     private Touch[] touches = [];
-    private IReadOnlyList<Touch>? fedTouches;
+    private Touch[]? fedTouches;
     private Vector2 lastMouse;
     private bool hasLastMouse;
 
@@ -39,7 +39,7 @@ public sealed class InputState
     public bool MousePresent { get; set; } = true;
 
     /// <summary>Feeds an exact list of touches for the next frame, instead of the mouse mapping.</summary>
-    public void FeedTouches(IReadOnlyList<Touch> list) => fedTouches = list;
+    public void FeedTouches(IReadOnlyList<Touch> list) => fedTouches = list.ToArray();
 
     public bool GetMouseButton(int button) => (uint)button < 3 && buttons[button];
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && buttonsDown[button];
@@ -84,11 +84,10 @@ public sealed class InputState
         held.Clear();
         held.UnionWith(raw.KeysHeld);
 
-        if (fedTouches is not null)
-        {
-            touches = fedTouches.ToArray();
-            fedTouches = null;
-        }
-        else touches = emulator.Next(raw).ToArray();
+        // The mapping follows the mouse even on a frame whose touches were fed, so that the frame after
+        // goes on from where the mouse really is.
+        var mapped = emulator.Next(raw);
+        touches = fedTouches ?? mapped.ToArray();
+        fedTouches = null;
     }
 }

@@ -19,30 +19,32 @@ public sealed class MouseTouchEmulator
 
     public IReadOnlyList<Touch> Next(RawInput raw)
     {
-        var result = new List<Touch>(2);
         var wanted = raw.LeftButton ? Mode.One : raw.RightButton ? (raw.Control ? Mode.Pinch : Mode.Pan) : Mode.None;
 
         if (mode != Mode.None && wanted != mode)
         {
-            // The gesture ends: its fingers are reported once more as ended.
-            for (int i = 0; i < last.Length; i++) result.Add(new Touch(i, TouchPhase.Ended, last[i], Vector2.Zero));
+            // The gesture ends where the cursor is now: its fingers are reported once more, as ended. Another
+            // gesture that is wanted begins on the next frame, so no finger is ended and begun in one frame.
+            var end = Positions(raw.MousePosition);
+            var ended = new Touch[end.Length];
+            for (int i = 0; i < end.Length; i++) ended[i] = new Touch(i, TouchPhase.Ended, end[i], end[i] - last[i]);
             mode = Mode.None;
             last = [];
-            if (wanted == Mode.None) return result;
-            result.Clear();
+            return ended;
         }
 
-        if (wanted == Mode.None) return result;
+        if (wanted == Mode.None) return [];
 
         bool began = mode == Mode.None;
         if (began) pressPoint = raw.MousePosition;
         mode = wanted;
         var now = Positions(raw.MousePosition);
+        var result = new Touch[now.Length];
         for (int i = 0; i < now.Length; i++)
         {
-            var delta = began || i >= last.Length ? Vector2.Zero : now[i] - last[i];
+            var delta = began ? Vector2.Zero : now[i] - last[i];
             var phase = began ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            result.Add(new Touch(i, phase, now[i], delta));
+            result[i] = new Touch(i, phase, now[i], delta);
         }
         last = now;
         return result;

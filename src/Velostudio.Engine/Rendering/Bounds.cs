@@ -20,6 +20,20 @@ public struct Bounds
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>The smallest box around the points (an empty box at the origin when there are none).</summary>
+    internal static Bounds Enclosing(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty) return default;
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return FromMinMax(min, max);
+    }
+
     public void Encapsulate(Vector3 p) => this = FromMinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
 
     public void Encapsulate(Bounds b)

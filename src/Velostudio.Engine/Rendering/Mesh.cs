@@ -167,18 +167,7 @@ public sealed class Mesh : Asset
         Changed();
     }
 
-    public void RecalculateBounds()
-    {
-        if (vertices.Length == 0) { Bounds = default; return; }
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        Bounds = Bounds.FromMinMax(min, max);
-    }
+    public void RecalculateBounds() => Bounds = Bounds.Enclosing(vertices);
 
     /// <summary>Marks the mesh changed after its data was edited in place.</summary>
     public void MarkChanged() => Changed();

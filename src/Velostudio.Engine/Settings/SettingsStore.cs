@@ -11,6 +11,7 @@ namespace Velostudio.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly Dictionary<string, JsonNode> values = new(StringComparer.Ordinal);
     private readonly ILogger log = EngineLog.For<SettingsStore>();
 
@@ -26,7 +27,8 @@ public sealed class SettingsStore
     public static string DefaultPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var dir = string.IsNullOrEmpty(xdg)
+        // A relative XDG_CONFIG_HOME is invalid and ignored, as the base directory rules say.
+        var dir = string.IsNullOrEmpty(xdg) || !System.IO.Path.IsPathRooted(xdg)
             ? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config")
             : xdg;
         return System.IO.Path.Combine(dir, "velostudio", "settings.json");
@@ -76,32 +78,50 @@ public sealed class SettingsStore
                 if (kv.Value is JsonValue v && (v.TryGetValue<int>(out _) || v.TryGetValue<string>(out _)))
                     values[kv.Key] = v.DeepClone();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); }
+            // (An ArgumentException is a key that appears twice in the object.)
+            var aside = AsideName(path);
+            try { File.Move(path, aside); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
             log.LogWarning("Settings file {Path} is unreadable ({Reason}); moved aside to {Aside}, starting empty", path, e.Message, aside);
             values.Clear();
         }
     }
 
+    /// <summary>A free name beside the file for a corrupt copy, so that an earlier one is never overwritten.</summary>
+    private static string AsideName(string path)
+    {
+        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stem;
+        for (int n = 2; File.Exists(name); n++) name = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return name;
+    }
+
     private void Save()
     {
         if (FilePath is null) return;
+        var tmp = FilePath + ".tmp";
         try
         {
             var dir = System.IO.Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var obj = new JsonObject();
             foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) obj[kv.Key] = kv.Value.DeepClone();
-            var tmp = FilePath + ".tmp";
-            File.WriteAllText(tmp, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            // The new text reaches the disk before the rename puts it in place, so that a crash leaves
+            // either the old file or the new one, never a torn one.
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(Indented)));
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(tmp, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.LogWarning("Settings could not be written to {Path}: {Reason}", FilePath, e.Message);
+            try { File.Delete(tmp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -89,9 +89,16 @@ public sealed class WebRequest : IWait
 
     private async Task RunAsync(Func<HttpRequestMessage> make, TimeSpan timeout)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        CancellationTokenSource? cts = null;
         try
         {
+            cts = new CancellationTokenSource();
+            // An infinite time-out never runs out; one of nothing or less has run out before the request starts.
+            if (timeout != Timeout.InfiniteTimeSpan)
+            {
+                if (timeout > TimeSpan.Zero) cts.CancelAfter(timeout);
+                else cts.Cancel();
+            }
             using var msg = make();
             using var resp = await Client.SendAsync(msg, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             StatusCode = (int)resp.StatusCode;
@@ -104,12 +111,15 @@ public sealed class WebRequest : IWait
             TimedOut = true;
             Error = "timeout";
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
-            Error = e.Message;
+            // Anything else (no connection, a malformed part, a refused address) is a failed result too:
+            // the routine waiting on it must go on.
+            Error = string.IsNullOrEmpty(e.Message) ? e.GetType().Name : e.Message;
         }
         finally
         {
+            cts?.Dispose();
             if (Error is not null) Log.LogDebug("Request to {Url} failed: {Error}", Url, Error);
             done = true;
         }

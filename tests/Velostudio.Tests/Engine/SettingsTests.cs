@@ -1,0 +1,188 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Velostudio.Engine;
+using Xunit;
+
+namespace Velostudio.Tests.Engine;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "velostudio-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly string file;
+
+    public SettingsTests()
+    {
+        file = Path.Combine(dir, "nested", "settings.json");
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void Values_survive_into_a_new_store_on_the_same_file()
+    {
+        var store = new SettingsStore(file);
+        store.SetInt("count", 42);
+        store.SetInt("negative", int.MinValue);
+        store.SetString("name", "Zoë \"quoted\" \n line");
+        store.SetString("empty", "");
+        store.SetInt("overwritten", 1);
+        store.SetInt("overwritten", 2);
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+
+        var again = new SettingsStore(file);
+        Assert.Equal(42, again.GetInt("count"));
+        Assert.Equal(int.MinValue, again.GetInt("negative"));
+        Assert.Equal("Zoë \"quoted\" \n line", again.GetString("name"));
+        Assert.True(again.HasKey("empty"));
+        Assert.Equal("", again.GetString("empty", "default"));
+        Assert.Equal(2, again.GetInt("overwritten"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(["count", "empty", "name", "negative", "overwritten"], again.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Missing_keys_and_keys_of_the_other_kind_give_the_default()
+    {
+        var store = new SettingsStore(file);
+        store.SetInt("number", 7);
+        store.SetString("text", "7");
+
+        Assert.Equal(0, store.GetInt("absent"));
+        Assert.Equal(-1, store.GetInt("absent", -1));
+        Assert.Equal("", store.GetString("absent"));
+        Assert.Equal("fallback", store.GetString("absent", "fallback"));
+        Assert.Equal(5, store.GetInt("text", 5));
+        Assert.Equal("none", store.GetString("number", "none"));
+        Assert.False(File.Exists(Path.Combine(dir, "other.json")));
+        Assert.Equal(3, new SettingsStore(Path.Combine(dir, "other.json")).GetInt("absent", 3));
+    }
+
+    [Fact]
+    public void Every_change_is_written_whole_and_leaves_no_temporary_file()
+    {
+        var store = new SettingsStore(file);
+        var changes = new Action[]
+        {
+            () => store.SetInt("a", 1),
+            () => store.SetString("b", "two"),
+            () => store.SetInt("a", 3),
+            () => store.DeleteKey("b"),
+            () => store.DeleteAll(),
+        };
+        var expected = new[] { """{"a":1}""", """{"a":1,"b":"two"}""", """{"a":3,"b":"two"}""", """{"a":3}""", "{}" };
+
+        for (int i = 0; i < changes.Length; i++)
+        {
+            changes[i]();
+            Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName));
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            Assert.Equal(expected[i], JsonSerializer.Serialize(doc.RootElement));
+        }
+    }
+
+    public static TheoryData<string, byte[]> CorruptFiles => new()
+    {
+        { "truncated", """{"a": 1, "b": "x"""u8.ToArray() },
+        { "array", "[1, 2, 3]"u8.ToArray() },
+        { "number", "42"u8.ToArray() },
+        { "null", "null"u8.ToArray() },
+        { "empty", [] },
+        { "binary junk", [0xFF, 0xFE, 0x00, 0x13, 0x80, 0xC3, 0x28, 0x7B] },
+        { "duplicate keys", """{"a": 1, "a": 2}"""u8.ToArray() },
+        { "trailing text", """{"a": 1} and more"""u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string what, byte[] content)
+    {
+        _ = what;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, content);
+
+        var store = new SettingsStore(file);
+
+        Assert.Empty(store.Keys);
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(file, StringComparison.Ordinal));
+        Assert.False(File.Exists(file));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        store.SetInt("after", 9);
+        Assert.Equal(9, new SettingsStore(file).GetInt("after"));
+        Assert.Single(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_does_not_overwrite_the_first_one_set_aside()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "first {");
+        _ = new SettingsStore(file);
+        File.WriteAllText(file, "second {");
+        _ = new SettingsStore(file);
+
+        var kept = Directory.GetFiles(Path.GetDirectoryName(file)!).Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(["first {", "second {"], kept);
+    }
+
+    [Fact]
+    public void Unknown_value_kinds_in_a_sound_file_are_skipped_not_fatal()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, """{"int": 5, "text": "t", "fraction": 1.5, "flag": true, "nested": {"x": 1}, "big": 10000000000}""");
+
+        var store = new SettingsStore(file);
+
+        Assert.Equal(["int", "text"], store.Keys.Order(StringComparer.Ordinal));
+        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.True(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_failed_write_is_a_warning_and_leaves_no_temporary_file()
+    {
+        Directory.CreateDirectory(file); // a folder where the file should go: the rename cannot succeed
+        var store = new SettingsStore(file);
+
+        store.SetInt("a", 1);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!));
+    }
+
+    [Theory]
+    [InlineData("temp")]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/config")]
+    public void The_default_path_follows_XDG_CONFIG_HOME_else_the_home_config_folder(string? xdg)
+    {
+        var before = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        try
+        {
+            bool rooted = xdg == "temp";
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", rooted ? dir : xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var expected = rooted ? Path.Combine(dir, "velostudio", "settings.json") : Path.Combine(home, ".config", "velostudio", "settings.json");
+            Assert.Equal(expected, SettingsStore.DefaultPath());
+
+            if (rooted)
+            {
+                new SettingsStore(SettingsStore.DefaultPath()).SetString("k", "v");
+                Assert.True(File.Exists(expected));
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", before);
+        }
+    }
+}
