@@ -42,7 +42,14 @@ public static class Program
         var world = new World { Assets = Assets.FromDefaultLocation() };
         world.Services.Set(new SettingsStore(settingsPath));
 
-        using var backend = RaylibBackend.Open();
+        RaylibBackend backend;
+        try { backend = RaylibBackend.Open(); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Cannot open the window: {e.Message}");
+            return 1;
+        }
+        using var window = backend;
         backend.Attach(world);
         ConfiguratorScene.Build(world);
 

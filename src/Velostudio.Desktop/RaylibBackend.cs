@@ -79,6 +79,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     public static RaylibBackend Open(int width = 1280, int height = 720, string title = "Velostudio", int targetFrameRate = 60)
     {
         if (windowOpen) throw new InvalidOperationException("A Velostudio window is already open in this process.");
+        // Raylib carries on past a failed start of its window system and crashes later; say why instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
