@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Whole-program figures run as named loops ("frame"); anything else goes to BenchmarkDotNet's
+/// Whole-program figures run as named loops ("frame", "draw" under a display); anything else goes to BenchmarkDotNet's
 /// switcher for the small kernels (for example `--filter *Raycast*`).
 /// </summary>
 public static class Program
@@ -16,6 +16,8 @@ public static class Program
             case "frame":
                 FrameLoopBenchmark.Run(rest);
                 return 0;
+            case "draw":
+                return DrawBenchmark.Run();
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

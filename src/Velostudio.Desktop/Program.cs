@@ -1,10 +1,99 @@
+using System.CommandLine;
+using Microsoft.Extensions.Logging;
+using Velostudio.Engine;
+
 namespace Velostudio.Desktop;
 
+/// <summary>Opens the configurator's window.</summary>
 public static class Program
 {
+    /// <summary>A screenshot waits at most this many frames for the start-up work.</summary>
+    private const int ScreenshotFrameCap = 600;
+
     public static int Main(string[] args)
     {
-        _ = args;
+        var settings = new Option<string>("--settings")
+        {
+            Description = "The settings store file.",
+            DefaultValueFactory = _ => SettingsStore.DefaultPath(),
+        };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the window's picture (PNG) once start-up is done, then quit." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
+        var logLevel = new Option<string>("--log-level")
+        {
+            Description = "Least level logged.",
+            DefaultValueFactory = _ => "information",
+        };
+        logLevel.AcceptOnlyFromAmong("trace", "debug", "information", "warning", "error");
+
+        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel };
+        root.SetAction(parse => Run(
+            parse.GetRequiredValue(settings),
+            parse.GetValue(screenshot),
+            parse.GetValue(frames),
+            Enum.Parse<LogLevel>(parse.GetRequiredValue(logLevel), ignoreCase: true)));
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level)
+    {
+        EngineLog.UseConsole(level);
+        var log = EngineLog.For(typeof(Program));
+        var world = new World { Assets = Assets.FromDefaultLocation() };
+        world.Services.Set(new SettingsStore(settingsPath));
+
+        RaylibBackend backend;
+        try { backend = RaylibBackend.Open(); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Cannot open the window: {e.Message}");
+            return 1;
+        }
+        using var window = backend;
+        backend.Attach(world);
+        ConfiguratorScene.Build(world);
+
+        while (!backend.ShouldClose)
+        {
+            backend.ReadInput(world);
+            world.Frame(Raylib_cs.Raylib.GetFrameTime());
+            if (screenshotPath is not null && backend.FramesDrawn >= 2)
+            {
+                bool ready = ConfiguratorScene.IsReady(world);
+                if (ready || backend.FramesDrawn >= ScreenshotFrameCap)
+                {
+                    if (!ready) log.LogWarning("Start-up still not done after {Frames} frames; taking the screenshot anyway", backend.FramesDrawn);
+                    return WriteScreenshot(backend, screenshotPath);
+                }
+            }
+            backend.Present();
+            if (frameLimit is { } limit && backend.FramesDrawn >= limit) break;
+        }
+        if (screenshotPath is not null)
+        {
+            Console.Error.WriteLine($"No screenshot written to {screenshotPath}: the window closed first.");
+            return 1;
+        }
         return 0;
+    }
+
+    private static int WriteScreenshot(RaylibBackend backend, string path)
+    {
+        var picture = backend.CaptureScreen();
+        if (picture is null)
+        {
+            Console.Error.WriteLine("No screenshot: the window has no frame to read.");
+            return 1;
+        }
+        try
+        {
+            File.WriteAllBytes(path, picture.EncodeToPng());
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot write the screenshot to {path}: {e.Message}");
+            return 2;
+        }
     }
 }

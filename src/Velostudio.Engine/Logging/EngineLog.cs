@@ -29,9 +29,10 @@ public static class EngineLog
         });
     }
 
-    /// <summary>Logs only into the capture (the headless host's default).</summary>
+    /// <summary>Logs only into the capture, emptied first: a test's fresh start.</summary>
     public static void UseCaptureOnly(LogLevel minimum = LogLevel.Debug)
     {
+        Captured.Clear();
         factory = LoggerFactory.Create(b =>
         {
             b.SetMinimumLevel(minimum);

@@ -30,7 +30,6 @@ public class AssetPathTests : IDisposable
     public void Paths_leaving_the_root_are_refused_and_logged(string path)
     {
         EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
         var assets = new Assets(root);
         Assert.Null(assets.Load<TextAsset>(path));
         Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Warning && e.Message.Contains("refused"));
@@ -48,7 +47,6 @@ public class AssetPathTests : IDisposable
     public void Missing_assets_give_null_without_a_message_and_present_ones_load_once()
     {
         EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
         var assets = new Assets(root);
         Assert.Null(assets.Load<TextAsset>("Texts/nothing"));
         Assert.Empty(EngineLog.Capture.Entries);

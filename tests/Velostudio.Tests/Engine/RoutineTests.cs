@@ -110,7 +110,6 @@ public class RoutineTests
     public void An_exception_ends_only_that_routine_and_is_logged()
     {
         EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
         var (host, r) = Make();
         var bad = r.StartRoutine(r.Throws());
         var good = r.StartRoutine(r.Steps("g", [null, null]));

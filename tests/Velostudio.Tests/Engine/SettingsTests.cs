@@ -14,7 +14,6 @@ public sealed class SettingsTests : IDisposable
     {
         file = Path.Combine(dir, "nested", "settings.json");
         EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
     }
 
     public void Dispose()

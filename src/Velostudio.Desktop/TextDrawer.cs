@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using Velostudio.Engine;
+
+namespace Velostudio.Desktop;
+
+/// <summary>
+/// Draws a <see cref="TextMesh"/> as textured quads from Raylib's built-in font. The text lies in its
+/// object's x-y plane: lines run along +x and follow each other down -y, so it reads the right way
+/// round when looked at along the object's +z (from its front). A line is
+/// <see cref="TextMesh.LineHeight"/> scene units high before the object's scale.
+/// </summary>
+internal sealed class TextDrawer(Font font)
+{
+    /// <summary>Gap between glyphs in font pixels, as Raylib's own text drawing uses at the base size.</summary>
+    private const float Spacing = 1f;
+
+    public unsafe void Draw(TextMesh text)
+    {
+        var s = text.Text;
+        if (s.Length == 0) return;
+        float unit = text.LineHeight / font.BaseSize;
+        int lines = 1;
+        foreach (char ch in s) if (ch == '\n') lines++;
+        float top = text.Anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => lines * text.LineHeight * 0.5f,
+            _ => lines * text.LineHeight,
+        };
+        float align = text.Anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+            _ => 1f,
+        };
+        var model = text.Transform.LocalToWorldMatrix;
+        var c = text.Color.ToColor32();
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        float pad = font.GlyphPadding;
+
+        Rlgl.CheckRenderBatchLimit(4 * s.Length);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            float x = -align * LineWidth(s, start, end) * unit;
+            float lineTop = top - line * text.LineHeight;
+            for (int i = start; i < end; i++)
+            {
+                int g = Raylib.GetGlyphIndex(font, s[i]);
+                var rec = font.Recs[g];
+                var glyph = font.Glyphs[g];
+                if (s[i] != ' ')
+                {
+                    float x0 = x + (glyph.OffsetX - pad) * unit;
+                    float y0 = lineTop - (glyph.OffsetY - pad) * unit;
+                    float x1 = x0 + (rec.Width + 2 * pad) * unit;
+                    float y1 = y0 - (rec.Height + 2 * pad) * unit;
+                    float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+                    float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                    Corner(model, x0, y0, u0, v0);
+                    Corner(model, x0, y1, u0, v1);
+                    Corner(model, x1, y1, u1, v1);
+                    Corner(model, x1, y0, u1, v0);
+                }
+                x += (Advance(g) + Spacing) * unit;
+            }
+            start = end + 1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(in Matrix4x4 model, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), model);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private unsafe float Advance(int glyph)
+    {
+        int advance = font.Glyphs[glyph].AdvanceX;
+        return advance != 0 ? advance : font.Recs[glyph].Width;
+    }
+
+    /// <summary>Width of s[start..end) in font pixels.</summary>
+    private float LineWidth(string s, int start, int end)
+    {
+        float w = 0f;
+        for (int i = start; i < end; i++) w += Advance(Raylib.GetGlyphIndex(font, s[i])) + Spacing;
+        return end > start ? w - Spacing : 0f;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Velostudio.Desktop;
+using Velostudio.Engine;
+using Xunit;
+
+namespace Velostudio.Tests.Desktop;
+
+/// <summary>Opens the real window and looks at what it drew. Raylib allows one window a process,
+/// so all window use is in this one test.</summary>
+public sealed class WindowSmokeTests
+{
+    private static readonly Color Background = new(0.1f, 0.12f, 0.2f);
+
+    [SkippableFact]
+    public void Window_draws_the_scene_the_right_way_round()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "No display here (DISPLAY and WAYLAND_DISPLAY unset); run under xvfb-run.");
+
+        var world = new World();
+        var camera = BuildScene(world);
+        using var backend = RaylibBackend.Open(640, 360);
+        backend.Attach(world);
+
+        Texture2D? screen = null;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            backend.ReadInput(world);
+            world.Frame(1f / 60f);
+            if (frame == 2) screen = backend.CaptureScreen();
+            backend.Present();
+        }
+        Assert.NotNull(screen);
+        Assert.Equal(2, backend.MeshUploads);
+
+        var path = Path.Combine(Path.GetTempPath(), "velostudio-smoke.png");
+        File.WriteAllBytes(path, screen.EncodeToPng());
+        var written = Png.TryDecode(File.ReadAllBytes(path));
+        Assert.NotNull(written);
+        AssertLooksRight(written);
+
+        AssertLooksRight(backend.RenderToTexture(camera, 320, 180));
+    }
+
+    /// <summary>Camera at -z looking along +z, up +y: the red box at +x, raised, must show right and above
+    /// the green tube at -x.</summary>
+    private static void AssertLooksRight(Texture2D picture)
+    {
+        var pixels = picture.GetPixels32();
+        Assert.True(pixels.Distinct().Count() >= 8, "The picture has too few colours to be a lit scene.");
+
+        var bg = Background.ToColor32();
+        int w = picture.Width, h = picture.Height, middle = 0;
+        for (int y = h / 4; y < 3 * h / 4; y++)
+            for (int x = w / 4; x < 3 * w / 4; x++)
+                if (picture.GetPixel(x, y) != bg) middle++;
+        Assert.True(middle > w * h / 40, "Nothing drawn in the middle of the picture.");
+
+        var red = Centroid(picture, c => c.R > 60 && c.R > 2 * c.G && c.R > 2 * c.B);
+        var green = Centroid(picture, c => c.G > 60 && c.G > 2 * c.R && c.G > 2 * c.B);
+        Assert.True(red.X > w / 2f && green.X < w / 2f, $"Box at {red}, tube at {green}: the picture is mirrored left to right.");
+        Assert.True(red.Y > green.Y, $"Box at {red}, tube at {green}: the picture is upside down.");
+    }
+
+    private static Vector2 Centroid(Texture2D picture, Func<Color32, bool> match)
+    {
+        var sum = Vector2.Zero;
+        int n = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (match(picture.GetPixel(x, y))) { sum += new Vector2(x, y); n++; }
+        Assert.True(n > 50, "A coloured part is missing from the picture.");
+        return sum / n;
+    }
+
+    private static Camera BuildScene(World world)
+    {
+        var cameraObject = new GameObject("Main Camera", world) { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Background;
+        cameraObject.Transform.Position = new Vector3(0f, 0.6f, -3f);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+
+        var light = new GameObject("Directional Light", world);
+        light.AddComponent<Light>();
+        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+
+        Part(world, "Box", Shapes.Box(new Vector3(0.6f)), new Color(0.85f, 0.1f, 0.1f), new Vector3(0.8f, 0.3f, 0f));
+        Part(world, "Tube", Shapes.Cylinder(0.25f, 1f, 24), new Color(0.1f, 0.75f, 0.15f), new Vector3(-0.8f, -0.2f, 0f));
+
+        var label = new GameObject("Label", world);
+        label.Transform.Position = new Vector3(0f, 1.0f, 0f);
+        var text = label.AddComponent<TextMesh>();
+        text.Text = "VELO\nSTUDIO";
+        text.CharacterSize = 0.02f;
+        text.Color = Color.White;
+
+        var guide = new GameObject("Guide", world);
+        var line = guide.AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-1.2f, -0.8f, 0f), new Vector3(1.2f, -0.8f, 0f)]);
+        line.StartColor = line.EndColor = Color.Yellow;
+        return camera;
+    }
+
+    private static void Part(World world, string name, Mesh mesh, Color color, Vector3 position)
+    {
+        var go = new GameObject(name, world);
+        go.Transform.Position = position;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = color };
+    }
+}
