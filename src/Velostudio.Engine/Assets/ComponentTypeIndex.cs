@@ -1,0 +1,72 @@
+using System.Reflection;
+using Microsoft.Extensions.Logging;
+
+namespace Velostudio.Engine;
+
+/// <summary>
+/// Component classes by name, from the engine and every loaded assembly that references it (or was made
+/// at run time). A template
+/// names a class by its short name, or by its full name. When two classes share a short name, the
+/// engine's own wins; between others, the first by full name (ordinal) wins; either way a warning names
+/// the candidates once, and the full name picks any of them. The index is rebuilt when a name is not
+/// found and assemblies have been loaded since it was built.
+/// </summary>
+internal static class ComponentTypeIndex
+{
+    private static readonly object Gate = new();
+    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    private static Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+    private static Dictionary<string, Type[]> shared = new(StringComparer.Ordinal);
+    private static int scannedAssemblies = -1;
+
+    public static Type? Find(string name, ILogger log)
+    {
+        lock (Gate)
+        {
+            if (!byName.TryGetValue(name, out var type))
+            {
+                var count = AppDomain.CurrentDomain.GetAssemblies().Length;
+                if (count == scannedAssemblies) return null;
+                Rebuild();
+                scannedAssemblies = count;
+                if (!byName.TryGetValue(name, out type)) return null;
+            }
+            if (shared.TryGetValue(name, out var candidates) && Warned.Add(name))
+                log.LogWarning("Component name {Name} is shared by {Candidates}; {Chosen} is used", name,
+                    string.Join(", ", candidates.Select(c => c.FullName)), type.FullName);
+            return type;
+        }
+    }
+
+    private static void Rebuild()
+    {
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        var types = new List<Type>();
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly != engine && !assembly.IsDynamic && !assembly.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
+            foreach (var t in TypesOf(assembly))
+                if (t is not null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
+                    types.Add(t);
+        }
+        var names = new Dictionary<string, Type>(StringComparer.Ordinal);
+        var ambiguous = new Dictionary<string, Type[]>(StringComparer.Ordinal);
+        foreach (var t in types)
+            if (t.FullName is { } full) names[full] = t;
+        foreach (var group in types.GroupBy(t => t.Name, StringComparer.Ordinal))
+        {
+            var ordered = group.OrderBy(t => t.Assembly == engine ? 0 : 1).ThenBy(t => t.FullName, StringComparer.Ordinal).ToArray();
+            names[group.Key] = ordered[0];
+            if (ordered.Length > 1) ambiguous[group.Key] = ordered;
+        }
+        byName = names;
+        shared = ambiguous;
+    }
+
+    private static IEnumerable<Type?> TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types; }
+    }
+}

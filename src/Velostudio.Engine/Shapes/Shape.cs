@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+
+namespace Velostudio.Engine;
+
+/// <summary>
+/// A mesh described by a kind of shape and its parameters, as templates carry it: {"shape": "tube", ...}.
+/// Every shape may be turned (Euler degrees) and then moved by an offset. Lengths are metres.
+/// </summary>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "shape")]
+[JsonDerivedType(typeof(TubeShape), "tube")]
+[JsonDerivedType(typeof(RingShape), "ring")]
+[JsonDerivedType(typeof(TorusShape), "torus")]
+[JsonDerivedType(typeof(LatheShape), "lathe")]
+[JsonDerivedType(typeof(SweepShape), "sweep")]
+[JsonDerivedType(typeof(ExtrudeShape), "extrude")]
+[JsonDerivedType(typeof(BoxShape), "box")]
+[JsonDerivedType(typeof(SphereShape), "sphere")]
+[JsonDerivedType(typeof(CombinedShape), "combined")]
+public abstract class Shape
+{
+    /// <summary>The most segments, sides, rings or samples a shape may ask for.</summary>
+    public const int MaxCount = 1024;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowOutOfOrderMetadataProperties = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        Converters = { new VectorJsonConverter() },
+    };
+
+    /// <summary>Moves the built shape (after the rotation).</summary>
+    [JsonPropertyOrder(100)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Turns the built shape, Euler degrees as everywhere in the engine.</summary>
+    [JsonPropertyOrder(101)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public Vector3 Rotation { get; set; }
+
+    private static readonly Dictionary<Type, string> Kinds = typeof(Shape)
+        .GetCustomAttributes(typeof(JsonDerivedTypeAttribute), false)
+        .Cast<JsonDerivedTypeAttribute>()
+        .ToDictionary(a => a.DerivedType, a => (string)a.TypeDiscriminator!);
+
+    /// <summary>The name of the kind as templates write it ("tube", "ring", ...).</summary>
+    [JsonIgnore]
+    public string Kind => Kinds[GetType()];
+
+    /// <summary>What is wrong with the parameters, or null when the shape can be built.</summary>
+    public virtual string? Problem() => VMath.IsFinite(Offset) && VMath.IsFinite(Rotation) ? null : "offset and rotation must be finite";
+
+    internal abstract void Build(MeshData data);
+
+    internal MeshData BuildData()
+    {
+        var data = new MeshData();
+        Build(data);
+        if (Rotation != Vector3.Zero || Offset != Vector3.Zero) data.Transform(EulerMath.ToQuaternion(Rotation), Offset);
+        return data;
+    }
+
+    /// <summary>Builds a new mesh; throws for parameters that <see cref="Problem"/> refuses.</summary>
+    public Mesh ToMesh()
+    {
+        var problem = Problem();
+        if (problem is not null) throw new ArgumentException($"{Kind}: {problem}");
+        return BuildData().ToMesh(Kind);
+    }
+
+    /// <summary>The one-line text that names this shape: the same for every way of writing the same parameters.</summary>
+    public string ToCanonicalJson() => JsonSerializer.Serialize(this, typeof(Shape), Options);
+
+    public JsonObject ToJson() => JsonSerializer.SerializeToNode(this, typeof(Shape), Options)!.AsObject();
+
+    /// <summary>Reads a shape object; false with the reason when it is not a shape this engine builds.</summary>
+    public static bool TryParse(JsonNode json, out Shape? shape, out string? error)
+    {
+        shape = null;
+        try
+        {
+            shape = json.Deserialize<Shape>(Options);
+            error = shape is null ? "not a shape" : shape.Problem();
+            if (error is not null) shape = null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            error = e.Message;
+        }
+        return shape is not null;
+    }
+
+    protected static string? CountProblem(string name, int value, int minimum)
+        => value < minimum || value > MaxCount ? $"{name} must be between {minimum} and {MaxCount}" : null;
+
+    protected static string? PositiveProblem(string name, float value)
+        => float.IsFinite(value) && value > 0 ? null : $"{name} must be a positive number";
+
+    protected static string? AxisProblem(Vector3 axis)
+        => VMath.IsFinite(axis) && axis.LengthSquared() > 1e-12f ? null : "axis must be a direction";
+
+    protected static string? PointsProblem(string name, IReadOnlyCollection<Vector2>? points, int minimum)
+    {
+        if (points is null || points.Count < minimum) return $"{name} needs at least {minimum} points";
+        if (points.Count > MaxCount * 4) return $"{name} has too many points";
+        return points.All(p => float.IsFinite(p.X) && float.IsFinite(p.Y)) ? null : $"{name} points must be finite";
+    }
+}

@@ -1,0 +1,8 @@
+using Velostudio.Engine;
+
+namespace Velostudio.Tests.Engine.Beta;
+
+/// <summary>One of two components that share a short name.</summary>
+public sealed class Twin : Component
+{
+}

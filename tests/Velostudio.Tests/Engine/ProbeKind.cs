@@ -1,0 +1,8 @@
+namespace Velostudio.Tests.Engine;
+
+public enum ProbeKind
+{
+    First,
+    Second,
+    Third,
+}

@@ -1,0 +1,55 @@
+using Velostudio.Engine;
+using Xunit;
+
+namespace Velostudio.Tests.Engine;
+
+public sealed class TemplateInstantiateTests(TemplateFixture fixture) : IClassFixture<TemplateFixture>
+{
+    [Fact]
+    public void An_instantiated_template_is_live_and_its_inner_references_point_to_the_clones()
+    {
+        fixture.Write("Prefabs/Arm.json", """
+            {"name": "Arm",
+             "components": [
+               {"type": "FieldProbe", "Target": {"ref": "Elbow/Hand"}, "Partner": {"ref": "Elbow/Hand"},
+                "Chain": [{"ref": "Elbow"}, {"ref": "Elbow/Hand"}], "Prefab": {"asset": "Prefabs/Tiny"}},
+               {"type": "MeshFilter", "SharedMesh": {"shape": "tube", "to": [0, 0.4, 0], "radius": 0.02}}],
+             "children": [{"name": "Elbow", "children": [
+               {"name": "Hand", "components": [{"type": "FieldProbe", "Pivot": {"ref": ""}}]}]}]}
+            """);
+        EngineLog.Capture.Clear();
+        var template = fixture.Assets.Load<GameObject>("Prefabs/Arm")!;
+        Assert.Empty(TemplateFixture.Warnings());
+
+        var previous = World.Current;
+        var world = new World { Assets = fixture.Assets };
+        World.Current = world;
+        try
+        {
+            var clone = world.Instantiate(template);
+            Assert.False(clone.IsTemplate);
+            Assert.Contains(clone.Transform, world.Roots);
+            var hand = clone.Transform.Find("Elbow/Hand")!;
+            var probe = clone.GetComponent<FieldProbe>()!;
+            var handProbe = hand.GetComponent<FieldProbe>()!;
+
+            Assert.Same(hand.GameObject, probe.Target);
+            Assert.Same(handProbe, probe.Partner);
+            Assert.Equal([clone.Transform.Find("Elbow")!, hand], probe.Chain);
+            Assert.Same(clone.Transform, handProbe.Pivot);
+            Assert.Equal((1, 1), (probe.Awakened, handProbe.Awakened));
+
+            // Assets stay shared; the template keeps pointing into itself and was never woken.
+            var source = template.GetComponent<FieldProbe>()!;
+            Assert.Same(source.Prefab, probe.Prefab);
+            Assert.Same(template.GetComponent<MeshFilter>()!.SharedMesh, clone.GetComponent<MeshFilter>()!.SharedMesh);
+            Assert.Same(template.Transform.Find("Elbow/Hand")!.GameObject, source.Target);
+            Assert.Same(template.Transform, template.Transform.Find("Elbow/Hand")!.GetComponent<FieldProbe>()!.Pivot);
+            Assert.Equal(0, source.Awakened);
+        }
+        finally
+        {
+            World.Current = previous;
+        }
+    }
+}
