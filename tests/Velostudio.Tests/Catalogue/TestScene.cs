@@ -1,0 +1,66 @@
+using System.Collections;
+using Velostudio.Engine;
+
+namespace Velostudio.Tests.Catalogue;
+
+/// <summary>
+/// A headless scene with the catalogue managers on one object, as the configurator scene has them.
+/// The catalogue client's own start is off unless asked for, so tests feed it documents directly.
+/// </summary>
+internal sealed class TestScene : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public TestScene(bool runStartUp = false)
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        World = new World { Assets = Assets };
+        World.Current = World;
+        Managers = new GameObject("Managers", World);
+        Server = Managers.AddComponent<ServerAPI>();
+        Server.Enabled = runStartUp;
+        Loader = Managers.AddComponent<LoadManager>();
+    }
+
+    public World World { get; }
+
+    public Assets Assets { get; } = new(null);
+
+    public GameObject Managers { get; }
+
+    public ServerAPI Server { get; }
+
+    public LoadManager Loader { get; }
+
+    /// <summary>Makes a template built in code loadable under that resource path.</summary>
+    public void Template(string path, Func<GameObject> make) => Assets.AddTemplateSource(path, make);
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) World.Frame(Step);
+    }
+
+    /// <summary>Starts a routine on the managers' object and runs frames until it ends; returns the frames it took.</summary>
+    public int RunToEnd(IEnumerator body, int maxFrames = 600)
+    {
+        var r = Loader.StartRoutine(body);
+        int frames = 0;
+        while (!r.IsDone && frames < maxFrames)
+        {
+            World.Frame(Step);
+            frames++;
+        }
+        if (!r.IsDone) throw new TimeoutException($"The routine did not end within {maxFrames} frames.");
+        return frames;
+    }
+
+    public IEnumerable<LogEntry> Warnings => EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning);
+
+    public void Dispose()
+    {
+        World.Current = null;
+        ServerAPI.mInstance = null;
+        LoadManager.mInstance = null;
+    }
+}
