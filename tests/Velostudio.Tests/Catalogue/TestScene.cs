@@ -21,6 +21,7 @@ internal sealed class TestScene : IDisposable
         Server = Managers.AddComponent<ServerAPI>();
         Server.Enabled = runStartUp;
         Loader = Managers.AddComponent<LoadManager>();
+        Parts = Managers.AddComponent<PartsManager2>();
     }
 
     public World World { get; }
@@ -32,6 +33,26 @@ internal sealed class TestScene : IDisposable
     public ServerAPI Server { get; }
 
     public LoadManager Loader { get; }
+
+    public PartsManager2 Parts { get; }
+
+    /// <summary>Reads the document into the catalogue and points the filtered lists at it.</summary>
+    public void Catalogue(ProductsText products)
+    {
+        if (!Server.ReadProducts(products.ToString())) throw new InvalidOperationException("The test catalogue does not read.");
+        Parts.Init();
+    }
+
+    /// <summary>A reset description record on frame 0, whose template takes these wheel sizes.</summary>
+    public BikeComponents Bike(params int[] wheelSizes)
+    {
+        var bike = new GameObject("bike", World).AddComponent<BikeComponents>();
+        bike.Reset();
+        bike.frameIndex = 0;
+        bike.frameWheelSizeIndex = 0;
+        bike.framePrefab = Templates.Frame(wheelSizes.Length == 0 ? [29] : wheelSizes);
+        return bike;
+    }
 
     /// <summary>Makes a template built in code loadable under that resource path.</summary>
     public void Template(string path, Func<GameObject> make) => Assets.AddTemplateSource(path, make);
@@ -62,5 +83,6 @@ internal sealed class TestScene : IDisposable
         World.Current = null;
         ServerAPI.mInstance = null;
         LoadManager.mInstance = null;
+        PartsManager2.mInstance = null;
     }
 }
