@@ -94,9 +94,272 @@ public class ServerAPI : Component
 
     public bool webviewOpened;
 
+    /// <summary>Time-out of each catalogue download.</summary>
+    public const int RequestTimeoutSeconds = 5;
+
     private readonly ILogger log = EngineLog.For<ServerAPI>();
 
+    [NonSerialized] private Routine? startParts;
+
     protected override void Awake() => mInstance = this;
+
+    /// <summary>Reads the configured catalogue server, then starts obtaining the catalogue.</summary>
+    protected override void Start()
+    {
+        var configured = World.Services.Get<CatalogueServer>()?.Root ?? World.Services.Get<SettingsStore>()?.GetString(CatalogueUrlKey);
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            if (TryServerRoot(configured, out var root))
+            {
+                SERVER_URL = root;
+                loadDB = true;
+            }
+            else
+            {
+                log.LogWarning("Catalogue server address refused ({Url}); using the local copies", configured);
+            }
+        }
+        StartRoutine(LoadStartData());
+    }
+
+    /// <summary>
+    /// For the command line: use the catalogue server at <paramref name="url"/> in this run, without storing
+    /// it in the settings. False (and logged) when the address is not one the client accepts.
+    /// </summary>
+    public static bool UseCatalogueServer(World world, string url)
+    {
+        if (!TryServerRoot(url, out var root))
+        {
+            EngineLog.For<ServerAPI>().LogWarning("Catalogue server address refused ({Url})", url);
+            return false;
+        }
+        world.Services.Set(new CatalogueServer(root));
+        return true;
+    }
+
+    /// <summary>
+    /// A catalogue server root: an absolute HTTPS address without user name or password (plain HTTP only
+    /// for this machine's loopback address), given back ending in "/".
+    /// </summary>
+    public static bool TryServerRoot(string url, out string root)
+    {
+        root = "";
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return false;
+        bool secure = uri.Scheme == Uri.UriSchemeHttps;
+        bool loopback = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+        if (!(secure || loopback) || uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0) return false;
+        root = uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
+        return true;
+    }
+
+    /// <summary>
+    /// Obtains and reads both documents, points the filter at the new catalogue and runs the start-up.
+    /// A document that cannot be read ends it with the error logged and no bike built.
+    /// </summary>
+    public IEnumerator LoadStartData()
+    {
+        string? products = null;
+        yield return ObtainText(VANTORIX_DATA_URL, "Error downloading the data!", () => db ??= World.Assets.Load<TextAsset>(LocalProductsPath), t => products = t);
+        if (!ReadProducts(products)) yield break;
+
+        string? configuration = null;
+        yield return ObtainText(VANTORIX_SETTINGS_URL, "Error downloading default settings!", () => settingsDb ??= World.Assets.Load<TextAsset>(LocalConfigurationPath), t => configuration = t);
+        if (!ReadConfiguration(configuration)) yield break;
+
+        startDataLoaded = true;
+        if (PartsManager2.mInstance is not { } parts)
+        {
+            log.LogError("No compatibility filter is in the scene; the start bike is not built");
+            yield break;
+        }
+        parts.Init();
+        yield return startParts = StartRoutine(LoadStartParts());
+    }
+
+    /// <summary>
+    /// One document's text: downloaded when <see cref="loadDB"/> is set (a failure is logged and the reply's
+    /// body is taken all the same; the address is logged in every case), else the local copy.
+    /// </summary>
+    private IEnumerator ObtainText(string url, string failure, Func<TextAsset?> localCopy, Action<string?> take)
+    {
+        if (!loadDB)
+        {
+            take(localCopy()?.Text);
+            yield break;
+        }
+        var request = WebRequest.Get(url, TimeSpan.FromSeconds(RequestTimeoutSeconds));
+        yield return request;
+        if (!request.Succeeded) log.LogWarning("{Failure}", failure);
+        log.LogInformation("{Url}", request.Url);
+        take(request.Text);
+    }
+
+    /// <summary>
+    /// Fills a new description record with the start frame and the fixed start positions, corrects it with
+    /// the frame, fork and cranks cascades and asks the builder for the start bike.
+    /// </summary>
+    public IEnumerator LoadStartParts()
+    {
+        var loader = LoadManager.mInstance;
+        var parts = PartsManager2.mInstance;
+        var creator = GetComponent<BikeCreator2>();
+        if (loader is null || parts is null || creator is null)
+        {
+            log.LogError("The start bike is not built: the loader, the filter or the builder is missing from the scene");
+            yield break;
+        }
+        loader.Init();
+
+        var bike = GameObject.AddComponent<BikeComponents>();
+        bike.Reset();
+        bike.hasFrontBrake = true;
+        bike.frameWheelSizeIndex = 0;
+        bike.frameFrameSizeIndex = 0;
+        bike.forkColorIndex = bike.frameColorIndex = bike.frontHubColorIndex = bike.frontRimColorIndex = 0;
+        bike.frontRotorColorIndex = bike.frontSpockesColorIndex = bike.gripsColorIndex = bike.handlebarColorIndex = 0;
+        bike.hydrolinesColorIndex = bike.pedalsColorIndex = bike.rearHubColorIndex = bike.rearRimColorIndex = 0;
+        bike.rearRotorColorIndex = bike.rearSpockesColorIndex = bike.saddleColorIndex = bike.stemColorIndex = 0;
+
+        if (allFrames.Count == 0)
+        {
+            log.LogError("The start bike is not built: the catalogue has no frames");
+            yield break;
+        }
+        bike.frameIndex = GetFrameIndexById(startFrameId);
+        yield return loader.LoadFrame(bike.frameIndex);
+        bike.framePrefab = loader.framesPrefabs[bike.frameIndex];
+
+        WriteStartPositions(bike);
+        try
+        {
+            parts.FilterFrameComponents(bike);
+            parts.FilterForkComponents(bike);
+            parts.FilterCranksComponents(bike);
+        }
+        catch (FilterException e)
+        {
+            log.LogError("The start bike is not built: {Reason}", e.Message);
+            yield break;
+        }
+        if (FirstMissingStartPart(bike) is { } missing)
+        {
+            log.LogError("The start bike is not built: {Missing}", missing);
+            yield break;
+        }
+        creator.CreateStartBike(bike);
+    }
+
+    /// <summary>Rebuilds the start bike from the catalogue read at start, without fetching it again.</summary>
+    public void CloseShop()
+    {
+        var creator = GetComponent<BikeCreator2>();
+        if (creator is null || !creator.creationComplete || (startParts is not null && !startParts.IsDone))
+        {
+            log.LogInformation("Leaving the shop waits for the bike being built; nothing done");
+            return;
+        }
+        GuiManager.mInstance?.SetupConfigUI();
+        creator.DestroyCurBike(creator.curBike);
+        LoadManager.mInstance?.UnloadAllComponents();
+        startParts = StartRoutine(LoadStartParts());
+    }
+
+    /// <summary>The fixed catalogue and colour positions of the start bike; the cascades correct some of them.</summary>
+    private static void WriteStartPositions(BikeComponents b)
+    {
+        b.cranksIndex = 0;
+        b.forkIndex = 7;
+        b.forkColorIndex = 0;
+        b.rearHubIndex = 5;
+        b.rearHubColorIndex = 0;
+        b.shockIndex = 0;
+        b.stemIndex = 0;
+        b.stemColorIndex = 5;
+        b.frontRotorIndex = 7;
+        b.frontRotorColorIndex = 3;
+        b.rearRotorIndex = 7;
+        b.rearRotorColorIndex = 3;
+        b.frontHubIndex = 6;
+        b.frontHubColorIndex = 0;
+        b.frontTyreIndex = 7;
+        b.rearTyreIndex = 7;
+        b.handlebarIndex = 2;
+        b.handlebarColorIndex = 0;
+        b.frontRimIndex = 0;
+        b.frontRimColorIndex = 4;
+        b.rearRimIndex = 0;
+        b.rearRimColorIndex = 4;
+        b.seatpostIndex = 1;
+        b.saddleIndex = 0;
+        b.saddleColorIndex = 2;
+        b.frontSpockesIndex = 0;
+        b.rearSpockesIndex = 0;
+        b.pedalsIndex = 2;
+        b.pedalsColorIndex = 0;
+        b.cassetteIndex = 0;
+        b.clampIndex = 0;
+        b.brakeLeversIndex = 0;
+        b.gripsIndex = 0;
+        b.gripsColorIndex = 6;
+        b.frontBrakeCaliperIndex = 0;
+        b.rearBrakeCaliperIndex = 0;
+        b.rearBrakeAdaptorIndex = 0;
+        b.triggerIndex = 0;
+        b.derailleurIndex = 0;
+        b.chainsetIndex = 0;
+        b.chainGuideIndex = 0;
+        b.chainIndex = 0;
+        b.bashGuardIndex = 0;
+    }
+
+    /// <summary>
+    /// The first position of the corrected start record that its category list does not hold, or null.
+    /// The shock counts only on a frame with a rear shock, the front adaptor only on a fork with a disc.
+    /// </summary>
+    private string? FirstMissingStartPart(BikeComponents b)
+    {
+        bool shock = allFrames[b.frameIndex].shock != 0;
+        bool disc = allForks[b.forkIndex].minRotor > 0;
+        (string Field, int Index, int Count, bool Read)[] positions =
+        [
+            ("bashGuardIndex", b.bashGuardIndex, allBashGuards.Count, true),
+            ("bbIndex", b.bbIndex, allBBs.Count, true),
+            ("brakeLeversIndex", b.brakeLeversIndex, allBrakesLevers.Count, true),
+            ("cassetteIndex", b.cassetteIndex, allCassettes.Count, true),
+            ("clampIndex", b.clampIndex, allClamps.Count, true),
+            ("chainIndex", b.chainIndex, allChains.Count, true),
+            ("chainGuideIndex", b.chainGuideIndex, allChainGuides.Count, true),
+            ("chainsetIndex", b.chainsetIndex, allChainsets.Count, true),
+            ("cranksIndex", b.cranksIndex, allCranks.Count, true),
+            ("derailleurIndex", b.derailleurIndex, allDerailleurs.Count, true),
+            ("frontBrakeAdaptorIndex", b.frontBrakeAdaptorIndex, allBrakeAdaptors.Count, disc),
+            ("frontBrakeCaliperIndex", b.frontBrakeCaliperIndex, allBrakeCalipers.Count, true),
+            ("frontHubIndex", b.frontHubIndex, allHubs.Count, true),
+            ("frontRimIndex", b.frontRimIndex, allRims.Count, true),
+            ("frontRotorIndex", b.frontRotorIndex, allRotors.Count, true),
+            ("frontSpockesIndex", b.frontSpockesIndex, allSpockes.Count, true),
+            ("frontTyreIndex", b.frontTyreIndex, allTyres.Count, true),
+            ("gripsIndex", b.gripsIndex, allGrips.Count, true),
+            ("handlebarIndex", b.handlebarIndex, allHandlebars.Count, true),
+            ("pedalsIndex", b.pedalsIndex, allPedals.Count, true),
+            ("rearBrakeAdaptorIndex", b.rearBrakeAdaptorIndex, allBrakeAdaptors.Count, true),
+            ("rearBrakeCaliperIndex", b.rearBrakeCaliperIndex, allBrakeCalipers.Count, true),
+            ("rearHubIndex", b.rearHubIndex, allHubs.Count, true),
+            ("rearRimIndex", b.rearRimIndex, allRims.Count, true),
+            ("rearRotorIndex", b.rearRotorIndex, allRotors.Count, true),
+            ("rearSpockesIndex", b.rearSpockesIndex, allSpockes.Count, true),
+            ("rearTyreIndex", b.rearTyreIndex, allTyres.Count, true),
+            ("saddleIndex", b.saddleIndex, allSaddles.Count, true),
+            ("seatpostIndex", b.seatpostIndex, allSeatposts.Count, true),
+            ("shockIndex", b.shockIndex, allShocks.Count, shock),
+            ("stemIndex", b.stemIndex, allStems.Count, true),
+            ("triggerIndex", b.triggerIndex, allTriggers.Count, true),
+        ];
+        foreach (var (field, index, count, read) in positions)
+            if (read && (index < 0 || index >= count))
+                return $"{field} {index} is outside its catalogue list of {count}";
+        return null;
+    }
 
     /// <summary>
     /// Reads a products document. The text is parsed and checked first: one that is not a catalogue is

@@ -11,22 +11,41 @@ internal sealed class TestScene : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public TestScene(bool runStartUp = false)
+    public TestScene(bool runStartUp = false, Assets? assets = null, Action<World>? configure = null)
     {
         EngineLog.UseCaptureOnly();
         EngineLog.Capture.Clear();
+        Assets = assets ?? new Assets(null);
         World = new World { Assets = Assets };
+        configure?.Invoke(World);
         World.Current = World;
         Managers = new GameObject("Managers", World);
         Server = Managers.AddComponent<ServerAPI>();
         Server.Enabled = runStartUp;
         Loader = Managers.AddComponent<LoadManager>();
         Parts = Managers.AddComponent<PartsManager2>();
+        Creator = Managers.AddComponent<BikeCreator2>();
+        Gui = new GameObject("Gui", World).AddComponent<GuiManager>();
     }
 
     public World World { get; }
 
-    public Assets Assets { get; } = new(null);
+    public Assets Assets { get; }
+
+    public BikeCreator2 Creator { get; }
+
+    public GuiManager Gui { get; }
+
+    /// <summary>The repository's assets/Resources folder, where the scene's local copies live.</summary>
+    public static string ResourcesFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("assets/Resources was not found above the test folder.");
+    }
 
     public GameObject Managers { get; }
 
@@ -76,6 +95,21 @@ internal sealed class TestScene : IDisposable
         return frames;
     }
 
+    /// <summary>Runs frames until the condition holds or the real-time limit passes (for waits on the network).</summary>
+    public bool FramesUntil(Func<bool> condition, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            World.Frame(Step);
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    public IEnumerable<LogEntry> Messages => EngineLog.Capture.Entries;
+
     public IEnumerable<LogEntry> Warnings => EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning);
 
     public void Dispose()
@@ -84,5 +118,7 @@ internal sealed class TestScene : IDisposable
         ServerAPI.mInstance = null;
         LoadManager.mInstance = null;
         PartsManager2.mInstance = null;
+        BikeCreator2.mInstance = null;
+        GuiManager.mInstance = null;
     }
 }
