@@ -265,7 +265,7 @@ public class ServerAPI : Component
     }
 
     /// <summary>The fixed catalogue and colour positions of the start bike; the cascades correct some of them.</summary>
-    private static void WriteStartPositions(BikeComponents b)
+    internal static void WriteStartPositions(BikeComponents b)
     {
         b.cranksIndex = 0;
         b.forkIndex = 7;
