@@ -18,6 +18,9 @@ public static class Program
                 return 0;
             case "draw":
                 return DrawBenchmark.Run();
+            case "catalogue":
+                BenchmarkRunner.Run<CatalogueBenchmark>();
+                return 0;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

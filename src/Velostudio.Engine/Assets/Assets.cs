@@ -15,6 +15,7 @@ public sealed class Assets
     private readonly string? root;
     private readonly Dictionary<(string, Type), object> strong = new();
     private readonly Dictionary<(string, Type), WeakReference> weak = new();
+    private readonly Dictionary<string, Func<GameObject>> templateSources = new(StringComparer.Ordinal);
     private readonly ILogger log = EngineLog.For<Assets>();
 
     public Assets(string? rootDirectory)
@@ -43,13 +44,7 @@ public sealed class Assets
     /// <summary>The file for a relative path and extension, or null when the path is refused.</summary>
     public string? Resolve(string path, string extension)
     {
-        if (root is null) return null;
-        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0') || System.IO.Path.IsPathRooted(path) || path.StartsWith('/') || path.StartsWith('\\')
-            || path.Replace('\\', '/').Split('/').Any(p => p == ".."))
-        {
-            log.LogWarning("Asset path refused: {Path}", path);
-            return null;
-        }
+        if (Refused(path) || root is null) return null;
         string full;
         try { full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path + extension)); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
@@ -65,6 +60,24 @@ public sealed class Assets
         }
         return full;
     }
+
+    /// <summary>True (and logged) for a path that may not name an asset: empty, rooted, or climbing with "..".</summary>
+    private bool Refused(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0') || System.IO.Path.IsPathRooted(path) || path.StartsWith('/') || path.StartsWith('\\')
+            || path.Replace('\\', '/').Split('/').Any(p => p == ".."))
+        {
+            log.LogWarning("Asset path refused: {Path}", path);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Makes a template built in code loadable under a path, as if a template file were there: each load
+    /// from "disk" calls <paramref name="make"/>, the cache and the release of unused assets apply as for files.
+    /// </summary>
+    internal void AddTemplateSource(string path, Func<GameObject> make) => templateSources[path] = make;
 
     public T? Load<T>(string path) where T : class
     {
@@ -84,7 +97,13 @@ public sealed class Assets
     private T? LoadFromDisk<T>(string path) where T : class
     {
         object? result = null;
-        if (typeof(T) == typeof(GameObject))
+        if (typeof(T) == typeof(GameObject) && templateSources.TryGetValue(path, out var make))
+        {
+            if (Refused(path)) return null;
+            DiskLoads++;
+            result = make();
+        }
+        else if (typeof(T) == typeof(GameObject))
         {
             var file = Resolve(path, ".json");
             if (file is null || !File.Exists(file)) return null;
@@ -127,7 +146,7 @@ public sealed class Assets
     /// <summary>Releases cached assets that nothing else references; a later load reads them again.</summary>
     public int UnloadUnused()
     {
-        MoveCacheToWeak();
+        WeakenAll();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -140,9 +159,12 @@ public sealed class Assets
         return released;
     }
 
-    // Kept apart so that no local of the caller holds an asset alive across the collection.
+    /// <summary>
+    /// Turns every cached reference weak. A method of its own, so that no local of the loop still holds
+    /// the last asset while the collector runs (unoptimised builds keep locals alive to the method's end).
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private void MoveCacheToWeak()
+    private void WeakenAll()
     {
         foreach (var kv in strong) weak[kv.Key] = new WeakReference(kv.Value);
         strong.Clear();

@@ -1,0 +1,6 @@
+namespace Velostudio;
+
+/// <summary>Catalogue record of a brake caliper (front and rear).</summary>
+public class mBrakeCaliper : BasePart
+{
+}

@@ -1,0 +1,6 @@
+namespace Velostudio;
+
+/// <summary>Catalogue record of a chain.</summary>
+public class mChain : BasePart
+{
+}

@@ -1,0 +1,6 @@
+namespace Velostudio;
+
+/// <summary>Catalogue record of a saddle.</summary>
+public class mSaddle : BasePart
+{
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+using Velostudio.Engine;
+
+namespace Velostudio.Tests.Catalogue;
+
+/// <summary>
+/// A headless scene with the catalogue managers on one object, as the configurator scene has them.
+/// The catalogue client's own start is off unless asked for, so tests feed it documents directly.
+/// </summary>
+internal sealed class TestScene : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public TestScene(bool runStartUp = false, Assets? assets = null, Action<World>? configure = null)
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        Assets = assets ?? new Assets(null);
+        World = new World { Assets = Assets };
+        configure?.Invoke(World);
+        World.Current = World;
+        Managers = new GameObject("Managers", World);
+        Server = Managers.AddComponent<ServerAPI>();
+        Server.Enabled = runStartUp;
+        Loader = Managers.AddComponent<LoadManager>();
+        Parts = Managers.AddComponent<PartsManager2>();
+        Creator = Managers.AddComponent<BikeCreator2>();
+        Gui = new GameObject("Gui", World).AddComponent<GuiManager>();
+    }
+
+    public World World { get; }
+
+    public Assets Assets { get; }
+
+    public BikeCreator2 Creator { get; }
+
+    public GuiManager Gui { get; }
+
+    /// <summary>The repository's assets/Resources folder, where the scene's local copies live.</summary>
+    public static string ResourcesFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("assets/Resources was not found above the test folder.");
+    }
+
+    public GameObject Managers { get; }
+
+    public ServerAPI Server { get; }
+
+    public LoadManager Loader { get; }
+
+    public PartsManager2 Parts { get; }
+
+    /// <summary>Reads the document into the catalogue and points the filtered lists at it.</summary>
+    public void Catalogue(ProductsText products)
+    {
+        if (!Server.ReadProducts(products.ToString())) throw new InvalidOperationException("The test catalogue does not read.");
+        Parts.Init();
+    }
+
+    /// <summary>A reset description record on frame 0, whose template takes these wheel sizes.</summary>
+    public BikeComponents Bike(params int[] wheelSizes)
+    {
+        var bike = new GameObject("bike", World).AddComponent<BikeComponents>();
+        bike.Reset();
+        bike.frameIndex = 0;
+        bike.frameWheelSizeIndex = 0;
+        bike.framePrefab = Templates.Frame(wheelSizes.Length == 0 ? [29] : wheelSizes);
+        return bike;
+    }
+
+    /// <summary>Makes a template built in code loadable under that resource path.</summary>
+    public void Template(string path, Func<GameObject> make) => Assets.AddTemplateSource(path, make);
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) World.Frame(Step);
+    }
+
+    /// <summary>Starts a routine on the managers' object and runs frames until it ends; returns the frames it took.</summary>
+    public int RunToEnd(IEnumerator body, int maxFrames = 600)
+    {
+        var r = Loader.StartRoutine(body);
+        int frames = 0;
+        while (!r.IsDone && frames < maxFrames)
+        {
+            World.Frame(Step);
+            frames++;
+        }
+        if (!r.IsDone) throw new TimeoutException($"The routine did not end within {maxFrames} frames.");
+        return frames;
+    }
+
+    /// <summary>Runs frames until the condition holds or the real-time limit passes (for waits on the network).</summary>
+    public bool FramesUntil(Func<bool> condition, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            World.Frame(Step);
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    public IEnumerable<LogEntry> Messages => EngineLog.Capture.Entries;
+
+    public IEnumerable<LogEntry> Warnings => EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning);
+
+    public void Dispose()
+    {
+        World.Current = null;
+        ServerAPI.mInstance = null;
+        LoadManager.mInstance = null;
+        PartsManager2.mInstance = null;
+        BikeCreator2.mInstance = null;
+        GuiManager.mInstance = null;
+    }
+}
