@@ -26,21 +26,29 @@ public static class Program
         };
         logLevel.AcceptOnlyFromAmong("trace", "debug", "information", "warning", "error");
 
-        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel };
+        var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Read the catalogue from this server (HTTPS) instead of the bundled copies." };
+
+        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl };
         root.SetAction(parse => Run(
             parse.GetRequiredValue(settings),
             parse.GetValue(screenshot),
             parse.GetValue(frames),
-            Enum.Parse<LogLevel>(parse.GetRequiredValue(logLevel), ignoreCase: true)));
+            Enum.Parse<LogLevel>(parse.GetRequiredValue(logLevel), ignoreCase: true),
+            parse.GetValue(catalogueUrl)));
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level)
+    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl)
     {
         EngineLog.UseConsole(level);
         var log = EngineLog.For(typeof(Program));
         var world = new World { Assets = Assets.FromDefaultLocation() };
         world.Services.Set(new SettingsStore(settingsPath));
+        if (catalogueUrl is not null && !ServerAPI.UseCatalogueServer(world, catalogueUrl))
+        {
+            Console.Error.WriteLine($"The catalogue address is refused: {catalogueUrl} (an https:// address is needed).");
+            return 2;
+        }
 
         RaylibBackend backend;
         try { backend = RaylibBackend.Open(); }

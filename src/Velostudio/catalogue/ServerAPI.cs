@@ -100,6 +100,10 @@ public class ServerAPI : Component
     private readonly ILogger log = EngineLog.For<ServerAPI>();
 
     [NonSerialized] private Routine? startParts;
+    [NonSerialized] private Routine? startData;
+
+    /// <summary>True once the start-up routine has ended, whether or not it built a bike.</summary>
+    public bool StartUpFinished => startData is { IsDone: true } && startParts is not { IsDone: false };
 
     protected override void Awake() => mInstance = this;
 
@@ -119,7 +123,7 @@ public class ServerAPI : Component
                 log.LogWarning("Catalogue server address refused ({Url}); using the local copies", configured);
             }
         }
-        StartRoutine(LoadStartData());
+        startData = StartRoutine(LoadStartData());
     }
 
     /// <summary>
