@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Tests.Engine;
 using Xunit;
 
 namespace Velostudio.Tests.Catalogue;
@@ -212,13 +213,13 @@ public sealed class ServerAPITests : IDisposable
         using var server = new LoopbackServer(path => (200, path.EndsWith("default", StringComparison.Ordinal) ? SampleConfiguration : SampleProducts));
         var s = LocalScene(w => Assert.True(ServerAPI.UseCatalogueServer(w, server.Root)));
         Assert.True(s.FramesUntil(() => s.Creator.startBikeRequests.Count == 1, TimeSpan.FromSeconds(20)));
-        Assert.Equal(2, server.Requests);
+        Assert.Equal(2, server.RequestCount);
         var first = s.Creator.startBikeRequests[0];
 
         s.Server.CloseShop();
         s.Frames(3);
 
-        Assert.Equal(2, server.Requests);
+        Assert.Equal(2, server.RequestCount);
         Assert.Equal(1, s.Gui.setupConfigUICalls);
         Assert.Equal(1, s.Creator.destroyRequests);
         Assert.Equal(2, s.Creator.startBikeRequests.Count);
@@ -260,7 +261,7 @@ public sealed class ServerAPITests : IDisposable
         s.Frames(2);
         Assert.Contains(s.Warnings, e => e.Message == "Error downloading the data!");
         Assert.Contains(s.Messages, e => e.Message == server.Root + "api/v1/product/");
-        Assert.Equal(1, server.Requests);
+        Assert.Equal(1, server.RequestCount);
         Assert.Empty(s.Server.allFrames);
         Assert.Empty(s.Creator.startBikeRequests);
     }
@@ -268,14 +269,14 @@ public sealed class ServerAPITests : IDisposable
     [Fact]
     public void A_server_that_never_answers_times_out_after_five_seconds_and_the_request_is_not_repeated()
     {
-        using var server = new LoopbackServer(_ => null);
+        using var server = new LoopbackServer((string _) => null);
         var s = LocalScene(w => ServerAPI.UseCatalogueServer(w, server.Root));
         var clock = Stopwatch.StartNew();
         Assert.True(s.FramesUntil(() => s.Messages.Any(e => e.Message == "Error downloading the data!"), TimeSpan.FromSeconds(15)));
         clock.Stop();
         s.Frames(2);
         Assert.InRange(clock.Elapsed.TotalSeconds, 4.9, 12);
-        Assert.Equal(1, server.Requests);
+        Assert.Equal(1, server.RequestCount);
         Assert.Empty(s.Server.allFrames);
         Assert.Empty(s.Creator.startBikeRequests);
     }

@@ -27,7 +27,18 @@ public sealed class LoopbackServer : IDisposable
         loop = Task.Run(AcceptLoop);
     }
 
+    /// <summary>A server that answers by request path alone (status and body), or stays silent for null.</summary>
+    public LoopbackServer(Func<string, (int Status, string Body)?> byPath)
+        : this(r => byPath(r.Path) is { } a ? (a.Status, a.Body, 0) : null)
+    {
+    }
+
     public int Port { get; }
+
+    /// <summary>The server's root address, ending in "/".</summary>
+    public string Root => Url("/");
+
+    public int RequestCount => Requests.Count;
 
     public string Url(string path) => $"http://127.0.0.1:{Port.ToString(CultureInfo.InvariantCulture)}{path}";
 
