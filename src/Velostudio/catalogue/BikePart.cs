@@ -21,7 +21,7 @@ public class BikePart : Component
     public virtual void Align(BikePart p1, MountPointsType pointToAlignWith) { }
 
     /// <summary>Places this part relative to two parts.</summary>
-    public virtual void Align(BikePart p1, BikePart p2) { }
+    public virtual void Align(BikePart? p1, BikePart? p2) { }
 
     /// <summary>Places this part relative to three parts.</summary>
     public virtual void Align(BikePart p1, BikePart p2, BikePart p3) { }
