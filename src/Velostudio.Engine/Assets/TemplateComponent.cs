@@ -14,7 +14,7 @@ public sealed class TemplateComponent
     /// <summary>The component's class name, or its full name where two assemblies share the short one.</summary>
     public string Type { get; set; }
 
-    /// <summary>Field values by field name; "type" is not a field name.</summary>
+    /// <summary>Field values by field name (any name: the component's own type is written under "$type").</summary>
     public JsonObject Fields { get; } = new();
 
     public object? this[string field]

@@ -8,11 +8,14 @@ namespace Velostudio.Engine;
 /// <summary>
 /// Template documents as text. A document is one node object:
 /// {"name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"}, in that
-/// order, each left out when it has its default; a component is {"type": name, field: value, ...}.
+/// order, each left out when it has its default; a component is {"$type": name, field: value, ...}.
 /// Writing is stable, so a document written, read and written again gives the same text.
 /// </summary>
 public static class TemplateSerializer
 {
+    /// <summary>The key of a component's type name; no C# field can be called that.</summary>
+    public const string TypeKey = "$type";
+
     private static readonly ILogger Log = EngineLog.For(typeof(TemplateSerializer));
 
     public static string Write(TemplateNode root) => TemplateJsonWriter.Write(ToJson(root));
@@ -31,10 +34,9 @@ public static class TemplateSerializer
             var list = new JsonArray();
             foreach (var c in node.Components)
             {
-                var co = new JsonObject { ["type"] = c.Type };
+                var co = new JsonObject { [TypeKey] = c.Type };
                 foreach (var kv in c.Fields)
                 {
-                    if (kv.Key == "type") throw new ArgumentException($"A field of {c.Type} on '{node.Name}' may not be called \"type\".", nameof(node));
                     co[kv.Key] = kv.Value?.DeepClone();
                 }
                 list.Add(co);
@@ -126,10 +128,10 @@ public static class TemplateSerializer
 
     private static TemplateComponent? ParseComponent(JsonNode? node)
     {
-        if (node is not JsonObject o || !TemplateJson.TryString(o["type"], out var type) || type.Length == 0) return null;
+        if (node is not JsonObject o || !TemplateJson.TryString(o[TypeKey], out var type) || type.Length == 0) return null;
         var component = new TemplateComponent(type);
         foreach (var (key, value) in o)
-            if (key != "type") component.Fields[key] = value?.DeepClone();
+            if (key != TypeKey) component.Fields[key] = value?.DeepClone();
         return component;
     }
 }

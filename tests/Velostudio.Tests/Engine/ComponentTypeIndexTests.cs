@@ -9,7 +9,7 @@ public sealed class ComponentTypeIndexTests(TemplateFixture fixture) : IClassFix
 {
     private Type? ComponentOf(string typeName)
     {
-        var root = fixture.Read($$"""{"name": "P", "components": [{"type": "{{typeName}}"}]}""");
+        var root = fixture.Read($$"""{"name": "P", "components": [{"$type": "{{typeName}}"}]}""");
         return root!.Components.Skip(1).SingleOrDefault()?.GetType();
     }
 

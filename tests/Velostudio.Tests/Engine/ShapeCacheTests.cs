@@ -7,7 +7,7 @@ public sealed class ShapeCacheTests(TemplateFixture fixture) : IClassFixture<Tem
 {
     private Mesh ReadMesh(string path, string shape)
     {
-        var root = fixture.Read($$"""{"name": "Part", "components": [{"type": "MeshFilter", "SharedMesh": {{shape}}}]}""", path);
+        var root = fixture.Read($$"""{"name": "Part", "components": [{"$type": "MeshFilter", "SharedMesh": {{shape}}}]}""", path);
         Assert.Empty(TemplateFixture.Warnings());
         return root!.GetComponent<MeshFilter>()!.SharedMesh!;
     }

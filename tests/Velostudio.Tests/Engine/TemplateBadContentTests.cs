@@ -7,7 +7,7 @@ public sealed class TemplateBadContentTests(TemplateFixture fixture) : IClassFix
 {
     /// <summary>A probe with a good field beside the bad one, to show the rest of the template still reads.</summary>
     private static string WithProbe(string fields) => $$"""
-        {"name": "Probe", "components": [{"type": "FieldProbe", "Label": "kept", {{fields}}}],
+        {"name": "Probe", "components": [{"$type": "FieldProbe", "Label": "kept", {{fields}}}],
          "children": [{"name": "Arm"}]}
         """;
 
@@ -77,9 +77,9 @@ public sealed class TemplateBadContentTests(TemplateFixture fixture) : IClassFix
 
     public static TheoryData<string, string> BadNodes => new()
     {
-        { """{"name": "P", "components": [{"type": "NoSuchComponent"}]}""", "unknown component type NoSuchComponent" },
+        { """{"name": "P", "components": [{"$type": "NoSuchComponent"}]}""", "unknown component type NoSuchComponent" },
         { """{"name": "P", "components": [{"Count": 1}]}""", "without a \"type\"" },
-        { """{"name": "P", "components": {"type": "FieldProbe"}}""", "\"components\" has a value of the wrong kind" },
+        { """{"name": "P", "components": {"$type": "FieldProbe"}}""", "\"components\" has a value of the wrong kind" },
         { """{"name": "P", "children": [5]}""", "not a node object" },
         { """{"name": "P", "position": [0, "up", 0]}""", "\"position\" has a value of the wrong kind" },
         { """{"name": "P", "layer": 1.5}""", "\"layer\" has a value of the wrong kind" },

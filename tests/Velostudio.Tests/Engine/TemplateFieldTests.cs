@@ -10,8 +10,8 @@ public sealed class TemplateFieldTests(TemplateFixture fixture) : IClassFixture<
     /// <summary>A template whose root carries a probe with one field set, over an Arm/Hand chain whose hand has a probe too.</summary>
     private static string Probe(string field, string json) => $$"""
         {"name": "Probe",
-         "components": [{"type": "FieldProbe", "{{field}}": {{json}}}],
-         "children": [{"name": "Arm", "children": [{"name": "Hand", "components": [{"type": "FieldProbe"}]}]}]}
+         "components": [{"$type": "FieldProbe", "{{field}}": {{json}}}],
+         "children": [{"name": "Arm", "children": [{"name": "Hand", "components": [{"$type": "FieldProbe"}]}]}]}
         """;
 
     private (GameObject Root, FieldProbe Probe) ReadProbe(string field, string json)

@@ -25,11 +25,11 @@ public sealed class TemplateFixture : IDisposable
         Write(NotesPath + ".txt", "hello");
         Write(TinyPath + ".json", """
             {"name": "Tiny", "components": [
-              {"type": "MeshFilter", "SharedMesh": {"shape": "box", "size": [0.1, 0.2, 0.3]}},
-              {"type": "MeshRenderer", "SharedMaterials": [{"shader": "Standard", "color": "#FF0000"}]}]}
+              {"$type": "MeshFilter", "SharedMesh": {"shape": "box", "size": [0.1, 0.2, 0.3]}},
+              {"$type": "MeshRenderer", "SharedMaterials": [{"shader": "Standard", "color": "#FF0000"}]}]}
             """);
         Write(LoopPath + ".json", """
-            {"name": "Loop", "components": [{"type": "FieldProbe", "Prefab": {"asset": "Prefabs/Loop"}, "Label": "loop"}]}
+            {"name": "Loop", "components": [{"$type": "FieldProbe", "Prefab": {"asset": "Prefabs/Loop"}, "Label": "loop"}]}
             """);
         Assets = new Assets(Root);
     }

@@ -11,11 +11,11 @@ public sealed class TemplateInstantiateTests(TemplateFixture fixture) : IClassFi
         fixture.Write("Prefabs/Arm.json", """
             {"name": "Arm",
              "components": [
-               {"type": "FieldProbe", "Target": {"ref": "Elbow/Hand"}, "Partner": {"ref": "Elbow/Hand"},
+               {"$type": "FieldProbe", "Target": {"ref": "Elbow/Hand"}, "Partner": {"ref": "Elbow/Hand"},
                 "Chain": [{"ref": "Elbow"}, {"ref": "Elbow/Hand"}], "Prefab": {"asset": "Prefabs/Tiny"}},
-               {"type": "MeshFilter", "SharedMesh": {"shape": "tube", "to": [0, 0.4, 0], "radius": 0.02}}],
+               {"$type": "MeshFilter", "SharedMesh": {"shape": "tube", "to": [0, 0.4, 0], "radius": 0.02}}],
              "children": [{"name": "Elbow", "children": [
-               {"name": "Hand", "components": [{"type": "FieldProbe", "Pivot": {"ref": ""}}]}]}]}
+               {"name": "Hand", "components": [{"$type": "FieldProbe", "Pivot": {"ref": ""}}]}]}]}
             """);
         EngineLog.Capture.Clear();
         var template = fixture.Assets.Load<GameObject>("Prefabs/Arm")!;

@@ -101,7 +101,7 @@ public sealed class TemplateSerializerTests(TemplateFixture fixture) : IClassFix
               "name": "Crank",
               "position": [0.3, 0, 2],
               "components": [
-                {"type": "Light", "Color": "#FFFFFF80", "Intensity": 1}
+                {"$type": "Light", "Color": "#FFFFFF80", "Intensity": 1}
               ],
               "children": [
                 {"name": "Arm", "rotation": [0, 0, 170]}
