@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velostudio.Engine;
+using static Velostudio.AssetGen.Frames.FrameNodes;
+
+namespace Velostudio.AssetGen.Frames;
+
+/// <summary>
+/// A rear shock along local +y: the body eye at the origin, the moving eye at (0, eye-to-eye, 0).
+/// The first child "Model" holds the body, the eye end and, on a coil shock, the spring.
+/// </summary>
+public static class ShockTemplate
+{
+    private static readonly Color Stanchion = new(0.85f, 0.86f, 0.88f);
+    private static readonly Color SpringColour = new(0.95f, 0.55f, 0.10f);
+
+    public static TemplateNode Build(ShockModel shock)
+    {
+        float l = shock.EyeToEye;
+        var up = Vector3.UnitY;
+        var bodyPaint = Paint(ShockCatalogue.Stock[0].Color, 0.7f);
+        var model = new TemplateNode("Model");
+        var body = new List<Shape> { EyeRing(Vector3.Zero) };
+        var eye = new List<Shape> { EyeRing(Vector3.Zero) };
+        if (shock.Coil)
+        {
+            body.Add(Lathe([new(0.006f, 0.009f), new(0.016f, 0.014f), new(0.016f, 0.62f * l), new(0.012f, 0.64f * l)], up));
+            body.Add(new RingShape { InnerRadius = 0.015f, OuterRadius = 0.029f, Thickness = 0.006f, Segments = 24, Offset = new(0, 0.10f * l, 0) });
+            body.Add(Tube(new(0, 0.03f, 0.028f), new(0, 0.03f + 0.45f * l, 0.028f), 0.011f, 16));
+            eye.Add(Tube(new(0, -0.52f * l, 0), new(0, -0.01f, 0), 0.0065f, 16));
+            eye.Add(new RingShape { InnerRadius = 0.006f, OuterRadius = 0.029f, Thickness = 0.006f, Segments = 24, Offset = new(0, -0.06f * l, 0) });
+        }
+        else
+        {
+            body.Add(Lathe([new(0.006f, 0.009f), new(0.015f, 0.014f), new(0.015f, 0.30f * l), new(0.023f, 0.33f * l), new(0.023f, 0.76f * l), new(0.012f, 0.79f * l)], up));
+            eye.Add(Tube(new(0, -0.40f * l, 0), new(0, -0.01f, 0), 0.0085f, 16));
+        }
+        model.Children.Add(Mesh("Body", Combine(body), bodyPaint));
+        var eyeNode = Mesh("Eye", Combine(eye), Paint(Stanchion, 0.9f), new Vector3(0, l, 0));
+        model.Children.Add(eyeNode);
+        if (shock.Coil) model.Children.Add(Spring(l));
+
+        var root = new TemplateNode(shock.ModelPath.Replace('/', '_'));
+        root.Children.Add(model);
+        var component = new TemplateComponent("RearShock")
+        {
+            ["mountPoints"] = Array.Empty<object>(),
+            ["body"] = TemplateValue.Ref("Model/Body"),
+            ["axle"] = TemplateValue.Ref("Model/Eye"),
+            ["travel"] = shock.Stroke,
+            ["springK"] = 0.83f,
+        };
+        if (shock.Coil) component["spring"] = TemplateValue.Ref("Model/Spring");
+        root.Components.Add(component);
+        root.Components.Add(FrameColourSet.Component(["Model/Body"], ShockCatalogue.Stock, ShockCatalogue.Custom, 0.7f));
+        return root;
+    }
+
+    private static LatheShape Lathe(Vector2[] profile, Vector3 axis) => new() { Profile = profile, Segments = 20, Axis = axis };
+
+    /// <summary>An eye bushing across the bike, at a point.</summary>
+    private static Shape EyeRing(Vector3 at) => new LatheShape
+    {
+        Profile = [new(0.0045f, -0.011f), new(0.0105f, -0.011f), new(0.0105f, 0.011f), new(0.0045f, 0.011f)],
+        Closed = true,
+        Segments = 16,
+        Axis = Vector3.UnitX,
+        Offset = at,
+    };
+
+    /// <summary>The coil between the body collar and the eye-end seat, as a skinned mesh so its compression can be shown.</summary>
+    private static TemplateNode Spring(float l)
+    {
+        const int turns = 7, perTurn = 14;
+        float from = 0.10f * l + 0.006f, to = (1 - 0.06f) * l - 0.006f, radius = 0.022f;
+        var path = new Vector3[turns * perTurn + 1];
+        for (int i = 0; i < path.Length; i++)
+        {
+            float t = (float)i / (path.Length - 1), a = t * turns * 2 * MathF.PI;
+            path[i] = new Vector3(radius * MathF.Cos(a), from + t * (to - from), radius * MathF.Sin(a));
+        }
+        var node = new TemplateNode("Spring");
+        node.Components.Add(new TemplateComponent("SkinnedMeshRenderer")
+        {
+            ["SharedMesh"] = new SweepShape { Path = path, Radius = 0.0045f, Sides = 8 },
+            ["SharedMaterials"] = new[] { Paint(SpringColour, 0.5f) },
+        });
+        return node;
+    }
+}
