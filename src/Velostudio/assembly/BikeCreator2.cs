@@ -58,7 +58,7 @@ public class BikeCreator2 : Component
     }
 
     /// <summary>The whole-bike build routine for the record, not yet started.</summary>
-    public IEnumerator CreateBike(BikeComponents comps) => Guarded(new BikeBuild(this, comps).Run());
+    public IEnumerator CreateBike(BikeComponents comps) => Guarded(() => new BikeBuild(this, comps).Run());
 
     /// <summary>
     /// Removes a bike: the object that carries <paramref name="bike"/> with every part, the screen's current
@@ -102,8 +102,18 @@ public class BikeCreator2 : Component
     /// Runs a build so that any failure inside it is logged and ends it with the builder idle and the
     /// half-built bike removed, instead of leaving the busy flag set for good.
     /// </summary>
-    private IEnumerator Guarded(IEnumerator build)
+    private IEnumerator Guarded(Func<IEnumerator> start)
     {
+        IEnumerator build;
+        try
+        {
+            build = start();
+        }
+        catch (Exception e)
+        {
+            Abandon(e);
+            yield break;
+        }
         while (true)
         {
             object? step;
