@@ -43,6 +43,9 @@ public class LoadManager : Component
     public GameObject?[] chainsPrefabs = [];
     public GameObject?[] bashGuardsPrefabs = [];
 
+    /// <summary>The hose colours, by hose colour index.</summary>
+    public List<Material> customMaterials = new();
+
     private sealed record Category(
         string Name,
         string Folder,

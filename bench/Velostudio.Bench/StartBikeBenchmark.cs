@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velostudio.Engine;
+
+namespace Velostudio.Bench;
+
+/// <summary>
+/// The configurator scene on the headless host with the repository's catalogue and templates: frames and CPU
+/// time from the start request to the finished start bike, one frame's update with the bike standing still
+/// and while the suspension springs back, and the process's peak memory with the bike built.
+/// </summary>
+public static class StartBikeBenchmark
+{
+    private const float FrameTime = 1f / 64f;
+
+    public static int Run(string[] args)
+    {
+        int repeats = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
+        var assets = Assets.FromDefaultLocation();
+        var host = new HeadlessHost(frameTime: FrameTime);
+        host.World.Assets = assets;
+        EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
+        ConfiguratorScene.Build(host.World);
+
+        var proc = Process.GetCurrentProcess();
+        var cpu0 = proc.TotalProcessorTime;
+        int frames = host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, 2000);
+        proc.Refresh();
+        double startCpu = (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+        var bike = BikeCreator2.mInstance?.curBike;
+        if (frames < 0 || bike == null || bike.chain == null)
+        {
+            Console.WriteLine("start bike: no start bike (the catalogue or its templates are not there yet)");
+            foreach (var e in EngineLog.Capture.Entries.Take(5)) Console.WriteLine($"  {e.Level}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start bike: {frames} frames and {startCpu:F1} ms CPU from the start request to the finished bike (goal < 60 frames, < 150 ms)"));
+
+        var control = bike.GetComponent<BikeControl>()!;
+        host.RunFrames(10);
+        double still = PerFrame(proc, repeats, () => host.RunFrame());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bike standing still: {still:F4} ms CPU per frame ({repeats} frames; goal < 0.3 ms)"));
+
+        int springFrames = 0;
+        double spring = PerFrame(proc, repeats / 8 + 1, () =>
+        {
+            control.PushMidForce(1f);
+            host.RunFrame();
+            control.PushMidBack();
+            while (control.needFrontBack || control.needRearBack)
+            {
+                host.RunFrame();
+                springFrames++;
+            }
+        });
+        double perSpringFrame = spring * (repeats / 8 + 1) / Math.Max(1, springFrames + repeats / 8 + 1);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"suspension springing back: {perSpringFrame:F4} ms CPU per frame ({springFrames} spring-back frames; goal < 1 ms)"));
+
+        proc.Refresh();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"peak memory with the bike built: {proc.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB (goal < 250 MB)"));
+        return 0;
+    }
+
+    /// <summary>CPU milliseconds per call of <paramref name="step"/>, over <paramref name="count"/> calls.</summary>
+    private static double PerFrame(Process proc, int count, Action step)
+    {
+        proc.Refresh();
+        var cpu0 = proc.TotalProcessorTime;
+        for (int i = 0; i < count; i++) step();
+        proc.Refresh();
+        return (proc.TotalProcessorTime - cpu0).TotalMilliseconds / count;
+    }
+}
