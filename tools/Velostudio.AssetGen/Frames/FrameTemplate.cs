@@ -89,7 +89,7 @@ public static class FrameTemplate
             var type = LinkagePoints.For(model.Layout, model.Shock / 1000f, ShockCatalogue.ForLength(model.Shock).Stroke).JointSide == 0 ? "Type1" : "Type4";
             root.Components.Add(new TemplateComponent("RearSuspension")
             {
-                ["linkageType"] = type,
+                ["type"] = type,
                 ["shockRotation"] = "none",
                 ["shockAxleRotY"] = 0f,
                 ["axle2"] = TemplateValue.Ref("Rocker"),

@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Velostudio.Engine;
+
+namespace Velostudio.AssetGen;
+
+/// <summary>
+/// The configurator scene's own templates: the wheel shadow laid under each tyre, the part balloon and
+/// the three push arrows that hang under the stem.
+/// </summary>
+public sealed class SceneContent : IContentSource
+{
+    public IEnumerable<(string Path, TemplateNode Template)> Templates()
+    {
+        yield return ("Prefabs/Scene/WheelShadow", WheelShadow());
+        yield return ("Prefabs/Scene/Balloon", Balloon());
+        yield return ("Prefabs/Scene/PushArrows", PushArrows());
+    }
+
+    public IEnumerable<(string Path, Texture2D Picture)> Pictures() => [];
+
+    public IEnumerable<JsonObject> Products() => [];
+
+    /// <summary>A soft dark ellipse on the ground, longer along the wheel's forward axis.</summary>
+    private static TemplateNode WheelShadow() => new("WheelShadow")
+    {
+        Components =
+        {
+            new TemplateComponent("WheelShadow"),
+        },
+        Children =
+        {
+            Disc("Core", 0.16f, new Color(0, 0, 0, 0.45f), new Vector3(0.35f, 1, 1)),
+            Disc("Blur", 0.24f, new Color(0, 0, 0, 0.18f), new Vector3(0.4f, 1, 1), 0.0005f),
+        },
+    };
+
+    private static TemplateNode Disc(string name, float radius, Color color, Vector3 scale, float lift = 0f) => new(name)
+    {
+        Position = new Vector3(0, lift, 0),
+        Scale = scale,
+        Components =
+        {
+            new TemplateComponent("MeshFilter") { ["SharedMesh"] = new RingShape { OuterRadius = radius, Segments = 32 } },
+            new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Transparent", Color = color } } },
+        },
+    };
+
+    /// <summary>A round marker with a short stem, hidden until the balloons are switched on.</summary>
+    private static TemplateNode Balloon() => new("Balloon")
+    {
+        Tag = "Balloon",
+        Components =
+        {
+            new TemplateComponent("BalloonV2"),
+        },
+        Children =
+        {
+            new TemplateNode("Head")
+            {
+                Position = new Vector3(0, 0.06f, 0),
+                Components =
+                {
+                    new TemplateComponent("MeshFilter") { ["SharedMesh"] = new SphereShape { Radius = 0.018f, Segments = 16, Rings = 10 } },
+                    new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = new Color(0.98f, 0.62f, 0.1f) } } },
+                },
+            },
+            new TemplateNode("Stem")
+            {
+                Components =
+                {
+                    new TemplateComponent("MeshFilter") { ["SharedMesh"] = new TubeShape { From = Vector3.Zero, To = new Vector3(0, 0.045f, 0), Radius = 0.002f, Segments = 8 } },
+                    new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = new Color(0.98f, 0.62f, 0.1f) } } },
+                },
+            },
+        },
+    };
+
+    /// <summary>Forward, middle and back push arrows, in that child order.</summary>
+    private static TemplateNode PushArrows() => new("PushArrows")
+    {
+        Children =
+        {
+            Arrow("Forward", "PushForwardArrow", new Vector3(0, 0.25f, 0.25f)),
+            Arrow("Mid", "PushMidArrow", new Vector3(0, 0.3f, -0.2f)),
+            Arrow("Back", "PushBackArrow", new Vector3(0, 0.25f, -0.65f)),
+        },
+    };
+
+    private static TemplateNode Arrow(string name, string component, Vector3 position)
+    {
+        var material = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = new Color(0.15f, 0.75f, 0.95f) } };
+        return new TemplateNode(name)
+        {
+            Position = position,
+            Components = { new TemplateComponent(component) },
+            Children =
+            {
+                new TemplateNode("Shaft")
+                {
+                    Components =
+                    {
+                        new TemplateComponent("MeshFilter") { ["SharedMesh"] = new TubeShape { From = new Vector3(0, 0.12f, 0), To = new Vector3(0, 0.04f, 0), Radius = 0.008f, Segments = 12 } },
+                        new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = material },
+                    },
+                },
+                new TemplateNode("Head")
+                {
+                    Components =
+                    {
+                        new TemplateComponent("MeshFilter") { ["SharedMesh"] = new LatheShape { Profile = [new Vector2(0.0001f, 0f), new Vector2(0.022f, 0.045f), new Vector2(0.0001f, 0.045f)], Segments = 16 } },
+                        new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = material },
+                    },
+                },
+            },
+        };
+    }
+}
