@@ -46,14 +46,17 @@ public static class Fit
     public const float RearDiscX = -0.054f;
     public const float FrontDiscX = -0.0475f;
 
-    /// <summary>Bolt spacing of post-mount calipers and adaptors.</summary>
-    public const float PostMountSpacing = 0.074f;
-
     /// <summary>
-    /// Where a post mount's bolt line sits outside the rotor edge it was made for, and the rotor size every
-    /// frame's rear mount is made for (the rear adaptor raises the caliper from there).
+    /// Post mounts: bolts 74 mm apart, their plane 16 mm outside the disc (so the frame's rear mount sits at
+    /// x = -0.070), and their line 6.3 mm outside the edge of the rotor the mount is made for. Adaptors and
+    /// calipers are modelled with the first bolt at the origin, the second on +z, and +y towards the rotor's centre.
     /// </summary>
-    public const float BoltLineOutsideRotor = 0.010f;
+    public const float PostMountSpacing = 0.074f;
+    public const float CaliperSlotX = 0.016f;
+    public const float BoltLineOutsideRotor = 0.0063f;
+    public const float FrontMountX = FrontDiscX - CaliperSlotX;
+
+    /// <summary>The rotor size every frame's rear mount is made for; rear adaptors raise the caliper from there.</summary>
     public const int RearBaseRotor = 160;
 
     /// <summary>The x of each crank point of every bottom bracket.</summary>

@@ -9,9 +9,9 @@ public static class Gear
     public static float PitchRadius(int teeth) => 0.0127f / (2f * MathF.Sin(MathF.PI / teeth));
 
     /// <summary>The tooth outline: each tooth a flat tip above the pitch circle and a round valley below it.</summary>
-    public static List<Vector2> Teeth(int teeth, float pitchRadius)
+    public static List<Vector2> Teeth(int teeth, float pitchRadius, float depth = 1f)
     {
-        float tip = pitchRadius + 0.0035f, root = pitchRadius - 0.004f;
+        float tip = pitchRadius + 0.0035f * depth, root = pitchRadius - 0.004f * depth;
         var points = new List<Vector2>(teeth * 4);
         for (int i = 0; i < teeth; i++)
         {
