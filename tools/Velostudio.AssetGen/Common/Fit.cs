@@ -38,6 +38,7 @@ public static class Fit
 
     public const string Spline30 = "Spline30";
     public const string Spline24 = "Spline24";
+    public const string Spline28 = "Spline28";
 
     /// <summary>Half the hub spacing of the rear wheel's chain line: every drive-side wheel sits at this x.</summary>
     public const float ChainLine = 0.052f;

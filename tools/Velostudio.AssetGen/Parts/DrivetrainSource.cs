@@ -34,6 +34,7 @@ public sealed class DrivetrainSource : IContentSource
         new(202, Brands.Talweg, "Thread 73 S24", "talweg/thread73_s24", 73, 24, Fit.Spline24),
         new(203, Brands.Cirqo, "Press 92 S30", "cirqo/press92_s30", 92, 30, Fit.Spline30),
         new(204, Brands.Skarn, "Thread 68 S24", "skarn/thread68_s24", 68, 24, Fit.Spline24),
+        new(205, Brands.Loessa, "Thread 68 S28", "loessa/thread68_s28", 68, 28, Fit.Spline28),
     ];
 
     private static readonly CrankModel[] CrankList =
@@ -42,6 +43,7 @@ public sealed class DrivetrainSource : IContentSource
         new(1102, Brands.Skarn, "Arc 165", "skarn/arc_165", 165, 104, 30, Fit.Spline30, Paint.Black),
         new(1103, Brands.Firnlight, "Carbon 175", "firnlight/carbon_175", 175, 94, 24, Fit.Spline24, Paint.Graphite),
         new(1104, Brands.Loessa, "Alloy 170", "loessa/alloy_170", 170, 104, 24, Fit.Spline24, Paint.Silver),
+        new(1105, Brands.Loessa, "Classic 172", "loessa/classic_172", 172, 104, 28, Fit.Spline28, Paint.Silver),
     ];
 
     private static readonly PedalModel[] PedalList =
