@@ -27,9 +27,10 @@ public static class Program
         logLevel.AcceptOnlyFromAmong("trace", "debug", "information", "warning", "error");
 
         var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Read the catalogue from this server (HTTPS) instead of the bundled copies." };
+        var contactSheet = new Option<string?>("--contact-sheet") { Description = "Draw every part template on a tile of one picture (PNG), then quit." };
 
-        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl };
-        root.SetAction(parse => Run(
+        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet };
+        root.SetAction(parse => parse.GetValue(contactSheet) is { } sheet ? DrawContactSheet(sheet) : Run(
             parse.GetRequiredValue(settings),
             parse.GetValue(screenshot),
             parse.GetValue(frames),
@@ -50,13 +51,7 @@ public static class Program
             return 2;
         }
 
-        RaylibBackend backend;
-        try { backend = RaylibBackend.Open(); }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"Cannot open the window: {e.Message}");
-            return 1;
-        }
+        if (OpenWindow() is not { } backend) return 1;
         using var window = backend;
         backend.Attach(world);
         ConfiguratorScene.Build(world);
@@ -83,6 +78,25 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    private static int DrawContactSheet(string path)
+    {
+        EngineLog.UseConsole(LogLevel.Warning);
+        if (OpenWindow() is not { } backend) return 1;
+        using var window = backend;
+        return ContactSheet.Write(backend, Assets.FromDefaultLocation(), path);
+    }
+
+    /// <summary>The window, or null (with the reason written) when none can be opened.</summary>
+    private static RaylibBackend? OpenWindow()
+    {
+        try { return RaylibBackend.Open(); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Cannot open the window: {e.Message}");
+            return null;
+        }
     }
 
     private static int WriteScreenshot(RaylibBackend backend, string path)

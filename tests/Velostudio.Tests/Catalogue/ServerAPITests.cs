@@ -14,14 +14,14 @@ public sealed class ServerAPITests : IDisposable
 
     public void Dispose() => scene?.Dispose();
 
-    private static string SampleProducts => File.ReadAllText(Path.Combine(TestScene.ResourcesFolder(), "Catalogue", "products.json"));
+    private static string SampleProducts => File.ReadAllText(Path.Combine(TestScene.FixtureFolder(), "Catalogue", "products.json"));
 
-    private static string SampleConfiguration => File.ReadAllText(Path.Combine(TestScene.ResourcesFolder(), "Catalogue", "configuration_default.json"));
+    private static string SampleConfiguration => File.ReadAllText(Path.Combine(TestScene.FixtureFolder(), "Catalogue", "configuration_default.json"));
 
     /// <summary>A scene reading the repository's local copies, with a template for every frame of the sample.</summary>
     private TestScene LocalScene(Action<World>? configure = null, params int[] wheelSizes)
     {
-        scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.ResourcesFolder()), configure: configure);
+        scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.FixtureFolder()), configure: configure);
         foreach (var name in new[] { "ridgeline", "scree_ht", "talus" })
             scene.Template("Prefabs/Frames/" + name, () => Templates.Frame(wheelSizes.Length == 0 ? [29] : wheelSizes));
         return scene;

@@ -37,14 +37,22 @@ internal sealed class TestScene : IDisposable
     public GuiManager Gui { get; }
 
     /// <summary>The repository's assets/Resources folder, where the scene's local copies live.</summary>
-    public static string ResourcesFolder()
+    public static string ResourcesFolder() => FolderAbove(Path.Combine("assets", "Resources"));
+
+    /// <summary>
+    /// An asset root holding a hand-made catalogue whose records the start-up rules are tested against, so
+    /// that those tests do not follow every change of the generated sample.
+    /// </summary>
+    public static string FixtureFolder() => FolderAbove(Path.Combine("tests", "Velostudio.Tests", "Catalogue", "Fixtures"));
+
+    private static string FolderAbove(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
+            var candidate = Path.Combine(dir.FullName, relative);
             if (Directory.Exists(candidate)) return candidate;
         }
-        throw new DirectoryNotFoundException("assets/Resources was not found above the test folder.");
+        throw new DirectoryNotFoundException(relative + " was not found above the test folder.");
     }
 
     public GameObject Managers { get; }

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Velostudio.Engine;
+using static Velostudio.AssetGen.TemplateKit;
+
+namespace Velostudio.AssetGen;
+
+/// <summary>
+/// Post-mount adaptors and calipers, modelled as the post mounts are: first bolt at the origin, second bolt
+/// on +z, +y towards the rotor's centre, the disc 16 mm to the right of the bolt plane. An adaptor lifts the
+/// caliper's bolts away from the rotor's centre by half the growth in rotor size.
+/// </summary>
+public sealed class BrakeSource : IContentSource
+{
+    private const int Adaptors = 5, Calipers = 3;
+
+    private sealed record AdaptorModel(int Id, string Brand, string Type, int From, int RotorSize, string Mount)
+    {
+        /// <summary>The rotor size the mount it goes on is made for.</summary>
+        public int Base => Type == "rear" ? Fit.RearBaseRotor : From;
+
+        public int Rise => (RotorSize - Base) / 2;
+
+        public string Path => Brand.ToLowerInvariant() + "/" + (Mount == Fit.PostMount ? "pm" : "is") + "_plus_" + Rise.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private sealed record CaliperModel(int Id, string Brand, string Name, string Path, int Pistons, Paint Paint);
+
+    // Adaptor 0 is the start rear adaptor: for rotor 7 (180 mm) on the frames' post mount.
+    private static readonly AdaptorModel[] AdaptorList =
+    [
+        new(501, Brands.Cirqo, "rear", 0, 180, Fit.PostMount),
+        new(502, Brands.Cirqo, "rear", 0, 160, Fit.PostMount),
+        new(503, Brands.Cirqo, "rear", 0, 203, Fit.PostMount),
+        new(504, Brands.Skarn, "rear", 0, 220, Fit.PostMount),
+        new(505, Brands.Skarn, "rear", 0, 180, Fit.IsMount),
+        new(506, Brands.Cirqo, "front", 180, 180, Fit.PostMount),
+        new(507, Brands.Cirqo, "front", 180, 203, Fit.PostMount),
+        new(508, Brands.Skarn, "front", 180, 220, Fit.PostMount),
+        new(509, Brands.Cirqo, "front", 160, 160, Fit.PostMount),
+        new(510, Brands.Cirqo, "front", 160, 180, Fit.PostMount),
+        new(511, Brands.Cirqo, "front", 160, 203, Fit.PostMount),
+        new(512, Brands.Skarn, "front", 200, 203, Fit.PostMount),
+        new(513, Brands.Skarn, "front", 200, 220, Fit.PostMount),
+        new(514, Brands.Skarn, "front", 180, 203, Fit.IsMount),
+    ];
+
+    private static readonly CaliperModel[] CaliperList =
+    [
+        new(301, Brands.Firnlight, "Grip Four", "firnlight/grip_four", 4, Paint.Black),
+        new(302, Brands.Cirqo, "Bite Two", "cirqo/bite_two", 2, Paint.Silver),
+    ];
+
+    public IEnumerable<(string Path, TemplateNode Template)> Templates()
+    {
+        foreach (var a in AdaptorList.DistinctBy(a => a.Path)) yield return ("Prefabs/brakes_adaptor/" + a.Path, Adaptor(a));
+        foreach (var c in CaliperList) yield return ("Prefabs/brake_calipers/" + c.Path, Caliper(c));
+    }
+
+    public IEnumerable<(string Path, Texture2D Picture)> Pictures() => [];
+
+    public IEnumerable<JsonObject> Products()
+    {
+        foreach (var a in AdaptorList)
+        {
+            var name = (a.Type == "rear" ? "Rear " : "Front ") + a.Mount + " +" + a.Rise.ToString(CultureInfo.InvariantCulture);
+            yield return Product.Make(Adaptors, a.Id, a.Brand, name, a.Path, 20 + a.Rise,
+                ("type", a.Type), ("from", a.From), ("rotor_size", a.RotorSize), ("mount", a.Mount));
+        }
+        foreach (var c in CaliperList) yield return Product.Make(Calipers, c.Id, c.Brand, c.Name, c.Path, c.Pistons * 50 + 80);
+    }
+
+    private static TemplateNode Adaptor(AdaptorModel a)
+    {
+        float rise = a.Rise / 1000f, s = Fit.PostMountSpacing;
+        var parts = new List<Shape>();
+        foreach (var z in new[] { 0f, s })
+        {
+            parts.Add(Tube(new Vector3(-0.004f, 0, z), new Vector3(0.002f, 0, z), 0.0055f, 14));
+            if (rise > 0) parts.Add(Tube(new Vector3(-0.002f, -rise, z), new Vector3(0.004f, -rise, z), 0.006f, 14));
+        }
+        if (rise > 0)
+            parts.Add(new ExtrudeShape
+            {
+                Outline = [new(-0.009f, 0.008f), new(s + 0.009f, 0.008f), new(s + 0.009f, -rise - 0.009f), new(-0.009f, -rise - 0.009f)],
+                Thickness = 0.005f, Rotation = new Vector3(0, -90, 0),
+            });
+        var root = Part("Adaptor +" + a.Rise.ToString(CultureInfo.InvariantCulture), "BrakeAdaptor",
+            Mesh("Plate", Combine(parts), Paint.Steel),
+            Point("_AdaptorPivot2", new Vector3(0, 0, s)),
+            Point("_BrakeCaliperPoint1", R(new Vector3(0, -rise, 0))),
+            Point("_BrakeCaliperPoint2", R(new Vector3(0, -rise, s))));
+        return Finish(root);
+    }
+
+    /// <summary>A caliper: two halves either side of the disc joined over the rotor's edge, its bolt lugs and the hose port.</summary>
+    private static TemplateNode Caliper(CaliperModel c)
+    {
+        float s = Fit.PostMountSpacing, disc = Fit.CaliperSlotX, edge = Fit.BoltLineOutsideRotor;
+        float length = c.Pistons == 4 ? 0.085f : 0.065f, middle = s / 2;
+        var parts = new List<Shape>();
+        foreach (var side in new[] { -1f, 1f })
+            parts.Add(Box(new Vector3(0.011f, 0.03f, length), new Vector3(disc + side * 0.0075f, edge + 0.008f, middle)));
+        parts.Add(Box(new Vector3(0.026f, 0.012f, length), new Vector3(disc, edge - 0.006f, middle)));
+        foreach (var z in new[] { 0f, s }) parts.Add(Tube(new Vector3(0, 0, z), new Vector3(disc + 0.013f, 0, z), 0.0065f, 14));
+        for (int i = 0; i < c.Pistons / 2; i++)
+        {
+            float z = middle + (c.Pistons == 4 ? (i == 0 ? -0.018f : 0.018f) : 0);
+            parts.Add(Tube(new Vector3(disc - 0.013f, edge + 0.01f, z), new Vector3(disc - 0.016f, edge + 0.01f, z), 0.011f, 16));
+        }
+        var root = Part(c.Name, "Caliper",
+            Mesh("Body", Combine(parts), c.Paint),
+            Point("_BrakeEnd2", new Vector3(0, 0, s)),
+            Point("_HydroPoint", R(new Vector3(disc + 0.01f, edge - 0.012f, middle + length / 2 - 0.005f))));
+        return Finish(root);
+    }
+}

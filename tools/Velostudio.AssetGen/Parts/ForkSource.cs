@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Velostudio.Engine;
+using static Velostudio.AssetGen.TemplateKit;
+
+namespace Velostudio.AssetGen;
+
+/// <summary>
+/// Suspension forks, modelled at the frames' 65° head angle with the origin at the front axle. The sliding
+/// upper part (stanchions, crown, steerer and the headset seat) sits on a node tilted to the steering axis,
+/// so compression runs along it; the lowers with the axle and brake mount stay put.
+/// </summary>
+public sealed class ForkSource : IContentSource
+{
+    private const int Forks = 13;
+    private const float HeadAngle = 65f;
+    private const float Offset = 0.044f;
+
+    private sealed record ForkModel(int Id, string Brand, string Name, string Path, int Wheel, int Travel, int MinRotor, string Axle, int Old, bool DirectMount, float Stanchion, Paint Lowers, Paint Upper);
+
+    // Index 7 is the start fork: a 29er on a steerer, 15x110, for 180 mm rotors and up.
+    private static readonly ForkModel[] List =
+    [
+        new(1301, Brands.Talweg, "Ridge 29 140", "talweg/ridge_29_140", 29, 140, 180, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.034f, Paint.Black, Paint.Gold),
+        new(1302, Brands.Talweg, "Ridge 650b 150", "talweg/ridge_27_150", 27, 150, 180, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.034f, Paint.Black, Paint.Gold),
+        new(1303, Brands.Skarn, "Summit 29 160", "skarn/summit_29_160", 29, 160, 180, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.036f, Paint.Red, Paint.Black),
+        new(1304, Brands.Skarn, "Summit 650b 170", "skarn/summit_27_170", 27, 170, 180, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.036f, Paint.Red, Paint.Black),
+        new(1305, Brands.Cirqo, "Dart 29 120", "cirqo/dart_29_120", 29, 120, 160, Fit.NarrowFrontAxle, Fit.NarrowFrontOld, false, 0.032f, Paint.White, Paint.Silver),
+        new(1306, Brands.Skarn, "Descent DC 29", "skarn/descent_29_200", 29, 200, 200, Fit.DownhillFrontAxle, Fit.BoostFrontOld, true, 0.038f, Paint.Black, Paint.Gold),
+        new(1307, Brands.Cirqo, "Dart 650b 130", "cirqo/dart_27_130", 27, 130, 160, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.032f, Paint.White, Paint.Silver),
+        new(1308, Brands.Firnlight, "Aspect 29 150", "firnlight/aspect_29_150", 29, 150, 180, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.035f, Paint.Graphite, Paint.Black),
+        new(1309, Brands.Firnlight, "Aspect 26 140", "firnlight/aspect_26_140", 26, 140, 160, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.035f, Paint.Graphite, Paint.Black),
+    ];
+
+    public IEnumerable<(string Path, TemplateNode Template)> Templates() => List.Select(f => ("Prefabs/Forks/" + f.Path, Fork(f)));
+
+    public IEnumerable<(string Path, Texture2D Picture)> Pictures() => [];
+
+    public IEnumerable<JsonObject> Products()
+        => List.Select(f => Product.Make(Forks, f.Id, f.Brand, f.Name, f.Path, 1500 + f.Travel * 7,
+            ("wheel_size", f.Wheel), ("axle", f.Axle), ("old", f.Old), ("brakes_conection", Fit.PostMount), ("steerer", "1.5 tapered"),
+            ("stem_fitting", f.DirectMount ? Fit.DirectMount : Fit.Steerer), ("min_rotor", f.MinRotor), ("max_rotor", 220), ("travel", f.Travel)));
+
+    /// <summary>Axle to crown: the wheel's radius class plus the travel.</summary>
+    private static float AxleToCrown(ForkModel f) => (f.Wheel switch { 29 => 0.405f, 27 => 0.39f, _ => 0.38f }) + f.Travel / 1000f + (f.DirectMount ? -0.01f : 0);
+
+    private static TemplateNode Fork(ForkModel f)
+    {
+        float a2c = AxleToCrown(f), legX = f.Old / 2000f + 0.004f, rs = f.Stanchion / 2, rl = rs + 0.0045f;
+        float tilt = -(90 - HeadAngle), travel = f.Travel / 1000f;
+        const string select = "Fork";
+
+        // In the slider's axes: +y runs up the steering axis, +z is the crown's offset direction, the axle is at the origin.
+        var lowers = new List<Shape>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            lowers.Add(Tube(new Vector3(side * legX, -0.02f, 0), new Vector3(side * legX, 0.34f, 0), rl, 24));
+            lowers.Add(Box(new Vector3(0.012f, 0.05f, 0.04f), new Vector3(side * legX, 0, 0)));
+        }
+        lowers.Add(new SweepShape { Bezier = [new(-legX, 0.30f, 0.012f), new(-legX * 0.7f, 0.37f, 0.045f), new(legX * 0.7f, 0.37f, 0.045f), new(legX, 0.30f, 0.012f)], Radius = 0.0115f, Sides = 14, Samples = 14 });
+        // The post mount bosses behind the left leg, where the brake points are.
+        var (p1, p2) = BrakePoints(f);
+        var q = EulerMath.ToQuaternion(new Vector3(-tilt, 0, 0));
+        foreach (var p in new[] { p1, p2 })
+        {
+            var local = Vector3.Transform(p, q);
+            lowers.Add(Tube(new Vector3(-legX, local.Y, local.Z * 0.4f), new Vector3(Fit.FrontMountX - 0.006f, local.Y, local.Z), 0.007f, 12));
+        }
+
+        var upper = new List<Shape>();
+        float top = f.DirectMount ? a2c + 0.19f : a2c - 0.01f;
+        foreach (var side in new[] { -1f, 1f }) upper.Add(Tube(new Vector3(side * legX, 0.33f - travel * 0.25f, 0), new Vector3(side * legX, top, 0), rs, 24));
+        var steererBase = new Vector3(0, a2c, -Offset);
+        upper.Add(Box(new Vector3(legX * 2 + 0.05f, 0.035f, Offset + 0.05f), new Vector3(0, a2c - 0.0175f, -Offset / 2)));
+        if (!f.DirectMount)
+        {
+            upper.Add(new LatheShape { Profile = [new(0.019f, 0), new(0.019f, 0.02f), new(0.0143f, 0.09f), new(0.0143f, 0.175f)], Segments = 24, Offset = steererBase });
+        }
+
+        var upFork = Group("UpFork", default, default,
+            Mesh("Upper", Combine(upper), f.Upper, select),
+            Point("_ForkUp", R(steererBase), new Vector3(-tilt, 0, 0)),
+            Point("_ForkLengthPoint1", R(steererBase), new Vector3(-tilt, 0, 0)));
+        if (f.DirectMount)
+        {
+            // The upper crown clamps both stanchions above the head tube; the stem bolts to its top.
+            var crown = Mesh("TopCrownBody", Box(new Vector3(legX * 2 + 0.05f, 0.03f, Offset + 0.06f), new Vector3(0, 0.015f, Offset / 2 * 0.9f)), f.Lowers, select);
+            upFork.Children.Add(Group("TopCrown", R(new Vector3(0, a2c + 0.165f, -Offset)), new Vector3(-tilt, 0, 0),
+                Group("CrownBody", default, new Vector3(tilt, 0, 0), crown),
+                Point("_ForkStemPoint", new Vector3(0, 0.03f, 0)),
+                Point("_TopCrownTop", new Vector3(0, 0.03f, 0))));
+        }
+
+        var root = Part(f.Name, "Fork",
+            Point("_FrontWheelPoint"),
+            Point("_FrontBrakePoint1", R(p1)),
+            Point("_FrontBrakePoint2", R(p2)),
+            Group("SliderAxis", default, new Vector3(tilt, 0, 0),
+                Mesh("Lowers", Combine(lowers), f.Lowers, select),
+                upFork));
+        root.Components[0]["stemFitting"] = f.DirectMount ? "DirectMount" : "Steerer";
+        ColorSet.Add(root, f.Lowers, "SliderAxis/Lowers");
+        return Finish(root);
+    }
+
+    /// <summary>
+    /// The two post-mount bolts behind the left leg, just below the axle's height, on a line 6.3 mm outside
+    /// the edge of the fork's smallest rotor; the first above the second, so the mount's +y faces the axle.
+    /// </summary>
+    private static (Vector3, Vector3) BrakePoints(ForkModel f)
+    {
+        const float around = 112f;
+        float distance = f.MinRotor / 2000f + Fit.BoltLineOutsideRotor;
+        var middle = Around(-around, distance, Fit.FrontMountX);
+        var along = Vector3.Normalize(new Vector3(0, -MathF.Sin(around * MathF.PI / 180f), -MathF.Cos(around * MathF.PI / 180f)));
+        return (middle - along * Fit.PostMountSpacing / 2, middle + along * Fit.PostMountSpacing / 2);
+    }
+}
