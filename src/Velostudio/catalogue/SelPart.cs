@@ -7,10 +7,4 @@ public class SelPart : Component
 {
     public DiderUI.BikePart type;
 
-    /// <summary><see cref="type"/> under the name templates write it by: "type" names the component there.</summary>
-    public DiderUI.BikePart partType
-    {
-        get => type;
-        set => type = value;
-    }
 }

@@ -32,7 +32,7 @@ public static class TemplateKit
         var node = new TemplateNode(name) { Position = position, Rotation = rotation, Scale = scale ?? Vector3.One };
         node.Components.Add(new TemplateComponent("MeshFilter") { ["SharedMesh"] = shape });
         node.Components.Add(new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { paint.Material() } });
-        if (select is not null) node.Components.Add(new TemplateComponent("SelPart") { ["partType"] = select });
+        if (select is not null) node.Components.Add(new TemplateComponent("SelPart") { ["type"] = select });
         return node;
     }
 

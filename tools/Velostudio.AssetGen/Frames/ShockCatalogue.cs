@@ -19,12 +19,14 @@ public static class ShockCatalogue
         new("shock_gold", new Color(0.79f, 0.64f, 0.29f)),
         new("shock_silver", new Color(0.72f, 0.74f, 0.76f)),
         new("shock_red", new Color(0.70f, 0.15f, 0.12f)),
+        new("shock_white", new Color(0.90f, 0.90f, 0.88f)),
     ];
 
     public static readonly IReadOnlyList<FrameColour> Custom =
     [
         new("shock_blue", new Color(0.12f, 0.37f, 0.65f)),
         new("shock_orange", new Color(0.94f, 0.48f, 0.16f)),
+        new("shock_green", new Color(0.25f, 0.55f, 0.22f)),
     ];
 
     /// <summary>The first shock of that eye-to-eye length; its stroke sets a frame's linkage.</summary>
