@@ -6,5 +6,4 @@ namespace Velostudio;
 public class SelPart : Component
 {
     public DiderUI.BikePart type;
-
 }
