@@ -18,6 +18,9 @@ public static class Program
                 return 0;
             case "draw":
                 return DrawBenchmark.Run();
+            case "chain":
+                ChainBenchmark.Run(rest);
+                return 0;
             case "catalogue":
                 BenchmarkRunner.Run<CatalogueBenchmark>();
                 return 0;
