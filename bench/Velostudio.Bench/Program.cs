@@ -20,6 +20,9 @@ public static class Program
                 return DrawBenchmark.Run();
             case "startbike":
                 return StartBikeBenchmark.Run(rest);
+            case "chain":
+                ChainBenchmark.Run(rest);
+                return 0;
             case "catalogue":
                 BenchmarkRunner.Run<CatalogueBenchmark>();
                 return 0;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velostudio.Engine;
 
 /// <summary>
-/// A triangle mesh: vertex, normal and uv lists, triangles per sub-mesh, four bone weights per vertex,
+/// A triangle mesh: vertex, normal, tangent and uv lists, triangles per sub-mesh, four bone weights per vertex,
 /// bind poses and blend shapes. Getters hand out copies; every change bumps <see cref="Version"/>, which
 /// tells the backend to upload the mesh again.
 /// </summary>
@@ -11,6 +11,7 @@ public sealed class Mesh : Asset
 {
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
+    private Vector4[] tangents = [];
     private Vector2[] uv = [];
     private readonly List<int[]> subMeshes = [[]];
     private BoneWeight[] boneWeights = [];
@@ -33,6 +34,13 @@ public sealed class Mesh : Asset
     {
         get => (Vector3[])normals.Clone();
         set { normals = (Vector3[])value.Clone(); Changed(); }
+    }
+
+    /// <summary>One tangent per vertex: the direction of growing u, with the handedness of the v direction in w (±1).</summary>
+    public Vector4[] Tangents
+    {
+        get => (Vector4[])tangents.Clone();
+        set { tangents = (Vector4[])value.Clone(); Changed(); }
     }
 
     public Vector2[] Uv
@@ -136,6 +144,7 @@ public sealed class Mesh : Asset
     {
         vertices = [];
         normals = [];
+        tangents = [];
         uv = [];
         subMeshes.Clear();
         subMeshes.Add([]);
@@ -179,6 +188,7 @@ public sealed class Mesh : Asset
         var m = new Mesh { Name = Name };
         m.vertices = (Vector3[])vertices.Clone();
         m.normals = (Vector3[])normals.Clone();
+        m.tangents = (Vector4[])tangents.Clone();
         m.uv = (Vector2[])uv.Clone();
         m.subMeshes.Clear();
         foreach (var s in subMeshes) m.subMeshes.Add((int[])s.Clone());
