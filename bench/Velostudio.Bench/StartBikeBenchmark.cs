@@ -16,17 +16,13 @@ public static class StartBikeBenchmark
     public static int Run(string[] args)
     {
         int repeats = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
-        var assets = Assets.FromDefaultLocation();
-        var host = new HeadlessHost(frameTime: FrameTime);
-        host.World.Assets = assets;
         EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
-        ConfiguratorScene.Build(host.World);
-
         var proc = Process.GetCurrentProcess();
-        var cpu0 = proc.TotalProcessorTime;
-        int frames = host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, 2000);
-        proc.Refresh();
-        double startCpu = (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+
+        // The first start in a process also pays for compiling the code; the second, in a fresh scene with
+        // fresh assets (templates read and shapes built again), is what a start costs.
+        var (coldFrames, coldCpu, _) = StartOnce(proc, dropEarlierScene: false);
+        var (frames, startCpu, host) = StartOnce(proc, dropEarlierScene: true);
         var bike = BikeCreator2.mInstance?.curBike;
         if (frames < 0 || bike == null || bike.chain == null)
         {
@@ -35,7 +31,7 @@ public static class StartBikeBenchmark
             return 1;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start bike: {frames} frames and {startCpu:F1} ms CPU from the start request to the finished bike (goal < 60 frames, < 150 ms)"));
+            $"start bike: {frames} frames and {startCpu:F1} ms CPU from the start request to the finished bike (goal < 60 frames, < 150 ms); first start in the process, code compiling included: {coldFrames} frames, {coldCpu:F1} ms"));
 
         var control = bike.GetComponent<BikeControl>()!;
         host.RunFrames(10);
@@ -63,6 +59,26 @@ public static class StartBikeBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"peak memory with the bike built: {proc.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB (goal < 250 MB)"));
         return 0;
+    }
+
+    /// <summary>Builds the configurator scene on a new headless host with its own assets and runs it until the start-up ends.</summary>
+    private static (int Frames, double CpuMs, HeadlessHost Host) StartOnce(Process proc, bool dropEarlierScene)
+    {
+        var host = new HeadlessHost(frameTime: FrameTime);
+        host.World.Assets = Assets.FromDefaultLocation();
+        ConfiguratorScene.Build(host.World);
+        if (dropEarlierScene)
+        {
+            // The new managers have taken over; what the earlier scene loaded (templates, shared meshes) goes now.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+        proc.Refresh();
+        var cpu0 = proc.TotalProcessorTime;
+        int frames = host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, 2000);
+        proc.Refresh();
+        return (frames, (proc.TotalProcessorTime - cpu0).TotalMilliseconds, host);
     }
 
     /// <summary>CPU milliseconds per call of <paramref name="step"/>, over <paramref name="count"/> calls.</summary>

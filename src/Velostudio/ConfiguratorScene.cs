@@ -21,8 +21,8 @@ public static class ConfiguratorScene
     {
         var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(-1.3f, 1.1f, -1.6f);
-        camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+        camera.Transform.Position = new Vector3(1.25f, 0.95f, 1.35f);
+        camera.Transform.LookAt(new Vector3(0f, 0.52f, 0.05f));
 
         var light = new GameObject("Directional Light", world);
         light.AddComponent<Light>();
