@@ -148,4 +148,12 @@ public class BikeCreator2 : Component
 
     /// <summary>The record of the bike being built, from its root's creation until the hand-over.</summary>
     [NonSerialized] internal BikeComponents? building;
+
+    // ----- component changes, optional parts and chain routing -----
+
+    /// <summary>
+    /// Starts a change routine under the change guard: a fault anywhere in it or in the changes it awaits is
+    /// logged, the unfinished parts are taken back and <paramref name="onFail"/> runs.
+    /// </summary>
+    internal Routine StartChange(IEnumerator change, string what, Action? onFail = null) => StartRoutine(ChangeRun.Guarded(change, what, onFail));
 }
