@@ -514,7 +514,7 @@ internal sealed class BikeBuild
     }
 
     /// <summary>Half the height of the world box of the renderer on the tyre's first child.</summary>
-    private static float TyreRadius(BikePart tyre)
+    internal static float TyreRadius(BikePart tyre)
     {
         var renderer = tyre.Transform.ChildCount > 0 ? tyre.Transform.GetChild(0).GameObject.GetComponent<Renderer>() : null;
         if (renderer is null) throw new InvalidOperationException($"the tyre '{tyre.Name}' has no renderer on its first child");
