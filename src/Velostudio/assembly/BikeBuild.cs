@@ -486,7 +486,7 @@ internal sealed class BikeBuild
     }
 
     /// <summary>The index, when it names one of the category's template slots.</summary>
-    private static int Index(GameObject?[] slots, int index, string what)
+    internal static int Index(GameObject?[] slots, int index, string what)
     {
         int count = slots?.Length ?? 0;
         if (index < 0 || index >= count)
@@ -495,13 +495,13 @@ internal sealed class BikeBuild
     }
 
     /// <summary>The loaded template in the slot.</summary>
-    private static GameObject Slot(GameObject?[] slots, int index, string what)
+    internal static GameObject Slot(GameObject?[] slots, int index, string what)
         => slots[Index(slots, index, what)] ?? throw new InvalidOperationException($"the {what} template at index {index} is missing");
 
-    private static GameObject Named(GameObject? template, string what)
+    internal static GameObject Named(GameObject? template, string what)
         => template ?? throw new InvalidOperationException($"no {what} template is named");
 
-    private static T Descriptor<T>(GameObject template) where T : Component
+    internal static T Descriptor<T>(GameObject template) where T : Component
         => template.GetComponent<T>() ?? throw new InvalidOperationException($"the template '{template.Name}' carries no {typeof(T).Name}");
 
     /// <summary>The placeable template of a tyre at that size.</summary>
@@ -514,7 +514,7 @@ internal sealed class BikeBuild
     }
 
     /// <summary>Half the height of the world box of the renderer on the tyre's first child.</summary>
-    private static float TyreRadius(BikePart tyre)
+    internal static float TyreRadius(BikePart tyre)
     {
         var renderer = tyre.Transform.ChildCount > 0 ? tyre.Transform.GetChild(0).GameObject.GetComponent<Renderer>() : null;
         if (renderer is null) throw new InvalidOperationException($"the tyre '{tyre.Name}' has no renderer on its first child");
@@ -546,7 +546,7 @@ internal sealed class BikeBuild
         foreach (var r in hose.GetComponentsInChildren<Renderer>()) r.SharedMaterial = material;
     }
 
-    private static void AttachAtZero(GameObject part, Transform node)
+    internal static void AttachAtZero(GameObject part, Transform node)
     {
         part.Transform.SetParent(node, true);
         part.Transform.LocalPosition = Vector3.Zero;

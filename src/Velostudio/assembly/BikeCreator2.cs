@@ -93,11 +93,6 @@ public class BikeCreator2 : Component
         return null;
     }
 
-    /// <summary>Routes the chain around the bike's sprockets; the routing comes with the chain geometry.</summary>
-    public void UpdateChain(BikeComponents bike)
-    {
-    }
-
     /// <summary>
     /// Runs a build so that any failure inside it is logged and ends it with the builder idle and the
     /// half-built bike removed, instead of leaving the busy flag set for good.
@@ -148,4 +143,62 @@ public class BikeCreator2 : Component
 
     /// <summary>The record of the bike being built, from its root's creation until the hand-over.</summary>
     [NonSerialized] internal BikeComponents? building;
+
+    // ----- component changes, optional parts and chain routing -----
+
+    /// <summary>
+    /// Starts a change routine under the change guard: a fault anywhere in it or in the changes it awaits is
+    /// logged, the unfinished parts are taken back and <paramref name="onFail"/> runs.
+    /// </summary>
+    internal Routine StartChange(IEnumerator change, string what, Action? onFail = null) => StartRoutine(ChangeRun.Guarded(change, what, onFail));
+
+    public void ChangeFrontTyre(BikeComponents bike, int tyreId, int sizeIndex) => StartChange(ChangeFrontTyreCoroutine(bike, tyreId, sizeIndex), "front tyre");
+    public IEnumerator ChangeFrontTyreCoroutine(BikeComponents bike, int tyreId, int sizeIndex) => new WheelChanges(this).FrontTyre(bike, tyreId, sizeIndex);
+    public void ChangeRearTyre(BikeComponents bike, int tyreId, int sizeIndex) => StartChange(ChangeRearTyreCoroutine(bike, tyreId, sizeIndex), "rear tyre");
+    public IEnumerator ChangeRearTyreCoroutine(BikeComponents bike, int tyreId, int sizeIndex) => new WheelChanges(this).RearTyre(bike, tyreId, sizeIndex);
+    public void ChangeFrontHub(BikeComponents bike, int hubId) => StartChange(ChangeFrontHubCoroutine(bike, hubId), "front hub");
+    public IEnumerator ChangeFrontHubCoroutine(BikeComponents bike, int hubId) => new WheelChanges(this).FrontHub(bike, hubId);
+    public void ChangeRearHub(BikeComponents bike, int hubId) => StartChange(ChangeRearHubCoroutine(bike, hubId), "rear hub");
+    public IEnumerator ChangeRearHubCoroutine(BikeComponents bike, int hubId) => new WheelChanges(this).RearHub(bike, hubId);
+    public void ChangeFrontRim(BikeComponents bike, int id) => StartChange(ChangeFrontRimCoroutine(bike, id), "front rim");
+    public IEnumerator ChangeFrontRimCoroutine(BikeComponents bike, int id) => new WheelChanges(this).FrontRim(bike, id);
+    public void ChangeRearRim(BikeComponents bike, int id) => StartChange(ChangeRearRimCoroutine(bike, id), "rear rim");
+    public IEnumerator ChangeRearRimCoroutine(BikeComponents bike, int id) => new WheelChanges(this).RearRim(bike, id);
+    public void ChangeFrontSpockes(BikeComponents bike, int id) => StartChange(ChangeFrontSpockesCoroutine(bike, id), "front spokes");
+    public IEnumerator ChangeFrontSpockesCoroutine(BikeComponents bike, int id) => new WheelChanges(this).FrontSpockes(bike, id);
+    public void ChangeRearSpockes(BikeComponents bike, int id) => StartChange(ChangeRearSpockesCoroutine(bike, id), "rear spokes");
+    public IEnumerator ChangeRearSpockesCoroutine(BikeComponents bike, int id) => new WheelChanges(this).RearSpockes(bike, id);
+
+    public void ChangeStem(BikeComponents bike, int id) => StartChange(ChangeStemCoroutine(bike, id), "stem");
+    public IEnumerator ChangeStemCoroutine(BikeComponents bike, int id) => new CockpitChanges(this).Stem(bike, id);
+    public void ChangeHandlebar(BikeComponents bike, int id) => StartChange(ChangeHandlebarCoroutine(bike, id), "handlebar");
+    public IEnumerator ChangeHandlebarCoroutine(BikeComponents bike, int id) => new CockpitChanges(this).Handlebar(bike, id);
+    public void ChangeGrips(BikeComponents bike, int id) => StartChange(ChangeGripsCoroutine(bike, id), "grips");
+    public IEnumerator ChangeGripsCoroutine(BikeComponents bike, int id) => new CockpitChanges(this).Grips(bike, id);
+    public void ChangeSaddle(BikeComponents bike, int id) => StartChange(ChangeSaddleCoroutine(bike, id), "saddle");
+    public IEnumerator ChangeSaddleCoroutine(BikeComponents bike, int id) => new SeatChanges(this).Saddle(bike, id);
+    public void ChangeSeatpost(BikeComponents bike, int id) => StartChange(ChangeSeatpostCoroutine(bike, id), "seatpost");
+    public IEnumerator ChangeSeatpostCoroutine(BikeComponents bike, int id) => new SeatChanges(this).Seatpost(bike, id);
+    public void ChangePedals(BikeComponents bike, int id) => StartChange(ChangePedalsCoroutine(bike, id), "pedals");
+    public IEnumerator ChangePedalsCoroutine(BikeComponents bike, int id) => new DrivetrainChanges(this).Pedals(bike, id);
+    public void ChangeCranks(BikeComponents bike, int id) => StartChange(ChangeCranksCoroutine(bike, id), "cranks");
+    public IEnumerator ChangeCranksCoroutine(BikeComponents bike, int id) => new DrivetrainChanges(this).Cranks(bike, id);
+    /// <summary>Takes a catalogue index, not an id.</summary>
+    public void ChangeBottomBracket(BikeComponents bike, int id) => StartChange(ChangeBottomBracketCoroutine(bike, id), "bottom bracket");
+    public IEnumerator ChangeBottomBracketCoroutine(BikeComponents bike, int index) => new DrivetrainChanges(this).BottomBracket(bike, index);
+    public void ChangeChainset(BikeComponents bike, int id) => StartChange(ChangeChainsetCoroutine(bike, id), "chainset");
+    public IEnumerator ChangeChainsetCoroutine(BikeComponents bike, int id) => new DrivetrainChanges(this).Chainset(bike, id);
+    public void ChangeChainGuide(BikeComponents bike, int id) => StartChange(ChangeChainGuideCoroutine(bike, id), "chain guide");
+    public IEnumerator ChangeChainGuideCoroutine(BikeComponents bike, int id) => new DrivetrainChanges(this).ChainGuide(bike, id);
+    public void ChangeShock(BikeComponents bike, int id) => StartChange(ChangeShockCoroutine(bike, id), "shock");
+    public IEnumerator ChangeShockCoroutine(BikeComponents bike, int id) => new ShockChange(this).Shock(bike, id);
+
+    public void DeleteFrontBrake(BikeComponents bike) => new OptionalParts(this).DeleteFrontBrake(bike);
+    public IEnumerator CreateFrontBrake(BikeComponents bike) => new OptionalParts(this).CreateFrontBrake(bike);
+    public IEnumerator SwitchToSingleSpeed(BikeComponents bike) => new OptionalParts(this).SwitchToSingleSpeed(bike);
+    public IEnumerator SwitchToCassetteHub(BikeComponents bike) => new OptionalParts(this).SwitchToCassetteHub(bike);
+    public void DeleteChainGuide(BikeComponents bike) => new OptionalParts(this).DeleteChainGuide(bike);
+    public void CreateChainGuide(BikeComponents bike) => new OptionalParts(this).CreateChainGuide(bike);
+    public void UpdateChain(BikeComponents bike) => ChainRouting.UpdateChain(bike);
+    public void ResetChain(BikeComponents bike) => ChainRouting.ResetChain(bike);
 }

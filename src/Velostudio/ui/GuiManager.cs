@@ -141,6 +141,47 @@ public class GuiManager : Component
     }
 
     /// <summary>
+    /// The part panels' refreshes after a change, each without a brand list rebuild when given false. The
+    /// panels come with the screen; until then each refresh is only noted in <see cref="refreshedPanels"/>.
+    /// </summary>
+    public void UpdateFrontTyrePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontTyrePanel));
+
+    public void UpdateRearTyrePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearTyrePanel));
+
+    public void UpdateFrontHubPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontHubPanel));
+
+    public void UpdateRearHubPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearHubPanel));
+
+    public void UpdateFrontRimPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontRimPanel));
+
+    public void UpdateRearRimPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearRimPanel));
+
+    public void UpdateForkPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateForkPanel));
+
+    public void UpdateFrontRotorPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontRotorPanel));
+
+    public void UpdateRearRotorPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearRotorPanel));
+
+    public void UpdateFramePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFramePanel));
+
+    public void UpdateStemPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateStemPanel));
+
+    public void UpdateHandlebarPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateHandlebarPanel));
+
+    public void UpdateGripsPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateGripsPanel));
+
+    public void UpdatePedalsPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdatePedalsPanel));
+
+    public void UpdateSaddlePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateSaddlePanel));
+
+    public void UpdateCranksPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateCranksPanel));
+
+    public void UpdateChainsetPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateChainsetPanel));
+
+    /// <summary>The panel refreshes asked for, in order.</summary>
+    [NonSerialized] public readonly List<string> refreshedPanels = new();
+
+    /// <summary>
     /// Makes the balloons of a bike afresh, highlights the one of the selected kind, and switches every
     /// balloon's displays and collider by <see cref="showBalloons"/>.
     /// </summary>

@@ -1,0 +1,83 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// What the one-component changes share: the managers they read, making new parts that are taken back when
+/// the change does not finish, the screen refresh, the release of the old template and the re-pose. A change
+/// routine notes the old index, looks the new one up, waits for the template, makes and mounts the new part,
+/// re-seats what hangs on the old one, destroys the old part, refreshes the screen, releases the old template
+/// when the index changed and stands the bike on its wheels again.
+/// </summary>
+internal abstract class PartChanges
+{
+    protected readonly BikeCreator2 creator;
+
+    protected PartChanges(BikeCreator2 creator) => this.creator = creator;
+
+    protected World World => creator.World;
+
+    protected static ServerAPI Server => ServerAPI.mInstance ?? throw new InvalidOperationException("no catalogue client is in the scene");
+
+    protected static LoadManager Loader => LoadManager.mInstance ?? throw new InvalidOperationException("no template loader is in the scene");
+
+    protected static PartsManager2 Parts => PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter is in the scene");
+
+    protected static GuiManager? Gui => GuiManager.mInstance;
+
+    /// <summary>The parts of a change about to begin; <paramref name="undo"/> puts its indices back if it does not finish.</summary>
+    protected NewParts Fresh(Action? undo) => new(World, undo);
+
+    /// <summary>The index, when it names one of the category's template slots.</summary>
+    protected static int Index(GameObject?[] slots, int index, string what) => BikeBuild.Index(slots, index, what);
+
+    /// <summary>The loaded template in the slot.</summary>
+    protected static GameObject Slot(GameObject?[] slots, int index, string what) => BikeBuild.Slot(slots, index, what);
+
+    /// <summary>A part the bike is expected to have.</summary>
+    protected static T Present<T>(T? part, string what) where T : EngineObject
+        => part.Exists() ? part : throw new InvalidOperationException($"the bike has no {what}");
+
+    /// <summary>The node of a mount point the part must carry.</summary>
+    protected static Transform Point(BikePart? part, MountPointsType type) => PlacementMath.Point(part, type);
+
+    /// <summary>Attaches the part under the node keeping its world pose, then gives it local position and angles zero.</summary>
+    protected static void AttachAtZero(GameObject part, Transform node) => BikeBuild.AttachAtZero(part, node);
+
+    /// <summary>Destroys a part's scene object with whatever still hangs below it; an absent part is skipped.</summary>
+    protected void Remove(EngineObject? part)
+    {
+        switch (part)
+        {
+            case GameObject go when go.Exists(): World.Destroy(go); break;
+            case Component c when c.Exists(): World.Destroy(c.GameObject); break;
+        }
+    }
+
+    /// <summary>The balloons, then the component's panel (when it has one) without a brand list rebuild.</summary>
+    protected static void Screen(BikeComponents bike, Action<GuiManager>? panel)
+    {
+        if (Gui is not { } gui) return;
+        gui.UpdateBalloons(bike);
+        panel?.Invoke(gui);
+    }
+
+    /// <summary>
+    /// Releases the template of <paramref name="old"/> when the index changed to <paramref name="now"/> and no
+    /// other position of the bike (<paramref name="alsoUsing"/>, the other wheel) still uses it.
+    /// </summary>
+    protected static void Release(int old, int now, Action<int> unload, int? alsoUsing = null)
+    {
+        if (old == now || old < 0 || alsoUsing == old) return;
+        unload(old);
+    }
+
+    /// <summary>Stands the bike of the record on its wheels again.</summary>
+    protected static void Pose(BikeComponents bike) => bike.GetComponent<BikeControl>()?.SetupBike(true);
+
+    /// <summary>Stands the screen's current bike on its wheels again.</summary>
+    protected static void PoseCurrent()
+    {
+        if (Gui?.curBike is { } bike && bike.Exists()) Pose(bike);
+    }
+}
