@@ -307,17 +307,30 @@ public sealed class DrivetrainSource : IContentSource
         return Finish(root);
     }
 
-    /// <summary>The chain: its five joints, the first at the chain's origin (the ring's centre). Its band is made when routed.</summary>
+    /// <summary>
+    /// The chain: its five joints, the first at the chain's origin (the ring's centre), and the band generator
+    /// with those joints as its bones in the same order and the skinned renderer the band is given to when routed.
+    /// </summary>
     private static TemplateNode Chain(ChainModel c)
     {
         string[] joints = ["FrontChainsetJoint", "CassetteJoint", "DerailleurTopPoint", "DerailleurDownPoint", "ChainGuidePoint"];
-        var root = Part(c.Name, "Chain", joints.Select(j => new TemplateNode(j)).ToArray());
+        var band = new TemplateNode("Band");
+        band.Components.Add(new TemplateComponent("SkinnedMeshRenderer") { ["SharedMaterials"] = new[] { Paint.Steel.Material() } });
+        var root = Part(c.Name, "Chain", [.. joints.Select(j => new TemplateNode(j)), band]);
         var chain = root.Components[0];
         chain["frontChainsetJoint"] = TemplateValue.Ref(joints[0]);
         chain["cassetteJoint"] = TemplateValue.Ref(joints[1]);
         chain["derailleurTopPoint"] = TemplateValue.Ref(joints[2]);
         chain["derailleurDownPoint"] = TemplateValue.Ref(joints[3]);
         chain["chainGuidePoint"] = TemplateValue.Ref(joints[4]);
+        root.Components.Add(new TemplateComponent("ChainGenerator")
+        {
+            ["ctrlPoints"] = joints.Select(TemplateValue.Ref),
+            ["skinRenderer"] = TemplateValue.Ref(band.Name),
+            ["needUpdateMesh"] = false,
+            ["chainY"] = 0.008f,
+            ["chainX"] = 0.005f,
+        });
         return Finish(root);
     }
 }
