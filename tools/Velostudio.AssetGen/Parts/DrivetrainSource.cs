@@ -263,7 +263,8 @@ public sealed class DrivetrainSource : IContentSource
 
     /// <summary>
     /// A rear derailleur on the hanger at the rear axle: knuckle, parallelogram and a cage of two plates with
-    /// the upper and lower pulleys on the chain line, under and a little ahead of the cog.
+    /// the upper and lower pulleys on the chain line, under and a little ahead of the cog. The housing leaves
+    /// its port (+z of the hose point) forwards and up, towards the top of the stay.
     /// </summary>
     private static TemplateNode Derailleur(DerailleurModel d)
     {
@@ -303,7 +304,7 @@ public sealed class DrivetrainSource : IContentSource
             Pulley("LowerPulley", lower, Fit.LowerPulleyRadius),
             Point("_ChainTopPoint", R(upper)),
             Point("_ChainDownPoint", R(lower)),
-            Point("_HydroPoint", new Vector3(0.01f, -0.005f, 0.012f)));
+            Point("_HydroPoint", new Vector3(0.01f, -0.005f, 0.012f), R(Frames.FrameNodes.LookEuler(new Vector3(-0.2f, 0.6f, 1)))));
         return Finish(root);
     }
 
