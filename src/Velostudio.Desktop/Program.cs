@@ -10,6 +10,12 @@ public static class Program
     /// <summary>A screenshot waits at most this many frames for the start-up work.</summary>
     private const int ScreenshotFrameCap = 600;
 
+    /// <summary>
+    /// Frames drawn after the start-up is done before the screenshot: the bike's first pose update, and the
+    /// hose tubes it asks for, come in the frames after the build ends.
+    /// </summary>
+    private const int SettleFrames = 3;
+
     public static int Main(string[] args)
     {
         var settings = new Option<string>("--settings")
@@ -56,13 +62,15 @@ public static class Program
         backend.Attach(world);
         ConfiguratorScene.Build(world);
 
+        int? readyAt = null;
         while (!backend.ShouldClose)
         {
             backend.ReadInput(world);
             world.Frame(Raylib_cs.Raylib.GetFrameTime());
             if (screenshotPath is not null && backend.FramesDrawn >= 2)
             {
-                bool ready = ConfiguratorScene.IsReady(world);
+                if (readyAt is null && ConfiguratorScene.IsReady(world)) readyAt = backend.FramesDrawn;
+                bool ready = readyAt is { } at && backend.FramesDrawn >= at + SettleFrames;
                 if (ready || backend.FramesDrawn >= ScreenshotFrameCap)
                 {
                     if (!ready) log.LogWarning("Start-up still not done after {Frames} frames; taking the screenshot anyway", backend.FramesDrawn);

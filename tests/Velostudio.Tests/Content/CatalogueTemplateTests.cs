@@ -14,9 +14,11 @@ namespace Velostudio.Tests.Content;
 /// </summary>
 public sealed class CatalogueTemplateTests
 {
-    private static readonly Assets Resources = new(TestScene.ResourcesFolder());
+    /// <summary>The committed templates, as the configurator reads them.</summary>
+    internal static readonly Assets Resources = new(TestScene.ResourcesFolder());
 
-    private static readonly CatalogueLists Sample = CatalogueReader.ReadProducts(
+    /// <summary>The committed sample catalogue.</summary>
+    internal static readonly CatalogueLists Sample = CatalogueReader.ReadProducts(
         File.ReadAllText(Path.Combine(TestScene.ResourcesFolder(), "Catalogue", "products.json")), out _)
         ?? throw new InvalidOperationException("The sample catalogue does not read.");
 

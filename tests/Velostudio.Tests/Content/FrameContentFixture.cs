@@ -5,10 +5,10 @@ using Velostudio.Engine;
 
 namespace Velostudio.Tests.Content;
 
-/// <summary>The frame and shock content written once to a temporary asset root, to be read back like the configurator does.</summary>
+/// <summary>The frame and shock content, with the hoses the frames name, written once to a temporary asset root, to be read back like the configurator does.</summary>
 public sealed class FrameContentFixture : IDisposable
 {
-    public static readonly IContentSource[] Sources = [new FrameContent(), new ShockContent()];
+    public static readonly IContentSource[] Sources = [new FrameContent(), new ShockContent(), new HoseContent()];
 
     public FrameContentFixture()
     {

@@ -11,6 +11,9 @@ namespace Velostudio.AssetGen.Frames;
 /// </summary>
 public static class FrameTemplate
 {
+    /// <summary>Route points of each hose along the frame: two on the rear end, two under the down tube.</summary>
+    public const int RoutePoints = 4;
+
     private static readonly Color HardwareColour = new(0.11f, 0.11f, 0.12f);
     private static readonly Color LinkColour = new(0.17f, 0.18f, 0.2f);
 
@@ -61,14 +64,17 @@ public static class FrameTemplate
         carrier.Children.Add(Mesh("_RearHardware", new CombinedShape { Parts = RearHardware(g).ToList(), Offset = -carrierAt }, hardware));
         AddRearPoints(carrier, carrierPath, carrierAt, g, AddPoint);
 
-        // Hose routes, caliper or derailleur end first; local +z points on along the hose towards the bar.
+        // Hose routes, caliper or derailleur end first; local +z points on along the hose towards the bar. The
+        // brake hose takes its first guide ahead of the caliper, inside the stay; the gear housing climbs from
+        // the derailleur over the end of the drive-side stay, then both run inside the stays to the down tube.
         var stayBack = g.Axle + new Vector3(0, 0.02f, 0.09f);
         var downLow = DownTubeAt(g, 0.18f);
         var downHigh = DownTubeAt(g, 0.82f);
-        foreach (var (route, x, prefix) in new[] { (brakeRoute, -0.032f, "_BrakeRoute"), (shiftRoute, 0.032f, "_ShiftRoute") })
+        var firstGuides = new[] { g.Axle + new Vector3(-0.032f, -0.01f, 0.2f), g.Axle + new Vector3(0.062f, 0.03f, 0.1f) };
+        foreach (var (route, x, prefix, first) in new[] { (brakeRoute, -0.032f, "_BrakeRoute", firstGuides[0]), (shiftRoute, 0.032f, "_ShiftRoute", firstGuides[1]) })
         {
             var side = new Vector3(x, 0, 0);
-            var rear = new[] { stayBack + side, Vector3.Lerp(stayBack, stayFront, 0.7f) + side };
+            var rear = new[] { first, Vector3.Lerp(stayBack, stayFront, 0.7f) + side };
             var front = new[] { downLow + side + new Vector3(0, -0.02f, 0), downHigh + side + new Vector3(0, -0.02f, 0) };
             var all = rear.Concat(front).ToArray();
             for (int i = 0; i < all.Length; i++)
@@ -82,7 +88,15 @@ public static class FrameTemplate
         }
 
         root.Components.Add(new TemplateComponent("BikePart") { ["mountPoints"] = Refs(points) });
-        root.Components.Add(new TemplateComponent("FrameHydrolines") { ["bHydroPoints"] = Refs(brakeRoute), ["dHydroPoints"] = Refs(shiftRoute) });
+        if (brakeRoute.Count != RoutePoints || shiftRoute.Count != RoutePoints)
+            throw new InvalidOperationException($"{root.Name}: the hose routes have {brakeRoute.Count} and {shiftRoute.Count} points, the hose templates {RoutePoints}.");
+        root.Components.Add(new TemplateComponent("FrameHydrolines")
+        {
+            ["brake"] = TemplateValue.Asset(HoseTemplate.Path(HoseKind.Brake, RoutePoints)),
+            ["derailleur"] = TemplateValue.Asset(HoseTemplate.Path(HoseKind.Gear, RoutePoints)),
+            ["bHydroPoints"] = Refs(brakeRoute),
+            ["dHydroPoints"] = Refs(shiftRoute),
+        });
         root.Components.Add(FrameColourSet.Component(painted, model.Stock, model.Custom));
         if (model.IsFullSuspension)
         {

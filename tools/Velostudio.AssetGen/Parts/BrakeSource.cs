@@ -94,6 +94,13 @@ public sealed class BrakeSource : IContentSource
         return Finish(root);
     }
 
+    /// <summary>
+    /// Where the hose leaves the caliper, in its axes: away from the rotor's centre and towards the first bolt.
+    /// One caliper serves behind the fork leg, where the hose climbs towards the first bolt, and ahead of the
+    /// rear axle, where it runs away from the rotor along the stay; this direction bends gently into both.
+    /// </summary>
+    private static readonly Vector3 HoseExit = new(0, -1, -1);
+
     /// <summary>A caliper: two halves either side of the disc joined over the rotor's edge, its bolt lugs and the hose port.</summary>
     private static TemplateNode Caliper(CaliperModel c)
     {
@@ -112,7 +119,7 @@ public sealed class BrakeSource : IContentSource
         var root = Part(c.Name, "Caliper",
             Mesh("Body", Combine(parts), c.Paint),
             Point("_BrakeEnd2", new Vector3(0, 0, s)),
-            Point("_HydroPoint", R(new Vector3(disc + 0.01f, edge - 0.012f, middle + length / 2 - 0.005f))));
+            Point("_HydroPoint", R(new Vector3(disc + 0.01f, edge - 0.012f, middle)), R(Frames.FrameNodes.LookEuler(HoseExit))));
         return Finish(root);
     }
 }

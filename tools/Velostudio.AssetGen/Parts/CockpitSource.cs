@@ -194,7 +194,10 @@ public sealed class CockpitSource : IContentSource
         return Finish(root);
     }
 
-    /// <summary>A brake lever about its bar clamp: master cylinder and reservoir inboard, the blade reaching outwards.</summary>
+    /// <summary>
+    /// A brake lever about its bar clamp: master cylinder and reservoir inboard, the blade reaching outwards. The
+    /// hose point's +z is the way the hose runs into the port, coming from inboard, below and ahead.
+    /// </summary>
     private static TemplateNode Lever(LeverModel l, int side)
     {
         float inward = -side;
@@ -213,11 +216,14 @@ public sealed class CockpitSource : IContentSource
         var root = Part(l.Name + (side < 0 ? " front" : " rear"), "BrakeLever",
             Mesh("Body", Combine(body), l.Paint),
             Mesh("Blade", blade, Paint.Silver),
-            Point("_HydroPoint", new Vector3(inward * 0.058f, 0.006f, 0.016f)));
+            Point("_HydroPoint", new Vector3(inward * 0.058f, 0.006f, 0.016f), R(Frames.FrameNodes.LookEuler(new Vector3(side * 0.8f, 0.3f, -0.5f)))));
         return Finish(root);
     }
 
-    /// <summary>The shifter on the right of the bar, about its clamp: the body under the bar and two paddles.</summary>
+    /// <summary>
+    /// The shifter on the right of the bar, about its clamp: the body under the bar and two paddles. As on the
+    /// levers, the housing arrives at its port from inboard, below and ahead.
+    /// </summary>
     private static TemplateNode Trigger(TriggerModel t)
     {
         var body = new List<Shape>
@@ -231,7 +237,7 @@ public sealed class CockpitSource : IContentSource
         var root = Part(t.Name + " " + t.Speed.ToString(CultureInfo.InvariantCulture), "Trigger",
             Mesh("Body", Combine(body), t.Paint),
             Mesh("Paddles", paddles, Paint.Silver),
-            Point("_HydroPoint", new Vector3(-0.004f, -0.03f, 0.03f)));
+            Point("_HydroPoint", new Vector3(-0.004f, -0.03f, 0.03f), R(Frames.FrameNodes.LookEuler(new Vector3(0.6f, 0.4f, -0.6f)))));
         return Finish(root);
     }
 }

@@ -263,7 +263,8 @@ public sealed class DrivetrainSource : IContentSource
 
     /// <summary>
     /// A rear derailleur on the hanger at the rear axle: knuckle, parallelogram and a cage of two plates with
-    /// the upper and lower pulleys on the chain line, under and a little ahead of the cog.
+    /// the upper and lower pulleys on the chain line, under and a little ahead of the cog. The housing leaves
+    /// its port (+z of the hose point) forwards and up, towards the top of the stay.
     /// </summary>
     private static TemplateNode Derailleur(DerailleurModel d)
     {
@@ -303,21 +304,34 @@ public sealed class DrivetrainSource : IContentSource
             Pulley("LowerPulley", lower, Fit.LowerPulleyRadius),
             Point("_ChainTopPoint", R(upper)),
             Point("_ChainDownPoint", R(lower)),
-            Point("_HydroPoint", new Vector3(0.01f, -0.005f, 0.012f)));
+            Point("_HydroPoint", new Vector3(0.01f, -0.005f, 0.012f), R(Frames.FrameNodes.LookEuler(new Vector3(-0.2f, 0.6f, 1)))));
         return Finish(root);
     }
 
-    /// <summary>The chain: its five joints, the first at the chain's origin (the ring's centre). Its band is made when routed.</summary>
+    /// <summary>
+    /// The chain: its five joints, the first at the chain's origin (the ring's centre), and the band generator
+    /// with those joints as its bones in the same order and the skinned renderer the band is given to when routed.
+    /// </summary>
     private static TemplateNode Chain(ChainModel c)
     {
         string[] joints = ["FrontChainsetJoint", "CassetteJoint", "DerailleurTopPoint", "DerailleurDownPoint", "ChainGuidePoint"];
-        var root = Part(c.Name, "Chain", joints.Select(j => new TemplateNode(j)).ToArray());
+        var band = new TemplateNode("Band");
+        band.Components.Add(new TemplateComponent("SkinnedMeshRenderer") { ["SharedMaterials"] = new[] { Paint.Steel.Material() } });
+        var root = Part(c.Name, "Chain", [.. joints.Select(j => new TemplateNode(j)), band]);
         var chain = root.Components[0];
         chain["frontChainsetJoint"] = TemplateValue.Ref(joints[0]);
         chain["cassetteJoint"] = TemplateValue.Ref(joints[1]);
         chain["derailleurTopPoint"] = TemplateValue.Ref(joints[2]);
         chain["derailleurDownPoint"] = TemplateValue.Ref(joints[3]);
         chain["chainGuidePoint"] = TemplateValue.Ref(joints[4]);
+        root.Components.Add(new TemplateComponent("ChainGenerator")
+        {
+            ["ctrlPoints"] = joints.Select(TemplateValue.Ref),
+            ["skinRenderer"] = TemplateValue.Ref(band.Name),
+            ["needUpdateMesh"] = false,
+            ["chainY"] = 0.008f,
+            ["chainX"] = 0.005f,
+        });
         return Finish(root);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Velostudio.Engine;
@@ -15,6 +16,9 @@ public sealed class ForkSource : IContentSource
     private const int Forks = 13;
     private const float HeadAngle = 65f;
     private const float Offset = 0.044f;
+
+    /// <summary>The front hose's guides on the left lower leg: one halfway up, one at the top of the lowers.</summary>
+    public const int HoseRoutePoints = 2;
 
     private sealed record ForkModel(int Id, string Brand, string Name, string Path, int Wheel, int Travel, int MinRotor, string Axle, int Old, bool DirectMount, float Stanchion, Paint Lowers, Paint Upper);
 
@@ -91,16 +95,39 @@ public sealed class ForkSource : IContentSource
                 Point("_TopCrownTop", new Vector3(0, 0.03f, 0))));
         }
 
+        var sliderAxis = Group("SliderAxis", default, new Vector3(tilt, 0, 0),
+            Mesh("Lowers", Combine(lowers), f.Lowers, select),
+            upFork);
+        var guides = HoseGuides(legX, rl);
+        sliderAxis.Children.AddRange(guides);
         var root = Part(f.Name, "Fork",
             Point("_FrontWheelPoint"),
             Point("_FrontBrakePoint1", R(p1)),
             Point("_FrontBrakePoint2", R(p2)),
-            Group("SliderAxis", default, new Vector3(tilt, 0, 0),
-                Mesh("Lowers", Combine(lowers), f.Lowers, select),
-                upFork));
-        root.Components[0]["stemFitting"] = f.DirectMount ? "DirectMount" : "Steerer";
+            sliderAxis);
+        var fork = root.Components[0];
+        fork["stemFitting"] = f.DirectMount ? "DirectMount" : "Steerer";
+        fork["travel"] = travel;
+        fork["upFork"] = TemplateValue.Ref("SliderAxis/UpFork");
+        if (f.DirectMount) fork["topCrown"] = TemplateValue.Ref("SliderAxis/UpFork/TopCrown");
+        fork["hydroline"] = TemplateValue.Asset(HoseTemplate.Path(HoseKind.Brake, HoseRoutePoints));
+        fork["hPoints"] = guides.Select(g => TemplateValue.Ref("SliderAxis/" + g.Name));
         ColorSet.Add(root, f.Lowers, "SliderAxis/Lowers");
         return Finish(root);
+    }
+
+    /// <summary>
+    /// The hose guides behind the left lower leg, in the slider's axes, caliper end first; each one's +z runs
+    /// on along the hose: up the leg, and from the top guide up and out towards the left end of the bar.
+    /// </summary>
+    private static TemplateNode[] HoseGuides(float legX, float lowerRadius)
+    {
+        float behind = -(lowerRadius + 0.004f);
+        (float Height, Vector3 Along)[] guides = [(0.15f, Vector3.UnitY), (0.31f, new Vector3(-0.25f, 1, -0.1f))];
+        var nodes = new TemplateNode[guides.Length];
+        for (int i = 0; i < guides.Length; i++)
+            nodes[i] = Group("_HoseGuide" + i.ToString(CultureInfo.InvariantCulture), R(new Vector3(-legX, guides[i].Height, behind)), Frames.FrameNodes.LookEuler(guides[i].Along));
+        return nodes;
     }
 
     /// <summary>
