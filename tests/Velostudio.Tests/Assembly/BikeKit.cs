@@ -37,7 +37,10 @@ internal static class BikeKit
     /// Reads the catalogue into the scene and makes every template loadable; <paramref name="leaveOut"/> names
     /// template paths to leave missing. Gives the list that each template load appends its path to.
     /// </summary>
-    public static List<string> Install(TestScene scene, params string[] leaveOut)
+    public static List<string> Install(TestScene scene, params string[] leaveOut) => Install(scene, null, leaveOut);
+
+    /// <summary>As <see cref="Install(TestScene, string[])"/>, with <paramref name="more"/> records after the kit's own in each category.</summary>
+    public static List<string> Install(TestScene scene, Action<ProductsText>? more, params string[] leaveOut)
     {
         var products = new ProductsText();
         foreach (var (category, _) in Folders.OrderBy(f => f.Key))
@@ -66,6 +69,7 @@ internal static class BikeKit
                     break;
             }
         }
+        more?.Invoke(products);
         scene.Catalogue(products);
         scene.Loader.Init();
 
@@ -96,6 +100,19 @@ internal static class BikeKit
         bike.rearHubIndex = 1;
         return bike;
     }
+
+    /// <summary>The resource path of a template of that category.</summary>
+    public static string TemplatePath(int category, string name) => Path(category, name);
+
+    /// <summary>The kit's fork, frame and hub templates, for variants built on them.</summary>
+    public static GameObject ForkTemplate(bool disc) => Fork(disc);
+
+    public static GameObject FrameTemplate(bool full) => Frame(full);
+
+    public static GameObject HubTemplate() => Hub();
+
+    /// <summary>Adds a mount point of that type to a part, at that local position.</summary>
+    public static void AddPoint(BikePart part, T type, Vector3 local) => part.AddMountPoint(Point(part.GameObject, type, local));
 
     private static string Path(int category, string name) => $"Prefabs/{Folders[category]}/{name}";
 
