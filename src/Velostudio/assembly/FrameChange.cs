@@ -148,8 +148,8 @@ internal sealed class FrameChange : PartChanges
         }
         var hoses = frame.GetComponent<FrameHydrolines>();
         CheckPoints(bike, frame, headset, fork, stem, rearLever, rearCaliper, hoses);
-        GameObject? guide = guideWanted
-            ? OptionalParts.MountChainGuide(bike, fresh, Slot(loader.chainGuidesPrefabs, bike.chainGuideIndex, "chain guide"))
+        var guide = bike.chainGuide.Exists() ? bike.chainGuide
+            : guideWanted ? fresh.Make(Slot(loader.chainGuidesPrefabs, bike.chainGuideIndex, "chain guide"), colliders: true)
             : null;
         var clampTemplate = !ownClamp && !bike.clamp.Exists() ? Slot(loader.clampsPrefabs, bike.clampIndex, "seat clamp") : null;
 
@@ -163,14 +163,11 @@ internal sealed class FrameChange : PartChanges
             frame.GetComponent<RearSuspension>()!.bike = bike;
             bike.shock = shock;
         }
-        if (bike.chainGuide.Exists())
+        if (guide is not null)
         {
-            bike.chainGuide.Transform.SetParent(Point(frame, MountPointsType.CHAIN_GUIDE_POINT), true);
-            bike.chainGuide.Transform.LocalPosition = Vector3.Zero;
-            bike.chainGuide.Transform.LocalEulerAngles = new Vector3(info.chainGuardAngle, 0f, 0f);
-        }
-        else if (guide is not null)
-        {
+            guide.Transform.SetParent(Point(frame, MountPointsType.CHAIN_GUIDE_POINT), true);
+            guide.Transform.LocalPosition = Vector3.Zero;
+            guide.Transform.LocalEulerAngles = new Vector3(info.chainGuardAngle, 0f, 0f);
             bike.chainGuide = guide;
         }
         AttachAtZero(rearWheel.GameObject, Point(frame, MountPointsType.BACK_WHEEL_POINT));
@@ -229,7 +226,7 @@ internal sealed class FrameChange : PartChanges
         foreach (var type in new[] { MountPointsType.HEAD_TUBE_UP, MountPointsType.BACK_WHEEL_POINT, MountPointsType.SEAT_POST_TOP, MountPointsType.SEAT_POST_DOWN, MountPointsType.REAR_BRAKE_POINT1, MountPointsType.REAR_BRAKE_POINT2 })
             Point(frame, type);
         if (bike.derailleur.Exists()) Point(frame, MountPointsType.DERAILLEUR_POINT);
-        if (bike.chainGuide.Exists()) Point(frame, MountPointsType.CHAIN_GUIDE_POINT);
+        if (bike.chainGuide.Exists() || bike.hasChainguide) Point(frame, MountPointsType.CHAIN_GUIDE_POINT);
         if (hoses?.brake is { } brake)
         {
             Curve(brake);
