@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Whole-program figures run as named loops ("frame", "startbike", "draw" under a display); anything else goes to BenchmarkDotNet's
+/// Whole-program figures run as named loops ("frame", "startbike", "changes", "draw" under a display); anything else goes to BenchmarkDotNet's
 /// switcher for the small kernels (for example `--filter *Raycast*`).
 /// </summary>
 public static class Program
@@ -20,6 +20,8 @@ public static class Program
                 return DrawBenchmark.Run();
             case "startbike":
                 return StartBikeBenchmark.Run(rest);
+            case "changes":
+                return ChangeBenchmark.Run(rest);
             case "chain":
                 ChainBenchmark.Run(rest);
                 return 0;

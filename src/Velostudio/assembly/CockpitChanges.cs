@@ -26,10 +26,12 @@ internal sealed class CockpitChanges : PartChanges
         });
         var loader = Loader;
         yield return loader.LoadStemIfNeed(Index(loader.stemsPrefabs, bike.stemIndex, "stem"));
+        // A stem whose template is missing moves no handlebar.
+        var template = Slot(loader.stemsPrefabs, bike.stemIndex, "stem");
         Parts.FilterStemComponents(bike);
         if (bike.handlebarIndex != oldBar)
             yield return creator.ChangeHandlebarCoroutine(bike, Server.allHandlebars[bike.handlebarIndex].id);
-        var stem = fresh.Make<Stem>(Slot(loader.stemsPrefabs, bike.stemIndex, "stem"), colliders: true);
+        var stem = fresh.Make<Stem>(template, colliders: true);
         var oldStem = Present(bike.stem, "stem");
         var fork = Present(bike.fork, "fork");
         var headset = Present(bike.headset, "headset");

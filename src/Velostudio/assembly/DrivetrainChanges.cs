@@ -55,15 +55,16 @@ internal sealed class DrivetrainChanges : PartChanges
             if (bike.bottomBracket == bbBefore) bike.bbIndex = oldBB;
             if (bike.chainset == chainsetBefore) bike.chainsetIndex = oldChainset;
         });
+        // The cranks' own template is read first, so cranks that cannot be made move no bottom bracket or chainset.
+        var loader = Loader;
+        loader.LoadCranks2(Index(loader.cranksPrefabs, bike.cranksIndex, "cranks"));
+        var cranks = BikeBuild.Descriptor<Cranks>(Slot(loader.cranksPrefabs, bike.cranksIndex, "cranks"));
         var parts = Parts;
         parts.FilterBottomBrackets(bike);
         if (bike.bbIndex != oldBB) yield return creator.ChangeBottomBracketCoroutine(bike, bike.bbIndex);
         parts.FilterCranksComponents(bike);
         if (bike.chainsetIndex != oldChainset)
             yield return creator.ChangeChainsetCoroutine(bike, Server.allChainsets[bike.chainsetIndex].id);
-        var loader = Loader;
-        loader.LoadCranks2(bike.cranksIndex);
-        var cranks = BikeBuild.Descriptor<Cranks>(Slot(loader.cranksPrefabs, bike.cranksIndex, "cranks"));
         var bb = Present(bike.bottomBracket, "bottom bracket");
         var rightPoint = Point(bb, MountPointsType.RIGHT_CRANK_POINT);
         var leftPoint = Point(bb, MountPointsType.LEFT_CRANK_POINT);

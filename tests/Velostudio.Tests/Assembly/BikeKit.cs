@@ -39,7 +39,7 @@ internal static class BikeKit
     /// </summary>
     public static List<string> Install(TestScene scene, params string[] leaveOut) => Install(scene, null, leaveOut);
 
-    /// <summary>As <see cref="Install(TestScene, string[])"/>, with <paramref name="more"/> records after the kit's own in each category.</summary>
+    /// <summary>As <see cref="Install(TestScene, string[])"/>, with <paramref name="more"/> records appended after the kit's own.</summary>
     public static List<string> Install(TestScene scene, Action<ProductsText>? more, params string[] leaveOut)
     {
         var products = new ProductsText();
@@ -243,7 +243,7 @@ internal static class BikeKit
         return frame.GameObject;
     }
 
-    private static GameObject Hub() => Part<BikePart>("hub", mesh: true, (T.ROTOR_POINT, new(-0.05f, 0, 0)), (T.SPOKES_LEFT_POINT, new(-0.03f, 0, 0)),
+    internal static GameObject Hub() => Part<BikePart>("hub", mesh: true, (T.ROTOR_POINT, new(-0.05f, 0, 0)), (T.SPOKES_LEFT_POINT, new(-0.03f, 0, 0)),
         (T.SPOKES_RIGHT_POINT, new(0.03f, 0, 0)), (T.CASSETTE_POINT, new(0.03f, 0, 0)), (T.CHAIN_JOINT, new(0.05f, 0, 0))).GameObject;
 
     private static GameObject Shock()
@@ -256,7 +256,7 @@ internal static class BikeKit
     }
 
     /// <summary>A hose template: waypoints in a row, each with a left and a right handle, and the tube's mesh.</summary>
-    private static GameObject Hose<TPart>(string name, int waypoints) where TPart : BikePart, new()
+    internal static GameObject Hose<TPart>(string name, int waypoints) where TPart : BikePart, new()
     {
         var go = Node(name);
         var list = new BezierWaypoint[waypoints];
@@ -278,10 +278,10 @@ internal static class BikeKit
         return go;
     }
 
-    private static TPart Part<TPart>(string name, params (T Type, Vector3 Local)[] points) where TPart : BikePart, new()
+    internal static TPart Part<TPart>(string name, params (T Type, Vector3 Local)[] points) where TPart : BikePart, new()
         => Part<TPart>(name, false, points);
 
-    private static TPart Part<TPart>(string name, bool mesh, params (T Type, Vector3 Local)[] points) where TPart : BikePart, new()
+    internal static TPart Part<TPart>(string name, bool mesh, params (T Type, Vector3 Local)[] points) where TPart : BikePart, new()
     {
         var go = Node(name, mesh);
         var part = go.AddComponent<TPart>();
@@ -289,14 +289,14 @@ internal static class BikeKit
         return part;
     }
 
-    private static MountPoint Point(GameObject owner, T type, Vector3 local)
+    internal static MountPoint Point(GameObject owner, T type, Vector3 local)
     {
         var mp = Child(owner, ChildNames[type], local).AddComponent<MountPoint>();
         mp.pointType = type;
         return mp;
     }
 
-    private static GameObject Node(string name, bool mesh = false)
+    internal static GameObject Node(string name, bool mesh = false)
     {
         var go = new GameObject(name, null);
         if (mesh)
@@ -308,7 +308,7 @@ internal static class BikeKit
         return go;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector3 local)
+    internal static GameObject Child(GameObject parent, string name, Vector3 local)
     {
         var go = new GameObject(name, null);
         go.Transform.SetParent(parent.Transform, false);
@@ -316,7 +316,7 @@ internal static class BikeKit
         return go;
     }
 
-    private static Mesh Box(Vector3 size)
+    internal static Mesh Box(Vector3 size)
     {
         var h = size / 2;
         var mesh = new Mesh { Name = "box" };

@@ -8,9 +8,9 @@ namespace Velostudio.Tests.Assembly;
 public sealed class BrakeChangeTests : IDisposable
 {
     private readonly TestScene scene = new();
-    private readonly ChangeKit kit;
+    private readonly FrontEndKit kit;
 
-    public BrakeChangeTests() => kit = new ChangeKit(scene);
+    public BrakeChangeTests() => kit = new FrontEndKit(scene);
 
     public void Dispose() => scene.Dispose();
 
@@ -36,9 +36,9 @@ public sealed class BrakeChangeTests : IDisposable
             ? (bike.frontHub, bike.frontRotor, bike.frontBrakeAdaptor, bike.frontBrakeCaliper)
             : (bike.rearHub, bike.rearRotor, bike.rearBrakeAdaptor, bike.rearBrakeCaliper);
         Assert.Equal(adaptor, front ? bike.frontBrakeAdaptorIndex : bike.rearBrakeAdaptorIndex);
-        ChangeKit.Same(ChangeKit.At(hub, T.ROTOR_POINT), rotor!.Transform.Position, "rotor");
-        ChangeKit.Same(ChangeKit.At(front ? bike.fork : bike.frame, front ? T.FRONT_BRAKE_POINT1 : T.REAR_BRAKE_POINT1), newAdaptor!.Transform.Position, "adaptor");
-        ChangeKit.Same(ChangeKit.At(newAdaptor, T.BRAKE_CALIPER_POINT1), caliper!.Transform.Position, "caliper");
+        FrontEndKit.Same(FrontEndKit.At(hub, T.ROTOR_POINT), rotor!.Transform.Position, "rotor");
+        FrontEndKit.Same(FrontEndKit.At(front ? bike.fork : bike.frame, front ? T.FRONT_BRAKE_POINT1 : T.REAR_BRAKE_POINT1), newAdaptor!.Transform.Position, "adaptor");
+        FrontEndKit.Same(FrontEndKit.At(newAdaptor, T.BRAKE_CALIPER_POINT1), caliper!.Transform.Position, "caliper");
         Assert.Equal(released, scene.Loader.rotorsPrefabs[old] == null);
         Assert.Equal(4, kit.Count("adaptor") + kit.Count("rotor"));
         Assert.Equal(0, front ? bike.frontRotorColorIndex : bike.rearRotorColorIndex);

@@ -9,9 +9,9 @@ namespace Velostudio.Tests.Assembly;
 public sealed class ForkChangeTests : IDisposable
 {
     private readonly TestScene scene = new();
-    private ChangeKit? made;
+    private FrontEndKit? made;
 
-    private ChangeKit kit => made ??= new ChangeKit(scene);
+    private FrontEndKit kit => made ??= new FrontEndKit(scene);
 
     public void Dispose() => scene.Dispose();
 
@@ -36,16 +36,16 @@ public sealed class ForkChangeTests : IDisposable
         Assert.False(oldFork.Exists());
         Assert.Equal((hub, stem, rotor, adaptor), (bike.frontHubIndex, bike.stemIndex, bike.frontRotorIndex, bike.frontBrakeAdaptorIndex));
         var fork = bike.fork!;
-        ChangeKit.Same(scene.Creator.frontWheelBP!.Transform.Position, ChangeKit.At(fork, T.FRONT_WHEEL_POINT), "fork axle");
-        ChangeKit.Same(ChangeKit.At(fork, T.FORK_UP), bike.headset!.Transform.Position, "headset");
-        var stemAt = fork.stemFitting == Velostudio.Fork.StemFitting.DirectMount ? ChangeKit.At(fork, T.FORK_STEM_POINT) : ChangeKit.At(bike.headset, T.STEM_POINT);
-        ChangeKit.Same(stemAt, bike.stem!.Transform.Position, "stem");
-        ChangeKit.Same(ChangeKit.At(bike.frontHub, T.ROTOR_POINT), bike.frontRotor!.Transform.Position, "rotor");
-        ChangeKit.Same(ChangeKit.At(fork, T.FRONT_BRAKE_POINT1), bike.frontBrakeAdaptor!.Transform.Position, "adaptor");
-        ChangeKit.Same(ChangeKit.At(bike.frontBrakeAdaptor, T.BRAKE_CALIPER_POINT1), bike.frontBrakeCaliper!.Transform.Position, "caliper");
+        FrontEndKit.Same(scene.Creator.frontWheelBP!.Transform.Position, FrontEndKit.At(fork, T.FRONT_WHEEL_POINT), "fork axle");
+        FrontEndKit.Same(FrontEndKit.At(fork, T.FORK_UP), bike.headset!.Transform.Position, "headset");
+        var stemAt = fork.stemFitting == Velostudio.Fork.StemFitting.DirectMount ? FrontEndKit.At(fork, T.FORK_STEM_POINT) : FrontEndKit.At(bike.headset, T.STEM_POINT);
+        FrontEndKit.Same(stemAt, bike.stem!.Transform.Position, "stem");
+        FrontEndKit.Same(FrontEndKit.At(bike.frontHub, T.ROTOR_POINT), bike.frontRotor!.Transform.Position, "rotor");
+        FrontEndKit.Same(FrontEndKit.At(fork, T.FRONT_BRAKE_POINT1), bike.frontBrakeAdaptor!.Transform.Position, "adaptor");
+        FrontEndKit.Same(FrontEndKit.At(bike.frontBrakeAdaptor, T.BRAKE_CALIPER_POINT1), bike.frontBrakeCaliper!.Transform.Position, "caliper");
         var hose = bike.frontBrakeHydroline!.GetComponent<BezierCurveManager>()!.points;
-        ChangeKit.Same(ChangeKit.At(bike.frontBrakeCaliper, T.HYDRO_POINT), hose[0].Transform.Position, "hose at the caliper");
-        ChangeKit.Same(ChangeKit.At(bike.frontBrakeLever, T.HYDRO_POINT), hose[^1].Transform.Position, "hose at the lever");
+        FrontEndKit.Same(FrontEndKit.At(bike.frontBrakeCaliper, T.HYDRO_POINT), hose[0].Transform.Position, "hose at the caliper");
+        FrontEndKit.Same(FrontEndKit.At(bike.frontBrakeLever, T.HYDRO_POINT), hose[^1].Transform.Position, "hose at the lever");
         Assert.Equal(1, kit.Count("front hose"));
         Assert.Equal(fork.Transform, scene.Creator.curBike!.GetComponent<BikeControl>()!.fork);
         Assert.Equal(1, bike.GetComponent<GuidesManager>()!.updateGuidesCalls);
@@ -78,8 +78,8 @@ public sealed class ForkChangeTests : IDisposable
         Fork(bike, 1310);
         Assert.Equal(2, bike.forkIndex);
         Assert.True(bike.frontRotor.Exists() && bike.frontBrakeAdaptor.Exists() && bike.frontBrakeCaliper.Exists() && bike.frontBrakeHydroline.Exists());
-        ChangeKit.Same(ChangeKit.At(bike.fork, T.FRONT_BRAKE_POINT1), bike.frontBrakeAdaptor!.Transform.Position, "adaptor");
-        ChangeKit.Same(ChangeKit.At(bike.frontHub, T.ROTOR_POINT), bike.frontRotor!.Transform.Position, "rotor");
+        FrontEndKit.Same(FrontEndKit.At(bike.fork, T.FRONT_BRAKE_POINT1), bike.frontBrakeAdaptor!.Transform.Position, "adaptor");
+        FrontEndKit.Same(FrontEndKit.At(bike.frontHub, T.ROTOR_POINT), bike.frontRotor!.Transform.Position, "rotor");
         Assert.Equal(1, kit.Count("front lever"));
     }
 
@@ -115,7 +115,7 @@ public sealed class ForkChangeTests : IDisposable
     [Fact]
     public void A_fork_whose_template_is_missing_leaves_the_old_fork_and_the_record_as_they_were()
     {
-        made = new ChangeKit(scene, BikeKit.TemplatePath(13, "direct"));
+        made = new FrontEndKit(scene, BikeKit.TemplatePath(13, "direct"));
         var bike = kit.Build();
         var fork = bike.fork;
         var headset = bike.headset;

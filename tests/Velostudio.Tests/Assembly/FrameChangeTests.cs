@@ -9,9 +9,9 @@ namespace Velostudio.Tests.Assembly;
 public sealed class FrameChangeTests : IDisposable
 {
     private readonly TestScene scene = new();
-    private ChangeKit? made;
+    private FrontEndKit? made;
 
-    private ChangeKit kit => made ??= new ChangeKit(scene);
+    private FrontEndKit kit => made ??= new FrontEndKit(scene);
 
     public void Dispose() => scene.Dispose();
 
@@ -42,19 +42,19 @@ public sealed class FrameChangeTests : IDisposable
         Assert.Equal(name, frame.Name);
         Assert.Equal(1, scene.World.AllObjects(includeInactive: true).Count(g => g.GetComponent<Frame>() is null && g.GetComponent<BikePart>() is { } p && p.GetMountPoint(T.HEAD_TUBE_DOWN) is not null));
         Assert.True(scene.Creator.creationComplete);
-        ChangeKit.Same(ChangeKit.At(frame, T.BACK_WHEEL_POINT), scene.Creator.backWheelBP!.Transform.Position, "rear wheel");
+        FrontEndKit.Same(FrontEndKit.At(frame, T.BACK_WHEEL_POINT), scene.Creator.backWheelBP!.Transform.Position, "rear wheel");
         Assert.Equal(frame.Transform, bike.bottomBracket!.Transform.Parent);
         Assert.NotSame(bb, bike.bottomBracket);
         Assert.Same(chainset, bike.chainset);
-        ChangeKit.Same(ChangeKit.At(frame, T.SEAT_POST_TOP), bike.seatpost!.Transform.Parent!.Position, "seatpost");
-        ChangeKit.Same(ChangeKit.At(frame, T.DERAILLEUR_POINT), bike.derailleur!.Transform.Position, "derailleur");
-        ChangeKit.Same(ChangeKit.At(frame, T.REAR_BRAKE_POINT1), bike.rearBrakeAdaptor!.Transform.Position, "rear adaptor");
-        ChangeKit.Same(ChangeKit.At(bike.rearBrakeAdaptor, T.BRAKE_CALIPER_POINT1), bike.rearBrakeCaliper!.Transform.Position, "rear caliper");
-        ChangeKit.Same(ChangeKit.At(frame, T.CHAIN_GUIDE_POINT), bike.chainGuide!.Transform.Position, "chain guide");
+        FrontEndKit.Same(FrontEndKit.At(frame, T.SEAT_POST_TOP), bike.seatpost!.Transform.Parent!.Position, "seatpost");
+        FrontEndKit.Same(FrontEndKit.At(frame, T.DERAILLEUR_POINT), bike.derailleur!.Transform.Position, "derailleur");
+        FrontEndKit.Same(FrontEndKit.At(frame, T.REAR_BRAKE_POINT1), bike.rearBrakeAdaptor!.Transform.Position, "rear adaptor");
+        FrontEndKit.Same(FrontEndKit.At(bike.rearBrakeAdaptor, T.BRAKE_CALIPER_POINT1), bike.rearBrakeCaliper!.Transform.Position, "rear caliper");
+        FrontEndKit.Same(FrontEndKit.At(frame, T.CHAIN_GUIDE_POINT), bike.chainGuide!.Transform.Position, "chain guide");
         Assert.Same(guide, bike.chainGuide);
-        ChangeKit.Same(ChangeKit.At(bike.headset, T.FRAME_POINT), ChangeKit.At(frame, T.HEAD_TUBE_DOWN), "head tube");
+        FrontEndKit.Same(FrontEndKit.At(bike.headset, T.FRAME_POINT), FrontEndKit.At(frame, T.HEAD_TUBE_DOWN), "head tube");
         var hose = bike.rearBrakeHydroline!.GetComponent<BezierCurveManager>()!.points;
-        ChangeKit.Same(ChangeKit.At(bike.rearBrakeCaliper, T.HYDRO_POINT), hose[0].Transform.Position, "rear hose");
+        FrontEndKit.Same(FrontEndKit.At(bike.rearBrakeCaliper, T.HYDRO_POINT), hose[0].Transform.Position, "rear hose");
         Assert.Equal(1, kit.Count("rear brake hose"));
         Assert.Equal(1, kit.Count("derailleur hose"));
         Assert.Equal(released, scene.Loader.framesPrefabs[start] == null);
@@ -81,8 +81,8 @@ public sealed class FrameChangeTests : IDisposable
         Frame(bike, 1411, wheel: 1);
         Assert.Equal((6, 2, 2, 2, 2, 2, 2), (bike.forkIndex, bike.frontTyreIndex, bike.rearTyreIndex, bike.frontRimIndex, bike.rearRimIndex, bike.frontSpockesIndex, bike.rearSpockesIndex));
         Assert.Equal((0, 0, 0, 0, 0), (bike.forkColorIndex, bike.frontRimColorIndex, bike.rearRimColorIndex, bike.frontSpockesColorIndex, bike.rearSpockesColorIndex));
-        ChangeKit.Same(scene.Creator.frontWheelBP!.Transform.Position, ChangeKit.At(bike.fork, T.FRONT_WHEEL_POINT), "fork");
-        ChangeKit.Same(ChangeKit.At(bike.fork, T.FORK_UP), bike.headset!.Transform.Position, "headset");
+        FrontEndKit.Same(scene.Creator.frontWheelBP!.Transform.Position, FrontEndKit.At(bike.fork, T.FRONT_WHEEL_POINT), "fork");
+        FrontEndKit.Same(FrontEndKit.At(bike.fork, T.FORK_UP), bike.headset!.Transform.Position, "headset");
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class FrameChangeTests : IDisposable
         Frame(bike, 1410);
         Assert.Empty(scene.Warnings.Select(m => m.Message));
         Assert.True(bike.chainGuide.Exists());
-        ChangeKit.Same(ChangeKit.At(bike.frame, T.CHAIN_GUIDE_POINT), bike.chainGuide.Transform.Position, "chain guide");
+        FrontEndKit.Same(FrontEndKit.At(bike.frame, T.CHAIN_GUIDE_POINT), bike.chainGuide.Transform.Position, "chain guide");
     }
 
     [Fact]
