@@ -35,7 +35,15 @@ public static class ChangeBenchmark
         ("shock", (c, b) => c.ChangeShockCoroutine(b, Other(P.shocks, b.shockIndex))),
         ("switch to single speed", (c, b) => c.SwitchToSingleSpeed(b)),
         ("switch to cassette hub", (c, b) => c.SwitchToCassetteHub(b)),
+        ("fork", (c, b) => c.ChangeForkCoroutine(b, Other(P.forks, b.forkIndex))),
+        ("front rotor", (c, b) => c.ChangeFrontRotorCoroutine(b, Other(P.frontRotors, b.frontRotorIndex))),
+        ("rear rotor", (c, b) => c.ChangeRearRotorCoroutine(b, Other(P.rearRotors, b.rearRotorIndex))),
+        ("frame", (c, b) => c.ChangeFrameCoroutine(b, Other(ServerAPI.mInstance!.allFrames, b.frameIndex), 0, 0)),
+        ("frame size", (c, b) => c.ChangeFrameCoroutine(b, FrameId(b), (b.frameFrameSizeIndex + 1) % ServerAPI.mInstance!.allFrames[b.frameIndex].sizes.Length, b.frameWheelSizeIndex)),
+        ("wheel size", (c, b) => c.ChangeFrameCoroutine(b, FrameId(b), b.frameFrameSizeIndex, (b.frameWheelSizeIndex + 1) % Math.Max(1, b.framePrefab?.GetComponent<Frame>()?.wheelSizes.Length ?? 1))),
     ];
+
+    private static int FrameId(BikeComponents b) => ServerAPI.mInstance!.allFrames[b.frameIndex].id;
 
     private static PartsManager2 P => PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter");
 
@@ -63,6 +71,9 @@ public static class ChangeBenchmark
         mChainset c => server.GetChainsetIndexById(c.id),
         mChainGuide g => server.GetChainGuideIndexById(g.id),
         mShock s => server.GetShockIndexById(s.id),
+        mFork f => server.GetForkIndexById(f.id),
+        mRotor ro => server.GetRotorIndexById(ro.id),
+        mFrame f => server.GetFrameIndexById(f.id),
         _ => -1,
     };
 

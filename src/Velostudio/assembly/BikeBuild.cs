@@ -576,8 +576,11 @@ internal sealed class BikeBuild
     /// the rear caliper and the rear brake lever.
     /// </summary>
     private GameObject MakeRearBrakeHose(FrameHydrolines frameHoses, BikePart frame, BrakeLever rearLever, Caliper rearCaliper)
+        => HangRearBrakeHose(world.Instantiate(frameHoses.brake!), frameHoses, frame, rearLever, rearCaliper);
+
+    /// <summary>Hangs a new rear brake hose under the frame, on the frame's route points and on the rear caliper and lever.</summary>
+    internal static GameObject HangRearBrakeHose(GameObject hose, FrameHydrolines frameHoses, BikePart frame, BrakeLever rearLever, Caliper rearCaliper)
     {
-        var hose = world.Instantiate(frameHoses.brake!);
         hose.Transform.SetParent(frame.Transform, true);
         hose.Transform.LocalPosition = Vector3.Zero;
         hose.Transform.LocalEulerAngles = frame.Transform.ChildCount > 0 ? frame.Transform.GetChild(0).LocalEulerAngles : Vector3.Zero;

@@ -201,4 +201,34 @@ public class BikeCreator2 : Component
     public void CreateChainGuide(BikeComponents bike) => new OptionalParts(this).CreateChainGuide(bike);
     public void UpdateChain(BikeComponents bike) => ChainRouting.UpdateChain(bike);
     public void ResetChain(BikeComponents bike) => ChainRouting.ResetChain(bike);
+
+    // ----- fork, disc brake and frame changes -----
+
+    public void ChangeFork(BikeComponents bike, int forkId) => StartChange(ChangeForkCoroutine(bike, forkId), "fork");
+    public IEnumerator ChangeForkCoroutine(BikeComponents bike, int forkId) => new ForkChange(this).Fork(bike, forkId);
+    public void ChangeFrontRotor(BikeComponents bike, int id) => StartChange(ChangeFrontRotorCoroutine(bike, id), "front rotor");
+    public IEnumerator ChangeFrontRotorCoroutine(BikeComponents bike, int id) => new BrakeChanges(this).FrontRotor(bike, id);
+    public void ChangeRearRotor(BikeComponents bike, int id) => StartChange(ChangeRearRotorCoroutine(bike, id), "rear rotor");
+    public IEnumerator ChangeRearRotorCoroutine(BikeComponents bike, int id) => new BrakeChanges(this).RearRotor(bike, id);
+    /// <summary>The adaptor swaps take the adaptor's catalogue index before the change, whose template they release.</summary>
+    public IEnumerator ChangeFrontBrakeAdaptorCoroutine(BikeComponents bike, int oldId) => new BrakeChanges(this).FrontAdaptor(bike, oldId);
+    public IEnumerator ChangeRearBrakeAdaptorCoroutine(BikeComponents bike, int oldId) => new BrakeChanges(this).RearAdaptor(bike, oldId);
+
+    /// <summary>
+    /// Starts a frame change, which holds the busy flag until it ends. While a whole build or another frame
+    /// change runs the request is ignored, whatever asks for it, so two frame changes never interleave.
+    /// </summary>
+    public void ChangeFrame(BikeComponents bike, int frameId, int sizeIndex, int wheelSizeIndex)
+    {
+        if (!creationComplete)
+        {
+            log.LogDebug("A frame change was asked for while the bike is being built or changed; ignored");
+            return;
+        }
+        creationComplete = false;
+        StartChange(ChangeFrameCoroutine(bike, frameId, sizeIndex, wheelSizeIndex), "frame", () => creationComplete = true);
+    }
+
+    public IEnumerator ChangeFrameCoroutine(BikeComponents bike, int frameId, int sizeIndex, int wheelSizeIndex)
+        => new FrameChange(this).Frame(bike, frameId, sizeIndex, wheelSizeIndex);
 }

@@ -18,4 +18,12 @@ public class GuidesManager : Component
         node.Transform.SetParent(Transform, false);
         gParent = node.Transform;
     }
+
+    /// <summary>
+    /// Binds the guides again to the bike's current frame, fork and wheels, after a fork or frame change.
+    /// There are no guides under <see cref="gParent"/> yet; the calls are counted.
+    /// </summary>
+    public void UpdateGuides() => updateGuidesCalls++;
+
+    [NonSerialized] public int updateGuidesCalls;
 }

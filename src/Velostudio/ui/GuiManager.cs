@@ -178,6 +178,9 @@ public class GuiManager : Component
 
     public void UpdateChainsetPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateChainsetPanel));
 
+    /// <summary>Makes the frame-only view follow a new frame; there is no frame-only view yet, so it is only noted.</summary>
+    public void ChangeFrameIfFarmeOnly() => refreshedPanels.Add(nameof(ChangeFrameIfFarmeOnly));
+
     /// <summary>The panel refreshes asked for, in order.</summary>
     [NonSerialized] public readonly List<string> refreshedPanels = new();
 

@@ -101,6 +101,19 @@ internal static class BikeKit
         return bike;
     }
 
+    /// <summary>The resource path of a template of that category.</summary>
+    public static string TemplatePath(int category, string name) => Path(category, name);
+
+    /// <summary>The kit's fork, frame and hub templates, for variants built on them.</summary>
+    public static GameObject ForkTemplate(bool disc) => Fork(disc);
+
+    public static GameObject FrameTemplate(bool full) => Frame(full);
+
+    public static GameObject HubTemplate() => Hub();
+
+    /// <summary>Adds a mount point of that type to a part, at that local position.</summary>
+    public static void AddPoint(BikePart part, T type, Vector3 local) => part.AddMountPoint(Point(part.GameObject, type, local));
+
     private static string Path(int category, string name) => $"Prefabs/{Folders[category]}/{name}";
 
     private static IEnumerable<(string Path, Func<GameObject> Make)> Templates()
