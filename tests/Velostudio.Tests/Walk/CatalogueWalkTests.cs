@@ -33,6 +33,9 @@ public sealed class CatalogueWalkTests
     private IEnumerable<(string Category, Func<IReadOnlyList<int>> Offered, Action<int> Change)> Rows()
     {
         var c = Creator;
+        yield return ("fork", () => Ids(Parts.forks), id => c.ChangeFork(Bike, id));
+        yield return ("front rotor", () => Ids(Parts.frontRotors), id => c.ChangeFrontRotor(Bike, id));
+        yield return ("rear rotor", () => Ids(Parts.rearRotors), id => c.ChangeRearRotor(Bike, id));
         yield return ("front tyre", () => Ids(Parts.tyres), id => c.ChangeFrontTyre(Bike, id, 0));
         yield return ("rear tyre", () => Ids(Parts.tyres), id => c.ChangeRearTyre(Bike, id, 0));
         yield return ("front hub", () => Ids(Parts.frontHubs), id => c.ChangeFrontHub(Bike, id));
@@ -75,6 +78,28 @@ public sealed class CatalogueWalkTests
                 changes++;
             }
         Assert.True(changes > 50, $"only {changes} products were offered");
+
+        int frames = 0;
+        foreach (var frame in Server.allFrames.ToArray())
+        {
+            var descriptor = World.Assets.Load<GameObject>("Prefabs/Frames/" + frame.path)?.GetComponent<Frame>();
+            Assert.NotNull(descriptor);
+            for (int wheel = 0; wheel < descriptor.wheelSizes.Length; wheel++)
+                for (int size = 0; size < frame.sizes.Length; size++)
+                {
+                    Creator.ChangeFrame(Bike, frame.id, size, wheel);
+                    Settle($"frame {frame.id} size {size} wheel size {wheel}");
+                    Assert.Equal((Server.allFrames.IndexOf(frame), size, wheel), (Bike.frameIndex, Bike.frameFrameSizeIndex, Bike.frameWheelSizeIndex));
+                    frames++;
+                }
+            if (frame.shock == 0) continue;
+            foreach (var shock in Ids(Parts.shocks))
+            {
+                Creator.ChangeShock(Bike, shock);
+                Settle($"shock {shock} on frame {frame.id}");
+            }
+        }
+        Assert.Equal(18, frames);
 
         AssertWhole();
     }
