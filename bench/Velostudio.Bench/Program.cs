@@ -22,6 +22,8 @@ public static class Program
                 return StartBikeBenchmark.Run(rest);
             case "changes":
                 return ChangeBenchmark.Run(rest);
+            case "walk":
+                return WalkBenchmark.Run();
             case "chain":
                 ChainBenchmark.Run(rest);
                 return 0;
