@@ -32,8 +32,8 @@ public sealed class ForkSource : IContentSource
         new(1305, Brands.Cirqo, "Dart 29 120", "cirqo/dart_29_120", 29, 120, 160, Fit.NarrowFrontAxle, Fit.NarrowFrontOld, false, 0.032f, Paint.White, Paint.Silver),
         new(1306, Brands.Skarn, "Descent DC 29", "skarn/descent_29_200", 29, 200, 200, Fit.DownhillFrontAxle, Fit.BoostFrontOld, true, 0.038f, Paint.Black, Paint.Gold),
         new(1307, Brands.Cirqo, "Dart 650b 130", "cirqo/dart_27_130", 27, 130, 160, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.032f, Paint.White, Paint.Silver),
-        new(1308, Brands.Firnlight, "Aspect 29 150", "firnlight/aspect_29_150", 29, 150, 180, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.035f, Paint.Graphite, Paint.Black),
-        new(1309, Brands.Firnlight, "Aspect 26 140", "firnlight/aspect_26_140", 26, 140, 160, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.035f, Paint.Graphite, Paint.Black),
+        new(1308, Brands.Firnlight, "Vista 29 150", "firnlight/vista_29_150", 29, 150, 180, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.035f, Paint.Graphite, Paint.Black),
+        new(1309, Brands.Firnlight, "Vista 26 140", "firnlight/vista_26_140", 26, 140, 160, Fit.BoostFrontAxle, Fit.BoostFrontOld, false, 0.035f, Paint.Graphite, Paint.Black),
     ];
 
     public IEnumerable<(string Path, TemplateNode Template)> Templates() => List.Select(f => ("Prefabs/Forks/" + f.Path, Fork(f)));
