@@ -13,6 +13,7 @@ namespace Velostudio.Bench;
 public static class ChangeBenchmark
 {
     private const float FrameTime = 1f / 64f;
+    private const int WarmPasses = 4;
 
     /// <summary>The changes measured, in order; each picks another fitting product than the bike has.</summary>
     public static readonly List<(string Name, Func<BikeCreator2, BikeComponents, IEnumerator> Operation)> Changes =
@@ -79,10 +80,26 @@ public static class ChangeBenchmark
 
     public static int Run(string[] args)
     {
+        EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
+        // The first passes over the table pay for compiling the change code and for the runtime's later
+        // recompiling of what runs often; they run on scenes of their own and are not printed. The measured pass starts again from a fresh scene with fresh assets, so each
+        // row sees the same start bike and templates as in a first pass.
+        for (int i = 0; i < WarmPasses; i++)
+            if (Pass(print: false) < 0) return 1;
+        // Let the runtime finish recompiling the warmed code with full optimisation before measuring.
+        Thread.Sleep(1500);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return Pass(print: true) == 0 ? 0 : 1;
+    }
+
+    /// <summary>Builds the configurator scene with the start bike and runs each change of the table once; the number of failed rows, or -1 without a start bike.</summary>
+    private static int Pass(bool print)
+    {
         var assets = Assets.FromDefaultLocation();
         var host = new HeadlessHost(frameTime: FrameTime);
         host.World.Assets = assets;
-        EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
         ConfiguratorScene.Build(host.World);
         int built = host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, 2000);
         var creator = BikeCreator2.mInstance;
@@ -90,7 +107,7 @@ public static class ChangeBenchmark
         if (built < 0 || creator is null || bike == null)
         {
             Console.WriteLine("changes: no start bike (the catalogue or its templates are not there yet)");
-            return 1;
+            return -1;
         }
         host.RunFrames(5);
         var proc = Process.GetCurrentProcess();
@@ -107,10 +124,11 @@ public static class ChangeBenchmark
             var faults = EngineLog.Capture.Entries.Skip(logged).Where(e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error).ToList();
             string note = frames < 0 ? " (did not end)" : routine.Faulted || faults.Count > 0 ? " (failed: " + (faults.FirstOrDefault()?.Message ?? "?") + ")" : "";
             if (note.Length > 0) failed++;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name}: {frames} frames and {cpu:F1} ms CPU (goal < 10 frames, < 20 ms){note}"));
+            if (print)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{name}: {frames} frames and {cpu:F1} ms CPU (goal < 10 frames, < 20 ms){note}"));
             host.RunFrames(2);
         }
-        return failed == 0 ? 0 : 1;
+        return failed;
     }
 }

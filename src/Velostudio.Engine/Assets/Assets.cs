@@ -147,8 +147,8 @@ public sealed class Assets
     public int UnloadUnused()
     {
         WeakenAll();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        // The cache holds short weak references, which one full collection clears for everything no longer
+        // reachable; nothing in an asset's graph has a finaliser, so a second collection would find no more.
         GC.Collect();
         int released = 0;
         foreach (var key in weak.Keys.ToArray())

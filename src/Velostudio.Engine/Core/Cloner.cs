@@ -11,6 +11,8 @@ namespace Velostudio.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> CopyableCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> SerializableCache = new();
 
     public static GameObject Clone(GameObject original, World world)
     {
@@ -47,10 +49,7 @@ internal static class Cloner
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
         foreach (var f in Fields(from.GetType()))
-        {
-            if (!Copyable(f.FieldType)) continue;
             f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
-        }
         if (from is Component fc && to is Component tc) tc.Enabled = fc.Enabled;
     }
 
@@ -59,12 +58,14 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsInitOnly) list.Add(f);
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsInitOnly && Copyable(f.FieldType)) list.Add(f);
         return list.ToArray();
     });
 
     /// <summary>Values that survive cloning: plain values, strings, scene references, assets, arrays, lists and [Serializable] classes.</summary>
-    private static bool Copyable(Type t)
+    private static bool Copyable(Type t) => CopyableCache.GetOrAdd(t, CopyableUncached);
+
+    private static bool CopyableUncached(Type t)
     {
         if (t.IsValueType || t == typeof(string) || t == typeof(object)) return true;
         if (typeof(Delegate).IsAssignableFrom(t)) return false;
@@ -75,7 +76,7 @@ internal static class Cloner
         return IsSerializableClass(t);
     }
 
-    private static bool IsSerializableClass(Type t) => t.IsClass && t.IsDefined(typeof(SerializableAttribute), false);
+    private static bool IsSerializableClass(Type t) => SerializableCache.GetOrAdd(t, static u => u.IsClass && u.IsDefined(typeof(SerializableAttribute), false));
 
     private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
     {
@@ -93,6 +94,13 @@ internal static class Cloner
         if (value is Array arr)
         {
             var elem = type.GetElementType()!;
+            if (elem.IsValueType || elem == typeof(string))
+            {
+                // Plain values and strings are kept as they are, so the array is copied whole.
+                var plain = (Array)arr.Clone();
+                map[value] = plain;
+                return plain;
+            }
             var copy = Array.CreateInstance(elem, arr.Length);
             map[value] = copy;
             for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem, map), i);
