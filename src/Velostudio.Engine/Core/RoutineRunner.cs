@@ -39,6 +39,7 @@ public sealed class RoutineRunner
             r.wait = Routine.WaitKind.None;
             routines.Remove(r);
         }
+        foreach (var r in mine) Dispose(r);
         foreach (var r in mine) ResumeWaiters(r);
     }
 
@@ -113,7 +114,16 @@ public sealed class RoutineRunner
         r.IsDone = true;
         r.wait = Routine.WaitKind.None;
         routines.Remove(r);
+        Dispose(r);
         ResumeWaiters(r);
+    }
+
+    /// <summary>Runs the body's pending finally blocks, so a routine stopped half-way still cleans up.</summary>
+    private void Dispose(Routine r)
+    {
+        if (r.body is not IDisposable d) return;
+        try { d.Dispose(); }
+        catch (Exception e) { log.LogError(e, "Ending the routine of '{Owner}' failed", r.owner?.Name ?? "(world)"); }
     }
 
     private void ResumeWaiters(Routine r)
@@ -153,7 +163,17 @@ public sealed class RoutineRunner
         {
             if (r.IsDone) continue;
             if (OwnerGone(r)) { Finish(r); continue; }
-            if (!ready(r)) continue;
+            bool go;
+            try { go = ready(r); }
+            catch (Exception e)
+            {
+                // A wait whose condition throws ends its routine like a throwing step would.
+                log.LogError(e, "Routine of '{Owner}' failed while waiting", r.owner?.Name ?? "(world)");
+                r.Faulted = true;
+                Finish(r);
+                continue;
+            }
+            if (!go) continue;
             r.wait = Routine.WaitKind.None;
             Step(r);
         }

@@ -31,6 +31,20 @@ public class RoutineTests
             throw new InvalidOperationException("broken");
         }
 
+        public bool CleanedUp;
+
+        public IEnumerator Endless()
+        {
+            try
+            {
+                while (true) yield return null;
+            }
+            finally
+            {
+                CleanedUp = true;
+            }
+        }
+
         public IEnumerator Parent(IEnumerator child)
         {
             Journal.Add("parent0");
@@ -119,6 +133,39 @@ public class RoutineTests
         Assert.True(good.IsDone);
         Assert.Contains("g2", r.Journal);
         Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is InvalidOperationException);
+    }
+
+    [Fact]
+    public void A_wait_whose_condition_throws_ends_its_routine_and_the_frame_goes_on()
+    {
+        EngineLog.UseCaptureOnly();
+        var (host, r) = Make();
+        var broken = r.StartRoutine(r.Steps("w", new WaitUntil(() => throw new InvalidOperationException("gone"))));
+        r.Journal.Clear();
+        host.RunFrames(2);
+        Assert.True(broken.IsDone && broken.Faulted);
+        Assert.Equal(2, r.Journal.Count(j => j == "Late"));
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is InvalidOperationException);
+    }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    [InlineData("stopped")]
+    public void A_routine_ended_from_outside_runs_its_finally_blocks(string how)
+    {
+        var (host, r) = Make();
+        var routine = r.StartRoutine(r.Endless());
+        host.RunFrame();
+        switch (how)
+        {
+            case "switched off": r.GameObject.SetActive(false); break;
+            case "destroyed": host.World.Destroy(r.GameObject); break;
+            default: routine.Stop(); break;
+        }
+        host.RunFrames(2);
+        Assert.True(routine.IsDone);
+        Assert.True(r.CleanedUp);
     }
 
     [Fact]
