@@ -46,7 +46,7 @@ internal sealed class BikeBuild
             angles = creator.curBike.Transform.EulerAngles;
             creator.DestroyCurBike(creator.curBike);
         }
-        var root = new GameObject("_BikeParent", world);
+        var root = Node("_BikeParent");
         root.Transform.Position = position;
         root.Transform.EulerAngles = angles;
         if (AppController.mInstance is { } ar) ar.bikeParent = root.Transform;
@@ -57,7 +57,7 @@ internal sealed class BikeBuild
         bike.Reset();
         creator.curBike = bike;
         var control = root.AddComponent<BikeControl>();
-        var frontWheel = new GameObject("Forward Wheel", world);
+        var frontWheel = Node("Forward Wheel");
         frontWheel.Transform.SetParent(root.Transform, false);
         frontWheel.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         frontWheel.Transform.LocalRotation = Quaternion.Identity;
@@ -118,7 +118,7 @@ internal sealed class BikeBuild
         stem.SetUpPoints(fork, headset);
         fork.SetUpPoints(headset);
         headset.SetUpPoints(frame, fork, stem);
-        var backWheel = new GameObject("Back Wheel", world);
+        var backWheel = Node("Back Wheel");
         var backWheelBP = creator.backWheelBP = backWheel.AddComponent<BikePart>();
         backWheelBP.SetParentAndReset(PlacementMath.Point(frame, MountPointsType.BACK_WHEEL_POINT));
 
@@ -350,21 +350,21 @@ internal sealed class BikeBuild
         if (!singleSpeed)
         {
             yield return loader.LoadBashGuard(Index(loader.bashGuardsPrefabs, comps.bashGuardIndex, "bash guard"));
-            var bashGuard = world.Instantiate(Slot(loader.bashGuardsPrefabs, comps.bashGuardIndex, "bash guard"));
+            var bashGuard = Spawn(Slot(loader.bashGuardsPrefabs, comps.bashGuardIndex, "bash guard"));
             AttachAtZero(bashGuard, crankPoint);
             bike.bashGuard = bashGuard;
         }
 
         // 33. Chainset.
         yield return loader.LoadChainset(Index(loader.chainsetsPrefabs, comps.chainsetIndex, "chainset"));
-        var chainset = world.Instantiate(Slot(loader.chainsetsPrefabs, comps.chainsetIndex, "chainset"));
+        var chainset = Spawn(Slot(loader.chainsetsPrefabs, comps.chainsetIndex, "chainset"));
         AttachAtZero(chainset, crankPoint);
 
         if (!singleSpeed)
         {
             // 34. Chain guide.
             yield return loader.LoadChainGuide(Index(loader.chainGuidesPrefabs, comps.chainGuideIndex, "chain guide"));
-            var chainGuide = world.Instantiate(Slot(loader.chainGuidesPrefabs, comps.chainGuideIndex, "chain guide"));
+            var chainGuide = Spawn(Slot(loader.chainGuidesPrefabs, comps.chainGuideIndex, "chain guide"));
             BikeCreator2.AddMeshColliders(chainGuide.Transform);
             chainGuide.Transform.SetParent(PlacementMath.Point(frame, MountPointsType.CHAIN_GUIDE_POINT), true);
             chainGuide.Transform.LocalPosition = Vector3.Zero;
@@ -386,7 +386,7 @@ internal sealed class BikeBuild
 
         // 38. Chain and hand-over.
         yield return loader.LoadChain(Index(loader.chainsPrefabs, comps.chainIndex, "chain"));
-        var chain = world.Instantiate(Slot(loader.chainsPrefabs, comps.chainIndex, "chain"));
+        var chain = Spawn(Slot(loader.chainsPrefabs, comps.chainIndex, "chain"));
         if (BikeCreator2.FindTransform(chainset.Transform, "_ChainPoint") is { } chainPoint)
         {
             chain.Transform.SetParent(chainPoint, true);
@@ -421,6 +421,7 @@ internal sealed class BikeBuild
         var gui = GuiManager.mInstance;
         gui?.Setup(bike, guides.gParent?.GameObject, arrows);
         creator.building = null;
+        creator.madeInBuild.Clear();
         creator.creationComplete = true;
         gui?.UpdateSelectedPanel();
         creator.UpdateChain(bike);
@@ -521,10 +522,29 @@ internal sealed class BikeBuild
         return renderer.WorldBounds.Size.Y / 2f;
     }
 
+    /// <summary>
+    /// An instance of a template, noted so that a build that stops takes it back with the bike even while it
+    /// still stands at the scene root, before its placement has hung it on the bike.
+    /// </summary>
+    private GameObject Spawn(GameObject template)
+    {
+        var go = world.Instantiate(template);
+        creator.madeInBuild.Add(go);
+        return go;
+    }
+
+    /// <summary>A new empty node of the bike, noted like <see cref="Spawn"/>.</summary>
+    private GameObject Node(string name)
+    {
+        var go = new GameObject(name, world);
+        creator.madeInBuild.Add(go);
+        return go;
+    }
+
     /// <summary>An instance of the template and its part component of that kind, with mesh colliders when asked.</summary>
     private T Make<T>(GameObject template, bool colliders) where T : Component
     {
-        var go = world.Instantiate(template);
+        var go = Spawn(template);
         var part = go.GetComponent<T>();
         if (part is null)
         {
@@ -561,7 +581,7 @@ internal sealed class BikeBuild
             log.LogWarning("There is no push arrows template; the bike has no push arrows");
             return null;
         }
-        var arrows = world.Instantiate(template);
+        var arrows = Spawn(template);
         AttachAtZero(arrows, stem.Transform);
         var t = arrows.Transform;
         if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<PushForwardArrow>() is { } forward) forward.control = control;
@@ -576,7 +596,7 @@ internal sealed class BikeBuild
     /// the rear caliper and the rear brake lever.
     /// </summary>
     private GameObject MakeRearBrakeHose(FrameHydrolines frameHoses, BikePart frame, BrakeLever rearLever, Caliper rearCaliper)
-        => HangRearBrakeHose(world.Instantiate(frameHoses.brake!), frameHoses, frame, rearLever, rearCaliper);
+        => HangRearBrakeHose(Spawn(frameHoses.brake!), frameHoses, frame, rearLever, rearCaliper);
 
     /// <summary>Hangs a new rear brake hose under the frame, on the frame's route points and on the rear caliper and lever.</summary>
     internal static GameObject HangRearBrakeHose(GameObject hose, FrameHydrolines frameHoses, BikePart frame, BrakeLever rearLever, Caliper rearCaliper)

@@ -109,26 +109,44 @@ public class BikeCreator2 : Component
             Abandon(e);
             yield break;
         }
-        while (true)
+        bool over = false;
+        try
         {
-            object? step;
-            try
+            while (true)
             {
-                if (!build.MoveNext()) yield break;
-                step = build.Current;
+                object? step;
+                try
+                {
+                    if (!build.MoveNext())
+                    {
+                        over = true;
+                        yield break;
+                    }
+                    step = build.Current;
+                }
+                catch (Exception e)
+                {
+                    over = true;
+                    Abandon(e);
+                    yield break;
+                }
+                yield return step;
             }
-            catch (Exception e)
+        }
+        finally
+        {
+            // Stopped from outside before it ended: the half-built bike goes and the builder is idle again.
+            if (!over)
             {
-                Abandon(e);
-                yield break;
+                (build as IDisposable)?.Dispose();
+                Abandon(new OperationCanceledException("the build was stopped before it ended"));
             }
-            yield return step;
         }
     }
 
     private void Abandon(Exception e)
     {
-        if (e is InvalidOperationException or ArgumentException or FilterException)
+        if (e is InvalidOperationException or ArgumentException or FilterException or OperationCanceledException)
             log.LogError("The bike was not built: {Reason}", e.Message);
         else
             log.LogError(e, "The bike was not built: {Reason}", e.Message);
@@ -137,12 +155,17 @@ public class BikeCreator2 : Component
             World.Destroy(building.GameObject);
             if (curBike == building) curBike = null;
         }
+        foreach (var made in madeInBuild) World.Destroy(made);
+        madeInBuild.Clear();
         building = null;
         creationComplete = true;
     }
 
     /// <summary>The record of the bike being built, from its root's creation until the hand-over.</summary>
     [NonSerialized] internal BikeComponents? building;
+
+    /// <summary>Every object the running build has made, so that a build that stops leaves none behind.</summary>
+    [NonSerialized] internal readonly List<GameObject> madeInBuild = new();
 
     // ----- component changes, optional parts and chain routing -----
 
@@ -223,6 +246,11 @@ public class BikeCreator2 : Component
         if (!creationComplete)
         {
             log.LogDebug("A frame change was asked for while the bike is being built or changed; ignored");
+            return;
+        }
+        if (!IsAlive || !GameObject.ActiveInHierarchy)
+        {
+            log.LogWarning("A frame change was asked for while the builder is switched off; ignored");
             return;
         }
         creationComplete = false;

@@ -23,38 +23,46 @@ internal static class ChangeRun
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(change);
-        while (stack.Count > 0)
+        try
         {
-            var top = stack.Peek();
-            object? step;
-            try
+            while (stack.Count > 0)
             {
-                if (!top.MoveNext())
+                var top = stack.Peek();
+                object? step;
+                try
+                {
+                    if (!top.MoveNext())
+                    {
+                        stack.Pop();
+                        (top as IDisposable)?.Dispose();
+                        continue;
+                    }
+                    step = top.Current;
+                }
+                catch (Exception e)
                 {
                     stack.Pop();
-                    (top as IDisposable)?.Dispose();
+                    Abandon(stack, what, e, onFail);
+                    yield break;
+                }
+                if (step is IEnumerator nested)
+                {
+                    stack.Push(nested);
                     continue;
                 }
-                step = top.Current;
+                yield return step;
             }
-            catch (Exception e)
-            {
-                stack.Pop();
-                Abandon(stack, what, e, onFail);
-                yield break;
-            }
-            if (step is IEnumerator nested)
-            {
-                stack.Push(nested);
-                continue;
-            }
-            yield return step;
+        }
+        finally
+        {
+            // Stopped from outside (its object switched off or destroyed): put back what was begun, as a fault would.
+            if (stack.Count > 0) Abandon(stack, what, new OperationCanceledException("the change was stopped before it ended"), onFail);
         }
     }
 
     private static void Abandon(Stack<IEnumerator> open, string what, Exception e, Action? onFail)
     {
-        if (e is InvalidOperationException or ArgumentException or FilterException)
+        if (e is InvalidOperationException or ArgumentException or FilterException or OperationCanceledException)
             Log.LogError("The {Change} change was not made: {Reason}", what, e.Message);
         else
             Log.LogError(e, "The {Change} change was not made: {Reason}", what, e.Message);

@@ -27,14 +27,14 @@ internal sealed class FrameChange : PartChanges
         // Start.
         int oldShock = bike.shockIndex;
         var before = new RecordIndices(bike);
-        bike.frameWheelSizeIndex = wheelSizeIndex;
-        bike.frameFrameSizeIndex = sizeIndex;
         int old = bike.frameIndex;
         var oldFrame = Present(bike.frame, "frame");
         var oldHeadset = Present(bike.headset, "headset");
         int oldColor = oldFrame.GetComponent<Colors>()?.curColor ?? 0;
         bike.frameIndex = server.GetFrameIndexById(frameId);
         using var fresh = Fresh(before.Restore);
+        bike.frameWheelSizeIndex = wheelSizeIndex;
+        bike.frameFrameSizeIndex = sizeIndex;
         var record = server.allFrames[Index(loader.framesPrefabs, bike.frameIndex, "frame")];
         if (sizeIndex < 0 || sizeIndex >= record.sizes.Length)
             throw new InvalidOperationException($"the frame has no size {sizeIndex}");

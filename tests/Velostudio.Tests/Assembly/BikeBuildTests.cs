@@ -163,6 +163,41 @@ public sealed class BikeBuildTests : IDisposable
         Assert.Contains(scene.Messages, e => e.Level == LogLevel.Error && e.Message == "The bike was not built: the " + reason);
     }
 
+    private string[] LiveRootNames => scene.World.Roots.Where(r => r.GameObject.IsAlive).Select(r => r.GameObject.Name).Order(StringComparer.Ordinal).ToArray();
+
+    [Fact]
+    public void A_build_that_fails_on_a_part_still_at_the_scene_root_takes_that_part_back_too()
+    {
+        var request = Request();
+        scene.Template("Prefabs/Hubs/front", () =>
+        {
+            var hub = BikeKit.HubTemplate();
+            var part = hub.GetComponent<BikePart>()!;
+            part.mountPoints = part.mountPoints.Where(m => m.pointType != MountPointsType.ROTOR_POINT).ToArray();
+            return hub;
+        });
+        var before = LiveRootNames;
+        Build(request);
+        scene.Frames(1);
+        Assert.True(scene.Creator.creationComplete);
+        Assert.Equal(before, LiveRootNames);
+    }
+
+    [Fact]
+    public void A_build_stopped_from_outside_goes_idle_and_leaves_no_half_bike()
+    {
+        var request = Request();
+        var before = LiveRootNames;
+        scene.Creator.CreateNewBike(request);
+        scene.Frames(3);
+        Assert.False(scene.Creator.creationComplete);
+        scene.Creator.StopAllRoutines();
+        scene.Frames(1);
+        Assert.True(scene.Creator.creationComplete);
+        Assert.Equal(before, LiveRootNames);
+        Assert.Contains(scene.Messages, e => e.Level == LogLevel.Error && e.Message == "The bike was not built: the build was stopped before it ended");
+    }
+
     [Fact]
     public void After_a_failed_build_the_next_request_builds_the_bike()
     {
