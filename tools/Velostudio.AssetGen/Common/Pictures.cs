@@ -8,9 +8,11 @@ public static class Pictures
     public const int SwatchSize = 48;
 
     /// <summary>A square of the paint with a light top edge and a dark bottom edge, so that it reads as a finish.</summary>
-    public static Texture2D Swatch(Paint paint)
+    public static Texture2D Swatch(Paint paint) => Swatch(paint.Color);
+
+    /// <summary>The swatch of a colour, drawn like a paint's.</summary>
+    public static Texture2D Swatch(Color c)
     {
-        var c = paint.Color;
         var tex = new Texture2D(SwatchSize, SwatchSize);
         for (int y = 0; y < SwatchSize; y++)
             for (int x = 0; x < SwatchSize; x++)

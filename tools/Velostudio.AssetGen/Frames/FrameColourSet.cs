@@ -5,8 +5,6 @@ namespace Velostudio.AssetGen.Frames;
 /// <summary>Colour sets of the frame-side parts: the component, and the swatch pictures.</summary>
 internal static class FrameColourSet
 {
-    public const int SwatchSize = 54;
-
     /// <summary>
     /// A colour set painting material slot 0 of the renderers at <paramref name="rendererPaths"/>;
     /// stock colour 0 is the template's own paint.
@@ -22,26 +20,11 @@ internal static class FrameColourSet
             ["customPics"] = custom.Select(c => TemplateValue.Asset(c.SwatchPath)),
         };
 
-    /// <summary>A square swatch: the colour with a slightly darker rim.</summary>
-    public static Texture2D Swatch(Color color)
-    {
-        var picture = new Texture2D(SwatchSize, SwatchSize);
-        var rim = new Color(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f);
-        for (int y = 0; y < SwatchSize; y++)
-            for (int x = 0; x < SwatchSize; x++)
-            {
-                bool edge = x < 3 || y < 3 || x >= SwatchSize - 3 || y >= SwatchSize - 3;
-                picture.SetPixel(x, y, edge ? rim : color);
-            }
-        picture.Apply();
-        return picture;
-    }
-
     /// <summary>The swatch pictures of these colours, each path once, in first-seen order.</summary>
     public static IEnumerable<(string Path, Texture2D Picture)> Swatches(IEnumerable<FrameColour> colours)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var c in colours)
-            if (seen.Add(c.SwatchPath)) yield return (c.SwatchPath, Swatch(c.Color));
+            if (seen.Add(c.SwatchPath)) yield return (c.SwatchPath, Pictures.Swatch(c.Color));
     }
 }
