@@ -16,6 +16,9 @@ public sealed class Routine : IWait
     internal Routine? child;
     internal IWait? custom;
     internal List<Routine>? waiters;
+    /// <summary>True when the routine waits on an enumerator it yielded: that wait is a nested call, so the
+    /// nested routine's fault becomes this routine's fault.</summary>
+    internal bool childIsNested;
     internal readonly long order;
 
     internal Routine(Component? owner, IEnumerator body, long order)
@@ -28,8 +31,12 @@ public sealed class Routine : IWait
     /// <summary>True once the body has run to its end, thrown, or been stopped.</summary>
     public bool IsDone { get; internal set; }
 
-    /// <summary>True when the routine ended because its body threw.</summary>
-    public bool Faulted { get; internal set; }
+    /// <summary>The exception that ended the routine: thrown by its body, by a wait's condition, or by an
+    /// enumerator it yielded (a nested call). Null while it runs and when it ended normally or was stopped.</summary>
+    public Exception? Fault { get; internal set; }
+
+    /// <summary>True when the routine ended with a <see cref="Fault"/>.</summary>
+    public bool Faulted => Fault is not null;
 
     public bool KeepWaiting => !IsDone;
 

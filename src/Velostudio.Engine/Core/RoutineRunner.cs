@@ -16,7 +16,13 @@ public sealed class RoutineRunner
     public int Count => routines.Count;
 
     /// <summary>Starts a routine; its first step runs before this returns.</summary>
-    public Routine Start(Component? owner, IEnumerator body)
+    public Routine Start(Component? owner, IEnumerator body) => Begin(owner, body, null);
+
+    /// <summary>
+    /// Starts a routine, with <paramref name="nestedIn"/> already waiting on it as on a nested call, so that
+    /// a fault in its very first step reaches that waiter.
+    /// </summary>
+    private Routine Begin(Component? owner, IEnumerator body, Routine? nestedIn)
     {
         var r = new Routine(owner, body, nextOrder++) { runner = this };
         if (owner is not null && (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy))
@@ -26,6 +32,7 @@ public sealed class RoutineRunner
             return r;
         }
         routines.Add(r);
+        if (nestedIn is not null) Link(nestedIn, r, nested: true);
         Step(r);
         return r;
     }
@@ -53,59 +60,83 @@ public sealed class RoutineRunner
 
     private void Step(Routine r)
     {
-        while (!r.IsDone)
+        if (r.IsDone) return;
+        bool more;
+        try { more = r.body.MoveNext(); }
+        catch (Exception e)
         {
-            bool more;
-            try { more = r.body.MoveNext(); }
-            catch (Exception e)
-            {
-                log.LogError(e, "Routine of '{Owner}' failed", r.owner?.Name ?? "(world)");
-                r.Faulted = true;
-                Finish(r);
+            Fail(r, e);
+            return;
+        }
+        if (!more) { Finish(r); return; }
+        r.yieldFrame = Frame;
+        switch (r.body.Current)
+        {
+            case null:
+                r.wait = Routine.WaitKind.NextFrame;
                 return;
-            }
-            if (!more) { Finish(r); return; }
-            r.yieldFrame = Frame;
-            switch (r.body.Current)
-            {
-                case null:
-                    r.wait = Routine.WaitKind.NextFrame;
-                    return;
-                case WaitForSeconds s:
-                    r.wait = Routine.WaitKind.Seconds;
-                    r.resumeAt = world.Time.TimeAsDouble + s.Seconds;
-                    return;
-                case Routine child:
-                    if (child.IsDone) continue;
-                    Await(r, child);
-                    return;
-                case IEnumerator nested:
-                    var started = Start(r.owner, nested);
-                    if (started.IsDone) continue;
-                    Await(r, started);
-                    return;
-                case WaitForEndOfFrame:
-                    r.wait = Routine.WaitKind.EndOfFrame;
-                    return;
-                case WaitForFixedUpdate:
-                    r.wait = Routine.WaitKind.Fixed;
-                    return;
-                case IWait w:
-                    r.wait = Routine.WaitKind.Custom;
-                    r.custom = w;
-                    return;
-                default:
-                    r.wait = Routine.WaitKind.NextFrame;
-                    return;
-            }
+            case WaitForSeconds s:
+                r.wait = Routine.WaitKind.Seconds;
+                r.resumeAt = world.Time.TimeAsDouble + s.Seconds;
+                return;
+            case Routine child:
+                Await(r, child, nested: false);
+                return;
+            case IEnumerator nested:
+                Begin(r.owner, nested, r);
+                // Not started at all (its owner is inactive): go on next frame.
+                if (!r.IsDone && r.wait == Routine.WaitKind.None) r.wait = Routine.WaitKind.NextFrame;
+                return;
+            case WaitForEndOfFrame:
+                r.wait = Routine.WaitKind.EndOfFrame;
+                return;
+            case WaitForFixedUpdate:
+                r.wait = Routine.WaitKind.Fixed;
+                return;
+            case IWait w:
+                r.wait = Routine.WaitKind.Custom;
+                r.custom = w;
+                return;
+            default:
+                r.wait = Routine.WaitKind.NextFrame;
+                return;
         }
     }
 
-    private static void Await(Routine r, Routine child)
+    /// <summary>
+    /// Waits on <paramref name="child"/>. Every wait lasts at least one frame: a child that has already ended
+    /// lets the waiter go on in the next frame; one that ends later lets it go on in the frame it ends.
+    /// </summary>
+    private void Await(Routine r, Routine child, bool nested)
+    {
+        if (child.IsDone)
+        {
+            r.wait = Routine.WaitKind.NextFrame;
+            return;
+        }
+        Link(r, child, nested);
+    }
+
+    private static void Link(Routine r, Routine child, bool nested)
     {
         r.wait = Routine.WaitKind.Child;
         r.child = child;
+        r.childIsNested = nested;
         (child.waiters ??= new()).Add(r);
+    }
+
+    /// <summary>
+    /// Ends a routine with a fault. Waiters that yielded it as a nested enumerator fail with the same fault
+    /// (their finally blocks run, innermost first); waiters on the routine itself go on and read its
+    /// <see cref="Routine.Fault"/>. A fault nobody waits on is logged here, as an error with its stack trace.
+    /// </summary>
+    private void Fail(Routine r, Exception e)
+    {
+        if (r.IsDone) return;
+        r.Fault = e;
+        if (r.waiters is not { Count: > 0 })
+            log.LogError(e, "Routine of '{Owner}' failed: {Reason}", r.owner?.Name ?? "(world)", e.Message);
+        Finish(r);
     }
 
     internal void Finish(Routine r)
@@ -136,8 +167,12 @@ public sealed class RoutineRunner
             if (w.IsDone || !ReferenceEquals(w.child, r)) continue;
             w.child = null;
             w.wait = Routine.WaitKind.None;
-            // The parent goes on at once when the routine it waits for ends, as a nested call would.
             if (OwnerGone(w)) Finish(w);
+            else if (w.childIsNested && r.Fault is { } fault) Fail(w, fault);
+            // A wait lasts at least one frame: a routine that ended in the frame it was waited on (inside its
+            // start call, say) lets the waiter go on in the next frame.
+            else if (w.yieldFrame == Frame) w.wait = Routine.WaitKind.NextFrame;
+            // One that ends in a later frame lets the waiter go on at once, as a nested call would.
             else Step(w);
         }
     }
@@ -168,9 +203,7 @@ public sealed class RoutineRunner
             catch (Exception e)
             {
                 // A wait whose condition throws ends its routine like a throwing step would.
-                log.LogError(e, "Routine of '{Owner}' failed while waiting", r.owner?.Name ?? "(world)");
-                r.Faulted = true;
-                Finish(r);
+                Fail(r, e);
                 continue;
             }
             if (!go) continue;

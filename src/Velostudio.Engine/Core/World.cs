@@ -8,7 +8,10 @@ namespace Velostudio.Engine;
 /// </summary>
 public sealed class World
 {
-    /// <summary>The world that new objects join when none is named; set by the host that runs it.</summary>
+    /// <summary>
+    /// The world that new objects join when none is named, and whose managers the static lookups see: the
+    /// newest world, or the one running its frame.
+    /// </summary>
     public static World? Current { get; set; }
 
     private readonly List<Transform> roots = new();
@@ -22,8 +25,17 @@ public sealed class World
     public World()
     {
         Routines = new RoutineRunner(this);
-        Current ??= this;
+        Current = this;
     }
+
+    private readonly Dictionary<Type, Component> singletons = new();
+
+    /// <summary>Makes <paramref name="manager"/> this world's one manager of its type (its Awake calls this).</summary>
+    public void Publish<T>(T manager) where T : Component => singletons[typeof(T)] = manager;
+
+    /// <summary>This world's manager of that type; null when none was published or it has been destroyed.</summary>
+    public T? Singleton<T>() where T : Component
+        => singletons.TryGetValue(typeof(T), out var c) && c.IsAlive ? (T)c : null;
 
     public GameTime Time { get; } = new();
 

@@ -8,10 +8,11 @@ namespace Velostudio;
 /// </summary>
 public class AppController : Component
 {
-    public static AppController? mInstance;
+    /// <summary>The scene's AppController: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    public static AppController? mInstance => World.Current?.Singleton<AppController>();
 
     /// <summary>The root object of the current bike.</summary>
     public Transform? bikeParent;
 
-    protected override void Awake() => mInstance = this;
+    protected override void Awake() => World.Publish(this);
 }

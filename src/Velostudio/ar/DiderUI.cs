@@ -34,7 +34,8 @@ public class DiderUI : Component
         RearTyre = 20,
     }
 
-    public static DiderUI? mInstance;
+    /// <summary>The scene's DiderUI: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    public static DiderUI? mInstance => World.Current?.Singleton<DiderUI>();
 
-    protected override void Awake() => mInstance = this;
+    protected override void Awake() => World.Publish(this);
 }

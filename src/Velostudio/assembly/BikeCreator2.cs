@@ -13,7 +13,8 @@ namespace Velostudio;
 /// </summary>
 public class BikeCreator2 : Component
 {
-    public static BikeCreator2? mInstance;
+    /// <summary>The scene's BikeCreator2: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    public static BikeCreator2? mInstance => World.Current?.Singleton<BikeCreator2>();
 
     public static BikeCreator2? Instance => mInstance;
 
@@ -35,7 +36,7 @@ public class BikeCreator2 : Component
 
     private readonly ILogger log = EngineLog.For<BikeCreator2>();
 
-    protected override void Awake() => mInstance = this;
+    protected override void Awake() => World.Publish(this);
 
     protected override void Start() => creationComplete = true;
 

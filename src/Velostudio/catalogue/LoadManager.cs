@@ -11,7 +11,8 @@ namespace Velostudio;
 /// </summary>
 public class LoadManager : Component
 {
-    public static LoadManager? mInstance;
+    /// <summary>The scene's LoadManager: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    public static LoadManager? mInstance => World.Current?.Singleton<LoadManager>();
 
     public static LoadManager? Instance => mInstance;
 
@@ -85,7 +86,7 @@ public class LoadManager : Component
 
     private readonly ILogger log = EngineLog.For<LoadManager>();
 
-    protected override void Awake() => mInstance = this;
+    protected override void Awake() => World.Publish(this);
 
     /// <summary>
     /// Gives every category at least as many slots as its catalogue list has records. A shorter array is

@@ -13,7 +13,8 @@ namespace Velostudio;
 /// </summary>
 public class PartsManager2 : Component
 {
-    public static PartsManager2? mInstance;
+    /// <summary>The scene's PartsManager2: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    public static PartsManager2? mInstance => World.Current?.Singleton<PartsManager2>();
 
     public static PartsManager2? Instance => mInstance;
 
@@ -52,7 +53,7 @@ public class PartsManager2 : Component
 
     private readonly ILogger log = EngineLog.For<PartsManager2>();
 
-    protected override void Awake() => mInstance = this;
+    protected override void Awake() => World.Publish(this);
 
     private static ServerAPI Server
         => ServerAPI.mInstance ?? throw new InvalidOperationException("No catalogue client is in the scene.");

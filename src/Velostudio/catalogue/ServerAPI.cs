@@ -25,7 +25,8 @@ public class ServerAPI : Component
 
     public string VANTORIX_SETTINGS_URL => SERVER_URL + "api/v1/configuration/default";
 
-    public static ServerAPI? mInstance;
+    /// <summary>The scene's ServerAPI: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    public static ServerAPI? mInstance => World.Current?.Singleton<ServerAPI>();
 
     public static ServerAPI? Instance => mInstance;
 
@@ -105,7 +106,7 @@ public class ServerAPI : Component
     /// <summary>True once the start-up routine has ended, whether or not it built a bike.</summary>
     public bool StartUpFinished => startData is { IsDone: true } && startParts is not { IsDone: false };
 
-    protected override void Awake() => mInstance = this;
+    protected override void Awake() => World.Publish(this);
 
     /// <summary>Reads the configured catalogue server, then starts obtaining the catalogue.</summary>
     protected override void Start()

@@ -45,7 +45,8 @@ public class GuiManager : Component
     /// <summary>The tag every balloon's root carries.</summary>
     public const string BalloonTag = "Balloon";
 
-    public static GuiManager? mInstance;
+    /// <summary>The scene's GuiManager: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    public static GuiManager? mInstance => World.Current?.Singleton<GuiManager>();
 
     public static GuiManager? Instance => mInstance;
 
@@ -80,7 +81,7 @@ public class GuiManager : Component
 
     private readonly ILogger log = EngineLog.For<GuiManager>();
 
-    protected override void Awake() => mInstance = this;
+    protected override void Awake() => World.Publish(this);
 
     /// <summary>Shows the configurator panel and hides the shop panel.</summary>
     public void SetupConfigUI()

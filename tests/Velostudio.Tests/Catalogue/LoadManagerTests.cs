@@ -121,7 +121,8 @@ public sealed class LoadManagerTests : IDisposable
         var before = scene.Loader.tyresPrefabs.ToArray();
         scene.Loader.UnloadAllComponents();
         Assert.Equal(before, scene.Loader.tyresPrefabs);
-        Assert.Equal(0, scene.RunToEnd(WaitFor(scene.Loader.LoadTyre(0))));
+        // The load of a filled slot ends at once; its caller still waits one frame, as every wait does.
+        Assert.Equal(1, scene.RunToEnd(WaitFor(scene.Loader.LoadTyre(0))));
         Assert.Equal(1, scene.Assets.DiskLoads);
     }
 

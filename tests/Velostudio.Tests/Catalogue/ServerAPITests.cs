@@ -36,13 +36,17 @@ public sealed class ServerAPITests : IDisposable
         return s;
     }
 
+    /// <summary>Frames that cover the start-up from the local copies to the start bike's request: each of its
+    /// waits lasts at least one frame.</summary>
+    private const int StartUpFrames = 8;
+
     private static BikeComponents StartRecord(TestScene s) => Assert.Single(s.Creator.startBikeRequests);
 
     [Fact]
     public void From_the_local_copies_the_start_bike_is_asked_for_with_its_corrected_record()
     {
         var s = LocalScene();
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.True(s.Server.startDataLoaded);
         Assert.Equal(101, s.Server.startFrameId);
         var b = StartRecord(s);
@@ -106,7 +110,7 @@ public sealed class ServerAPITests : IDisposable
     public void A_start_fork_of_another_wheel_size_gives_way_to_the_first_that_fits()
     {
         var s = TextScene(Edited(p => Category(p, 13).Last()["additional_fields"]!["wheel_size"] = 26));
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.Equal(1, StartRecord(s).forkIndex);
     }
 
@@ -117,7 +121,7 @@ public sealed class ServerAPITests : IDisposable
         {
             foreach (var f in Category(p, 13).Skip(3).ToList()) p.Remove(f);
         }));
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.Equal(1, StartRecord(s).forkIndex);
     }
 
@@ -125,7 +129,7 @@ public sealed class ServerAPITests : IDisposable
     public void A_start_fork_without_a_disc_keeps_front_rotor_seven_and_no_front_adaptor()
     {
         var s = TextScene(Edited(p => Category(p, 13).Last()["additional_fields"]!["min_rotor"] = 0));
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         var b = StartRecord(s);
         Assert.Equal((7, -1), (b.frontRotorIndex, b.frontBrakeAdaptorIndex));
     }
@@ -139,7 +143,7 @@ public sealed class ServerAPITests : IDisposable
     {
         var products = twoWithTheId ? Edited(p => Category(p, 14).First()["id"] = 103) : SampleProducts;
         var s = TextScene(products, "{\"configurations\":{\"frame\":" + frameId + "}}");
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.Equal(expected, StartRecord(s).frameIndex);
     }
 
@@ -157,7 +161,7 @@ public sealed class ServerAPITests : IDisposable
     public void A_catalogue_the_start_bike_cannot_come_from_ends_the_start_up_with_a_log_line(string what, string products)
     {
         var s = TextScene(products);
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.Empty(s.Creator.startBikeRequests);
         Assert.True(s.Creator.creationComplete, what);
         Assert.Contains(s.Messages, e => e.Level == LogLevel.Error && e.Message.StartsWith("The start bike is not built", StringComparison.Ordinal));
@@ -172,7 +176,7 @@ public sealed class ServerAPITests : IDisposable
     public void A_products_text_that_is_no_catalogue_ends_start_up_before_the_configuration(string products)
     {
         var s = TextScene(products, "{\"configurations\":{\"frame\":777}}");
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.Empty(s.Server.allFrames);
         Assert.Equal(0, s.Server.startFrameId);
         Assert.False(s.Server.startDataLoaded);
@@ -187,7 +191,7 @@ public sealed class ServerAPITests : IDisposable
     public void The_configuration_is_read_after_the_catalogue_and_only_an_object_goes_on(string configuration, bool goesOn)
     {
         var s = TextScene(SampleProducts, configuration);
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.NotEmpty(s.Server.allFrames);
         Assert.Equal(0, s.Server.startFrameId);
         Assert.Equal(goesOn, s.Server.startDataLoaded);
@@ -219,7 +223,7 @@ public sealed class ServerAPITests : IDisposable
         Assert.True(s.FramesUntil(() => s.Creator.creationComplete, TimeSpan.FromSeconds(20)));
 
         s.Server.CloseShop();
-        s.Frames(3);
+        s.Frames(StartUpFrames);
 
         Assert.Equal(2, server.RequestCount);
         Assert.Equal(1, s.Gui.setupConfigUICalls);
@@ -306,7 +310,7 @@ public sealed class ServerAPITests : IDisposable
         var settings = new SettingsStore(null);
         settings.SetString(ServerAPI.CatalogueUrlKey, "http://catalogue.example/");
         var s = LocalScene(w => w.Services.Set(settings));
-        s.Frames(3);
+        s.Frames(StartUpFrames);
         Assert.False(s.Server.loadDB);
         Assert.Single(s.Creator.startBikeRequests);
         Assert.Contains(s.Warnings, e => e.Message.Contains("refused", StringComparison.Ordinal));

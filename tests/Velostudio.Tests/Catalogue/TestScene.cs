@@ -123,10 +123,5 @@ internal sealed class TestScene : IDisposable
     public void Dispose()
     {
         World.Current = null;
-        ServerAPI.mInstance = null;
-        LoadManager.mInstance = null;
-        PartsManager2.mInstance = null;
-        BikeCreator2.mInstance = null;
-        GuiManager.mInstance = null;
     }
 }

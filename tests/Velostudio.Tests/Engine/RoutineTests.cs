@@ -178,4 +178,87 @@ public class RoutineTests
         Assert.True(routine.IsDone);
         Assert.DoesNotContain("d1", r.Journal);
     }
+
+    /// <summary>Journal entries of the routines only.</summary>
+    private static List<string> Steps(Runner r) => r.Journal.Where(s => s is not ("Update" or "Late" or "Fixed")).ToList();
+
+    [Theory]
+    [InlineData("routine ended in its start call", new[] { "p0" }, new[] { "p1" })]
+    [InlineData("nested enumerator that ends at once", new[] { "p0", "n0" }, new[] { "p1" })]
+    [InlineData("routine that ends a frame later", new[] { "p0" }, new[] { "c1", "p1" })]
+    public void Every_wait_lasts_at_least_one_frame_and_a_later_end_goes_on_in_its_frame(string what, string[] startFrame, string[] nextFrame)
+    {
+        var (host, r) = Make();
+        object waitOn = what switch
+        {
+            "routine ended in its start call" => r.StartRoutine(r.Steps("c")),
+            "nested enumerator that ends at once" => r.Steps("n"),
+            _ => r.StartRoutine(r.Steps("c", [null])),
+        };
+        r.Journal.Clear();
+        r.StartRoutine(r.Steps("p", waitOn));
+        Assert.Equal(startFrame, Steps(r));
+        r.Journal.Clear();
+        host.RunFrame();
+        Assert.Equal(nextFrame, Steps(r));
+    }
+
+    private IEnumerator Guarded(Runner r, string name, IEnumerator inner)
+    {
+        try
+        {
+            r.Journal.Add(name + "0");
+            yield return inner;
+            r.Journal.Add(name + "1");
+        }
+        finally
+        {
+            r.Journal.Add(name + " cleaned");
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fault_in_a_nested_enumerator_ends_its_callers_innermost_first_and_is_logged_once(bool inFirstStep)
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        var (host, r) = Make();
+        IEnumerator Inner()
+        {
+            try
+            {
+                if (!inFirstStep) yield return null;
+                throw new FormatException("bad part");
+            }
+            finally { r.Journal.Add("inner cleaned"); }
+        }
+        var outer = r.StartRoutine(Guarded(r, "outer", Guarded(r, "middle", Inner())));
+        host.RunFrames(3);
+        Assert.True(outer.IsDone);
+        Assert.IsType<FormatException>(outer.Fault);
+        Assert.Equal(new[] { "outer0", "middle0", "inner cleaned", "middle cleaned", "outer cleaned" }, Steps(r));
+        Assert.Single(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is FormatException);
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_a_started_routine_that_fails_goes_on_and_reads_its_fault()
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        var (host, r) = Make();
+        var bad = r.StartRoutine(r.Throws());
+        Exception? seen = null;
+        IEnumerator Watch()
+        {
+            yield return bad;
+            seen = bad.Fault;
+        }
+        var watcher = r.StartRoutine(Watch());
+        host.RunFrames(3);
+        Assert.True(watcher.IsDone && !watcher.Faulted);
+        Assert.IsType<InvalidOperationException>(seen);
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error);
+    }
 }
