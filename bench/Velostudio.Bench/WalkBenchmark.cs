@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Velostudio.Engine;
+using Velostudio.TestKit;
 
 namespace Velostudio.Bench;
 
@@ -12,8 +13,7 @@ public static class WalkBenchmark
         EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
         var host = new HeadlessHost(frameTime: 1f / 64f);
         host.World.Assets = Assets.FromDefaultLocation();
-        ConfiguratorScene.Build(host.World);
-        if (host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, 2000) < 0 || BikeCreator2.mInstance?.curBike == null)
+        if (!StartBike.Build(host))
         {
             Console.WriteLine("walk: no start bike");
             return 1;

@@ -2,7 +2,8 @@ namespace Velostudio.Desktop;
 
 /// <summary>
 /// What has been uploaded to the GPU, keyed by the engine object it came from. An entry is uploaded
-/// again when the object's version changes, and released when it has gone unused for a while.
+/// again when the object's version changes, and released when it has gone unused for a while. The upload and
+/// release calls are given, so the bookkeeping runs without a GPU.
 /// </summary>
 internal sealed class GpuCache<TSource, TGpu>(Func<TSource, TGpu> upload, Action<TGpu> release, int idleFrames)
     where TSource : class
@@ -32,8 +33,11 @@ internal sealed class GpuCache<TSource, TGpu>(Func<TSource, TGpu> upload, Action
         }
         else if (entry.Version != version)
         {
+            // Upload first: when the upload fails the entry keeps its old, still live upload, instead of one
+            // already released that a later release would free a second time.
+            var fresh = upload(source);
             release(entry.Gpu);
-            entry.Gpu = upload(source);
+            entry.Gpu = fresh;
             entry.Version = version;
             Uploads++;
         }

@@ -1,4 +1,3 @@
-using System.CommandLine;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
@@ -16,34 +15,11 @@ public static class Program
     /// </summary>
     private const int SettleFrames = 3;
 
-    public static int Main(string[] args)
-    {
-        var settings = new Option<string>("--settings")
-        {
-            Description = "The settings store file.",
-            DefaultValueFactory = _ => SettingsStore.DefaultPath(),
-        };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the window's picture (PNG) once start-up is done, then quit." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
-        var logLevel = new Option<string>("--log-level")
-        {
-            Description = "Least level logged.",
-            DefaultValueFactory = _ => "information",
-        };
-        logLevel.AcceptOnlyFromAmong("trace", "debug", "information", "warning", "error");
+    public static int Main(string[] args) => LaunchCommand.Run(args, Start, Console.Out, Console.Error);
 
-        var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Read the catalogue from this server (HTTPS) instead of the bundled copies." };
-        var contactSheet = new Option<string?>("--contact-sheet") { Description = "Draw every part template on a tile of one picture (PNG), then quit." };
-
-        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet };
-        root.SetAction(parse => parse.GetValue(contactSheet) is { } sheet ? DrawContactSheet(sheet) : Run(
-            parse.GetRequiredValue(settings),
-            parse.GetValue(screenshot),
-            parse.GetValue(frames),
-            Enum.Parse<LogLevel>(parse.GetRequiredValue(logLevel), ignoreCase: true),
-            parse.GetValue(catalogueUrl)));
-        return root.Parse(args).Invoke();
-    }
+    private static int Start(LaunchOptions o) => o.ContactSheetPath is { } sheet
+        ? DrawContactSheet(sheet)
+        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl);
 
     private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl)
     {

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Velostudio.Bench;
 using Velostudio.Engine;
+using Velostudio.TestKit;
 using Velostudio.Tests.Catalogue;
 using Xunit;
 
@@ -20,10 +20,8 @@ public sealed class CatalogueWalkTests
         var host = new HeadlessHost(frameTime: 1f / 64f);
         var world = host.World;
         world.Assets = new Assets(TestScene.ResourcesFolder());
-        ConfiguratorScene.Build(world);
-        Assert.True(host.RunUntil(() => ConfiguratorScene.IsReady(world) && world.Time.FrameCount > 0, 600) >= 0, "the start-up did not end");
+        Assert.True(StartBike.Build(host, 600), "the start-up did not end on a bike");
         var creator = BikeCreator2.mInstance!;
-        Assert.NotNull(creator.curBike);
 
         var walk = new CatalogueWalk(host);
         bool ended = walk.Run(what =>

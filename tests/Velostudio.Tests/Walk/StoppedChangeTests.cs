@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.TestKit;
 using Velostudio.Tests.Catalogue;
 using Xunit;
 
@@ -20,8 +21,7 @@ public sealed class StoppedChangeTests
         var host = new HeadlessHost(frameTime: 1f / 64f);
         var world = host.World;
         world.Assets = new Assets(TestScene.ResourcesFolder());
-        ConfiguratorScene.Build(world);
-        Assert.True(host.RunUntil(() => ConfiguratorScene.IsReady(world) && world.Time.FrameCount > 0, 600) >= 0);
+        Assert.True(StartBike.Build(host, 600), "the start-up did not end on a bike");
         var creator = BikeCreator2.mInstance!;
         var bike = creator.curBike!;
         var server = ServerAPI.mInstance!;

@@ -1,6 +1,6 @@
 using Velostudio.Engine;
 
-namespace Velostudio.Bench;
+namespace Velostudio.TestKit;
 
 /// <summary>
 /// A rider's walk through the catalogue on the bike on screen: every product each panel offers, swapped in

@@ -1,0 +1,18 @@
+using Microsoft.Extensions.Logging;
+
+namespace Velostudio.Desktop;
+
+/// <summary>What the command line asked for, every value already checked.</summary>
+/// <param name="SettingsPath">The settings store file.</param>
+/// <param name="ScreenshotPath">Where to write the window's picture once start-up is done, or null to keep running.</param>
+/// <param name="FrameLimit">Quit after this many frames (1 or more), or null to run until the window closes.</param>
+/// <param name="LogLevel">The least level logged.</param>
+/// <param name="CatalogueUrl">The catalogue server's address, or null for the bundled catalogue.</param>
+/// <param name="ContactSheetPath">Where to write the picture of every part template, or null.</param>
+public sealed record LaunchOptions(
+    string SettingsPath,
+    string? ScreenshotPath,
+    int? FrameLimit,
+    LogLevel LogLevel,
+    string? CatalogueUrl,
+    string? ContactSheetPath);
