@@ -146,7 +146,7 @@ public sealed class WheelSource : IContentSource
             profile.Add(R(new Vector2(c + h / 2 * MathF.Cos(a), w / 2 * MathF.Sin(a))));
         }
         profile.Add(new Vector2(bead - 0.002f, w * 0.3f));
-        var carcass = new LatheShape { Profile = profile.ToArray(), Closed = true, Segments = 64, Axis = Vector3.UnitX };
+        var carcass = new LatheShape { Profile = profile.ToArray(), Closed = true, Segments = 48, Axis = Vector3.UnitX };
 
         // Knobs of one pitch: lateral share of the width, width across, length along the tread, height, and whether
         // it stands half a pitch on. Knobby: a paired centre, staggered transition knobs and tall shoulder blocks;
@@ -192,7 +192,7 @@ public sealed class WheelSource : IContentSource
             new(bead + 0.004f, w), new(bead - 0.004f, w), new(bead - 0.022f, 0.006f),
         ];
         var root = Part(r.Name, "BikePart",
-            Mesh("Rim", new LatheShape { Profile = section.Select(R).ToArray(), Closed = true, Segments = 72, Axis = Vector3.UnitX }, r.Paint, "FrontRim"));
+            Mesh("Rim", new LatheShape { Profile = section.Select(R).ToArray(), Closed = true, Segments = 48, Axis = Vector3.UnitX }, r.Paint, "FrontRim"));
         ColorSet.Add(root, r.Paint, "Rim");
         return Finish(root);
     }
@@ -238,7 +238,7 @@ public sealed class WheelSource : IContentSource
         foreach (var side in new[] { -1f, 1f })
             caps.Add(new LatheShape
             {
-                Axis = new Vector3(side, 0, 0), Segments = 20, Closed = true,
+                Axis = new Vector3(side, 0, 0), Segments = 16, Closed = true,
                 Profile = [new(axle, end - 0.011f), new(0.0145f, end - 0.011f), new(0.0145f, end - 0.004f), new(0.0125f, end - 0.002f), new(0.0125f, end), new(axle, end)],
             });
         var capPaint = h.Paint == Paint.Black ? Paint.Graphite : Paint.Black;
