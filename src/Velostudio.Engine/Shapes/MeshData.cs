@@ -13,6 +13,9 @@ internal sealed class MeshData
     public readonly List<Vector2> Uv = new();
     public readonly List<int> Triangles = new();
 
+    /// <summary>Blend shapes by name, in the order they were first added: one offset per vertex added before them or with them.</summary>
+    public readonly List<(string Name, List<Vector3> Deltas)> BlendShapes = new();
+
     public int Count => Vertices.Count;
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
@@ -21,6 +24,29 @@ internal sealed class MeshData
         Normals.Add(normal);
         Uv.Add(uv);
         return Vertices.Count - 1;
+    }
+
+    /// <summary>
+    /// Sets the offset of the vertices from <paramref name="first"/> on in the named blend shape; vertices
+    /// without an offset of their own (earlier ones, and those of shapes merged in without it) do not move.
+    /// </summary>
+    public void SetBlendShape(string name, int first, IReadOnlyList<Vector3> deltas)
+    {
+        var list = BlendShape(name);
+        for (int i = 0; i < deltas.Count; i++) list[first + i] = deltas[i];
+    }
+
+    private List<Vector3> BlendShape(string name)
+    {
+        int index = BlendShapes.FindIndex(b => b.Name == name);
+        if (index < 0)
+        {
+            BlendShapes.Add((name, new List<Vector3>()));
+            index = BlendShapes.Count - 1;
+        }
+        var list = BlendShapes[index].Deltas;
+        while (list.Count < Vertices.Count) list.Add(Vector3.Zero);
+        return list;
     }
 
     public void Triangle(int a, int b, int c)
@@ -61,6 +87,9 @@ internal sealed class MeshData
             }
             Vertices[i] += offset;
         }
+        if (!turn) return;
+        foreach (var (_, deltas) in BlendShapes)
+            for (int i = first; i < deltas.Count; i++) deltas[i] = Vector3.Transform(deltas[i], rotation);
     }
 
     public void Append(MeshData other)
@@ -70,12 +99,14 @@ internal sealed class MeshData
         Normals.AddRange(other.Normals);
         Uv.AddRange(other.Uv);
         foreach (var t in other.Triangles) Triangles.Add(baseIndex + t);
+        foreach (var (name, deltas) in other.BlendShapes) SetBlendShape(name, baseIndex, deltas);
     }
 
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh { Name = name };
         mesh.SetData(Vertices.ToArray(), Normals.ToArray(), Uv.ToArray(), Triangles.ToArray());
+        foreach (var (blendName, _) in BlendShapes) mesh.AddBlendShape(blendName, BlendShape(blendName).ToArray());
         mesh.RecalculateBounds();
         return mesh;
     }

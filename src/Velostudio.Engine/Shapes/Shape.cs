@@ -19,6 +19,8 @@ namespace Velostudio.Engine;
 [JsonDerivedType(typeof(BoxShape), "box")]
 [JsonDerivedType(typeof(SphereShape), "sphere")]
 [JsonDerivedType(typeof(CombinedShape), "combined")]
+[JsonDerivedType(typeof(RepeatShape), "repeat")]
+[JsonDerivedType(typeof(CoilShape), "coil")]
 public abstract class Shape
 {
     /// <summary>The most segments, sides, rings or samples a shape may ask for.</summary>

@@ -39,7 +39,13 @@ public sealed class ShapeTests
             2 * 8 + 2 * 4, 7 * 2 + 2 * 2, 3f, 1e-4f },
         { "combined", new CombinedShape { Parts = [new BoxShape { Offset = new(2, 0, 0) }, new BoxShape { Size = new(1, 1, 2), Rotation = new(0, 90, 0) }] },
             48, 24, 3f, 1e-4f },
+        { "repeat", new RepeatShape { Part = new BoxShape { Offset = new(3, 0, 0) }, Count = 4, Axis = Vector3.UnitZ }, 96, 48, 4f, 1e-4f },
+        { "coil", new CoilShape { Radius = 0.02f, WireRadius = 0.004f, Length = 0.15f, Turns = 6, Samples = 12, Sides = 8 },
+            73 * 9 + 2 * 8, 72 * 8 * 2 + 2 * 6, Polygon(0.004f, 8) * (1.5f * Helix(0.02f, 0.008f) + 4.5f * Helix(0.02f, 0.118f / 4.5f)), 0.03f },
     };
+
+    /// <summary>The wire length of one turn of a helix.</summary>
+    private static float Helix(float radius, float pitch) => MathF.Sqrt(MathF.Pow(MathF.Tau * radius, 2) + pitch * pitch);
 
     private static float SignedVolume(Mesh mesh)
     {
@@ -150,6 +156,37 @@ public sealed class ShapeTests
         Assert.Equal(0.75f + 0.05f, mesh.Bounds.Max.Y, 3);
         Assert.Equal(-0.05f, mesh.Bounds.Min.X, 3);
     }
+
+    [Fact]
+    public void A_squeezed_coil_closes_its_working_turns_and_keeps_its_ends_and_wire()
+    {
+        var coil = new CoilShape { Radius = 0.02f, WireRadius = 0.004f, Length = 0.15f, Turns = 6, Samples = 12, Sides = 8, Squeeze = 0.05f, Rotation = new(0, 0, 90) };
+        var mesh = coil.ToMesh();
+        Assert.Equal(1, mesh.BlendShapeCount);
+        Assert.Equal(CoilShape.SqueezeName, mesh.GetBlendShape(0).Name);
+        var rest = mesh.Vertices;
+        var squeezed = rest.Zip(mesh.GetBlendShape(0).DeltaVertices, (p, d) => p + d).ToArray();
+        // Turned a quarter round z, the coil rises along -x.
+        Assert.Equal(-0.15f, rest.Min(p => p.X), 3);
+        Assert.Equal(-0.10f, squeezed.Min(p => p.X), 3);
+        Assert.Equal(0f, squeezed.Max(p => p.X), 3);
+        Assert.All(mesh.GetBlendShape(0).DeltaVertices, d => Assert.True(d.X >= -1e-6f && MathF.Abs(d.Y) + MathF.Abs(d.Z) < 1e-6f, $"moved {d}"));
+
+        // Each ring of the wire moves as one, so the wire keeps its section; no ring comes closer than the wire's thickness to the turn below.
+        var deltas = mesh.GetBlendShape(0).DeltaVertices;
+        int ring = 9, rings = 73;
+        for (int k = 0; k < rings; k++)
+            Assert.All(deltas.Skip(k * ring).Take(ring), d => Assert.True(VMath.Approximately(d, deltas[k * ring]), $"ring {k} changes shape"));
+        var centres = Enumerable.Range(0, rings).Select(k => squeezed.Skip(k * ring).Take(ring - 1).Aggregate(Vector3.Zero, (a, b) => a + b) / (ring - 1)).ToArray();
+        for (int k = 12; k < rings; k++)
+            Assert.True(centres[k - 12].X - centres[k].X >= 0.008f - 1e-4f, $"turn ending at ring {k} squeezed onto the one below");
+    }
+
+    [Theory]
+    [InlineData(0.2f, "the coil is too short")]
+    [InlineData(-0.01f, "squeeze must be at least 0")]
+    public void A_coil_that_would_squeeze_wire_through_wire_is_refused(float squeeze, string problem)
+        => Assert.StartsWith(problem, new CoilShape { Length = 0.15f, Turns = 6, Squeeze = squeeze }.Problem());
 
     [Fact]
     public void Canonical_text_names_every_parameter_in_a_fixed_order()

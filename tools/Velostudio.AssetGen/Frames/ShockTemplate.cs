@@ -13,6 +13,15 @@ public static class ShockTemplate
     private static readonly Color Stanchion = new(0.85f, 0.86f, 0.88f);
     private static readonly Color SpringColour = new(0.95f, 0.55f, 0.10f);
 
+    /// <summary>The share of the spring's blend shape that the shock's full stroke uses.</summary>
+    private const float SpringK = 0.83f;
+
+    /// <summary>
+    /// The spring seats, the collar on the body and the seat on the eye end, each this share of the eye-to-eye
+    /// length in from its eye: the same both ways round, as a shock turned end for end sits the same spring.
+    /// </summary>
+    private const float SeatShare = 0.10f;
+
     public static TemplateNode Build(ShockModel shock)
     {
         float l = shock.EyeToEye;
@@ -24,10 +33,10 @@ public static class ShockTemplate
         if (shock.Coil)
         {
             body.Add(Lathe([new(0.006f, 0.009f), new(0.016f, 0.014f), new(0.016f, 0.62f * l), new(0.012f, 0.64f * l)], up));
-            body.Add(new RingShape { InnerRadius = 0.015f, OuterRadius = 0.029f, Thickness = 0.006f, Segments = 24, Offset = new(0, 0.10f * l, 0) });
+            body.Add(new RingShape { InnerRadius = 0.015f, OuterRadius = 0.029f, Thickness = 0.006f, Segments = 24, Offset = new(0, SeatShare * l, 0) });
             body.Add(Tube(new(0, 0.03f, 0.028f), new(0, 0.03f + 0.45f * l, 0.028f), 0.011f, 16));
             eye.Add(Tube(new(0, -0.52f * l, 0), new(0, -0.01f, 0), 0.0065f, 16));
-            eye.Add(new RingShape { InnerRadius = 0.006f, OuterRadius = 0.029f, Thickness = 0.006f, Segments = 24, Offset = new(0, -0.06f * l, 0) });
+            eye.Add(new RingShape { InnerRadius = 0.006f, OuterRadius = 0.029f, Thickness = 0.006f, Segments = 24, Offset = new(0, -SeatShare * l, 0) });
         }
         else
         {
@@ -37,7 +46,7 @@ public static class ShockTemplate
         model.Children.Add(Mesh("Body", Combine(body), bodyPaint));
         var eyeNode = Mesh("Eye", Combine(eye), Paint(Stanchion, 0.9f), new Vector3(0, l, 0));
         model.Children.Add(eyeNode);
-        if (shock.Coil) model.Children.Add(Spring(l));
+        if (shock.Coil) model.Children.Add(Spring(l, shock.Stroke / SpringK));
 
         var root = new TemplateNode(shock.ModelPath.Replace('/', '_'));
         root.Children.Add(model);
@@ -47,7 +56,7 @@ public static class ShockTemplate
             ["body"] = TemplateValue.Ref("Model/Body"),
             ["axle"] = TemplateValue.Ref("Model/Eye"),
             ["travel"] = shock.Stroke,
-            ["springK"] = 0.83f,
+            ["springK"] = SpringK,
         };
         if (shock.Coil) component["spring"] = TemplateValue.Ref("Model/Spring");
         root.Components.Add(component);
@@ -67,21 +76,21 @@ public static class ShockTemplate
         Offset = at,
     };
 
-    /// <summary>The coil between the body collar and the eye-end seat, as a skinned mesh so its compression can be shown.</summary>
-    private static TemplateNode Spring(float l)
+    /// <summary>
+    /// The coil between the body collar and the eye-end seat, on a skinned renderer: its blend shape brings the
+    /// top down by <paramref name="squeeze"/>, which the shock's full stroke uses the spring share of.
+    /// </summary>
+    private static TemplateNode Spring(float l, float squeeze)
     {
-        const int turns = 7, perTurn = 14;
-        float from = 0.10f * l + 0.006f, to = (1 - 0.06f) * l - 0.006f, radius = 0.022f;
-        var path = new Vector3[turns * perTurn + 1];
-        for (int i = 0; i < path.Length; i++)
-        {
-            float t = (float)i / (path.Length - 1), a = t * turns * 2 * MathF.PI;
-            path[i] = new Vector3(radius * MathF.Cos(a), from + t * (to - from), radius * MathF.Sin(a));
-        }
+        float from = SeatShare * l + 0.003f, to = (1 - SeatShare) * l - 0.003f;
         var node = new TemplateNode("Spring");
         node.Components.Add(new TemplateComponent("SkinnedMeshRenderer")
         {
-            ["SharedMesh"] = new SweepShape { Path = path, Radius = 0.0045f, Sides = 8 },
+            ["SharedMesh"] = new CoilShape
+            {
+                Radius = 0.022f, WireRadius = 0.0045f, Length = TemplateKit.R(to - from), Turns = 7, Samples = 14, Sides = 8,
+                Squeeze = TemplateKit.R(squeeze), Offset = new Vector3(0, TemplateKit.R(from), 0),
+            },
             ["SharedMaterials"] = new[] { Paint(SpringColour, 0.5f) },
         });
         return node;

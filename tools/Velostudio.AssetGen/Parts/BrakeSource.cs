@@ -71,21 +71,27 @@ public sealed class BrakeSource : IContentSource
         foreach (var c in CaliperList) yield return Product.Make(Calipers, c.Id, c.Brand, c.Name, c.Path, c.Pistons * 50 + 80);
     }
 
+    /// <summary>
+    /// An adaptor: a bracket lying on the mount, a rounded lug at each end round its mount bolt and the caliper
+    /// bolt below it, joined by a web; the mount bolts' heads and the caliper bolts' bosses on it.
+    /// </summary>
     private static TemplateNode Adaptor(AdaptorModel a)
     {
         float rise = a.Rise / 1000f, s = Fit.PostMountSpacing;
+        const float lug = 0.0085f, thickness = 0.005f;
         var parts = new List<Shape>();
         foreach (var z in new[] { 0f, s })
         {
             parts.Add(Tube(new Vector3(-0.004f, 0, z), new Vector3(0.002f, 0, z), 0.0055f, 14));
             if (rise > 0) parts.Add(Tube(new Vector3(-0.002f, -rise, z), new Vector3(0.004f, -rise, z), 0.006f, 14));
         }
+        ExtrudeShape Plate(Vector2[] outline) => new() { Outline = outline, Thickness = thickness, Rotation = new Vector3(0, -90, 0) };
         if (rise > 0)
-            parts.Add(new ExtrudeShape
-            {
-                Outline = [new(-0.009f, 0.008f), new(s + 0.009f, 0.008f), new(s + 0.009f, -rise - 0.009f), new(-0.009f, -rise - 0.009f)],
-                Thickness = 0.005f, Rotation = new Vector3(0, -90, 0),
-            });
+        {
+            foreach (var z in new[] { 0f, s }) parts.Add(Plate(Outline.Hull(16, (new Vector2(z, 0), lug), (new Vector2(z, -rise), lug))));
+            float web = MathF.Min(0.011f, rise + lug);
+            parts.Add(Plate([R(new Vector2(0, -rise / 2 - web / 2)), R(new Vector2(s, -rise / 2 - web / 2)), R(new Vector2(s, -rise / 2 + web / 2)), R(new Vector2(0, -rise / 2 + web / 2))]));
+        }
         var root = Part("Adaptor +" + a.Rise.ToString(CultureInfo.InvariantCulture), "BrakeAdaptor",
             Mesh("Plate", Combine(parts), Paint.Steel),
             Point("_AdaptorPivot2", new Vector3(0, 0, s)),
@@ -101,20 +107,41 @@ public sealed class BrakeSource : IContentSource
     /// </summary>
     private static readonly Vector3 HoseExit = new(0, -1, -1);
 
-    /// <summary>A caliper: two halves either side of the disc joined over the rotor's edge, its bolt lugs and the hose port.</summary>
+    /// <summary>
+    /// A caliper: two halves either side of the disc, each bent along the rotor's edge, joined outside that edge by
+    /// the bridge; the inboard half carries the web to the bolt lugs, the outboard one shows its piston bores.
+    /// </summary>
     private static TemplateNode Caliper(CaliperModel c)
     {
         float s = Fit.PostMountSpacing, disc = Fit.CaliperSlotX, edge = Fit.BoltLineOutsideRotor;
         float length = c.Pistons == 4 ? 0.085f : 0.065f, middle = s / 2;
-        var parts = new List<Shape>();
-        foreach (var side in new[] { -1f, 1f })
-            parts.Add(Box(new Vector3(0.011f, 0.03f, length), new Vector3(disc + side * 0.0075f, edge + 0.008f, middle)));
-        parts.Add(Box(new Vector3(0.026f, 0.012f, length), new Vector3(disc, edge - 0.006f, middle)));
-        foreach (var z in new[] { 0f, s }) parts.Add(Tube(new Vector3(0, 0, z), new Vector3(disc + 0.013f, 0, z), 0.0065f, 14));
+        // Seen from the side, in (z, y): bands between two circles about the rotor's centre, the braking ring's
+        // edge on the nominal rotor at y = edge.
+        const float rotor = 0.09f;
+        Vector2[] Band(float outside, float inside)
+        {
+            var points = new List<Vector2>();
+            for (int i = 0; i <= 8; i++) points.Add(OnCircle(rotor + outside, middle - length / 2 + length * i / 8));
+            for (int i = 8; i >= 0; i--) points.Add(OnCircle(rotor - inside, middle - length / 2 + length * i / 8));
+            return points.Select(R).ToArray();
+        }
+        Vector2 OnCircle(float radius, float z) => new(z, edge + rotor - MathF.Sqrt(radius * radius - (z - middle) * (z - middle)));
+        ExtrudeShape Side(Vector2[] outline, float thickness, float x) => new() { Outline = outline, Thickness = thickness, Rotation = new Vector3(0, -90, 0), Offset = new Vector3(x, 0, 0) };
+
+        var body = Band(0.011f, 0.021f);
+        var parts = new List<Shape>
+        {
+            Side(body, 0.011f, disc - 0.0075f),
+            Side(body, 0.011f, disc + 0.0075f),
+            Side(Band(0.011f, -0.0015f), 0.026f, disc),
+            Side(Outline.Hull(12, (new Vector2(0, 0), 0.0085f), (new Vector2(s, 0), 0.0085f), (OnCircle(rotor + 0.006f, middle - length / 3), 0.004f), (OnCircle(rotor + 0.006f, middle + length / 3), 0.004f)), 0.008f, disc - 0.009f),
+        };
+        foreach (var z in new[] { 0f, s }) parts.Add(Tube(new Vector3(0, 0, z), new Vector3(disc - 0.005f, 0, z), 0.0065f, 14));
         for (int i = 0; i < c.Pistons / 2; i++)
         {
             float z = middle + (c.Pistons == 4 ? (i == 0 ? -0.018f : 0.018f) : 0);
-            parts.Add(Tube(new Vector3(disc - 0.013f, edge + 0.01f, z), new Vector3(disc - 0.016f, edge + 0.01f, z), 0.011f, 16));
+            var at = OnCircle(rotor - 0.0095f, z);
+            parts.Add(Tube(R(new Vector3(disc + 0.012f, at.Y, z)), R(new Vector3(disc + 0.0155f, at.Y, z)), 0.0095f, 16));
         }
         var root = Part(c.Name, "Caliper",
             Mesh("Body", Combine(parts), c.Paint),

@@ -107,32 +107,97 @@ public sealed class CockpitSource : IContentSource
         return root;
     }
 
+    /// <summary>
+    /// A stem: on a steerer, a split clamp round it with two pinch bolts at the back and a tapered body out to the
+    /// bar clamp; on a direct-mount crown, a base plate with two arms. At the front, the faceplate over the bar
+    /// with its four bolts.
+    /// </summary>
     private static TemplateNode Stem(StemModel s)
     {
         float length = s.Length / 1000f, clamp = (float)s.Diameter / 2000f;
         var parts = new List<Shape>();
+        var bolts = new List<Shape>();
         Vector3 bar;
         if (s.DirectMount)
         {
             bar = new Vector3(0, 0.028f, length);
-            parts.Add(Box(new Vector3(0.07f, 0.012f, 0.05f), new Vector3(0, 0.006f, 0.01f)));
-            foreach (var x in new[] { -0.022f, 0.022f }) parts.Add(Tube(new Vector3(x, 0.01f, 0.01f), R(bar + new Vector3(x * 0.6f, 0, 0)), 0.009f, 14));
+            parts.Add(new ExtrudeShape { Outline = Outline.Hull(12, (new Vector2(-0.024f, 0.004f), 0.012f), (new Vector2(0.024f, 0.004f), 0.012f), (new Vector2(0, 0.022f), 0.014f)), Thickness = 0.012f, Rotation = new Vector3(90, 0, 0), Offset = new Vector3(0, 0.006f, 0) });
+            foreach (var x in new[] { -0.022f, 0.022f })
+            {
+                parts.Add(Tube(new Vector3(x, 0.01f, 0.01f), R(bar + new Vector3(x * 0.6f, 0, 0)), 0.009f, 14));
+                bolts.Add(Tube(new Vector3(x, 0.012f, -0.004f), new Vector3(x, 0.016f, -0.004f), 0.005f, 6));
+            }
         }
         else
         {
-            var middle = SteeringAxis * 0.02f;
+            var top = R(SteeringAxis * 0.042f);
+            var middle = SteeringAxis * 0.021f;
             bar = R(middle + new Vector3(0, 0.004f, length));
-            parts.Add(Tube(Vector3.Zero, R(SteeringAxis * 0.042f), 0.0215f, 24));
-            parts.Add(Tube(R(middle), bar, 0.0165f, 18));
+            parts.Add(Tube(Vector3.Zero, top, 0.0215f, 24));
+            parts.Add(Tube(top - SteeringAxis * 0.003f, top + SteeringAxis * 0.002f, 0.0195f, 24));
+            // The clamp's split at the back, with the pinch bolts across it.
+            var back = -Vector3.Normalize(Vector3.Cross(Vector3.UnitX, SteeringAxis));
+            foreach (var h in new[] { 0.011f, 0.031f })
+            {
+                var at = SteeringAxis * h + back * 0.022f;
+                parts.Add(Tube(R(at - new Vector3(0.011f, 0, 0)), R(at + new Vector3(0.011f, 0, 0)), 0.0055f, 12));
+                bolts.Add(Tube(R(at + new Vector3(0.011f, 0, 0)), R(at + new Vector3(0.014f, 0, 0)), 0.004f, 6));
+            }
+            // The body: a rounded section that narrows from the steerer clamp to the bar clamp.
+            var mid = Vector3.Lerp(middle, bar, 0.5f);
+            parts.Add(new SweepShape
+            {
+                Path = [R(middle), R(mid), R(bar - new Vector3(0, 0, clamp))],
+                Outline = Rounded(0.0175f, 0.0135f, 0.005f),
+            });
         }
-        parts.Add(Tube(bar - new Vector3(0.026f, 0, 0), bar + new Vector3(0.026f, 0, 0), clamp + 0.005f, 24));
-        parts.Add(Box(new Vector3(0.05f, clamp * 2 + 0.012f, 0.008f), bar + new Vector3(0, 0, clamp + 0.004f)));
+        parts.Add(Tube(bar - new Vector3(0.026f, 0, 0), bar + new Vector3(0.026f, 0, 0), clamp + 0.0045f, 24));
+        // The faceplate: a band over the front of the bar, its lugs above and below taking two bolts each.
+        var face = new List<Vector2>();
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = (-75f + 15f * i) * MathF.PI / 180f;
+            face.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * (clamp + 0.006f));
+        }
+        face.Add(new Vector2(0.004f, clamp + 0.009f));
+        face.Add(new Vector2(-0.003f, clamp + 0.009f));
+        face.Add(new Vector2(-0.003f, clamp + 0.001f));
+        for (int i = 10; i >= 0; i--)
+        {
+            float a = (-75f + 15f * i) * MathF.PI / 180f;
+            face.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * (clamp + 0.0015f));
+        }
+        face.Add(new Vector2(-0.003f, -clamp - 0.001f));
+        face.Add(new Vector2(-0.003f, -clamp - 0.009f));
+        face.Add(new Vector2(0.004f, -clamp - 0.009f));
+        parts.Add(new ExtrudeShape { Outline = face.Select(p => R(new Vector2(p.X + bar.Z, p.Y + bar.Y))).ToArray(), Thickness = 0.05f, Rotation = new Vector3(0, -90, 0) });
+        foreach (var x in new[] { -0.016f, 0.016f })
+            foreach (var y in new[] { -1f, 1f })
+            {
+                var at = bar + new Vector3(x, y * (clamp + 0.005f), 0.004f);
+                bolts.Add(Tube(R(at), R(at + new Vector3(0, 0, 0.0035f)), 0.0035f, 6));
+            }
         var root = Part(s.Name, "Stem",
             Mesh("Body", Combine(parts), s.Paint, "Stem"),
+            Mesh("Bolts", Combine(bolts), s.Paint == Paint.Silver ? Paint.Black : Paint.Steel, "Stem"),
             Point("_SteererPoint", s.DirectMount ? Vector3.Zero : R(SteeringAxis * 0.042f)),
             Point("_HandlebarPoint", bar));
         ColorSet.Add(root, s.Paint, "Body");
         return Finish(root);
+    }
+
+    /// <summary>A rounded rectangle about the origin, half-width by half-height, corners of that radius.</summary>
+    private static Vector2[] Rounded(float halfWidth, float halfHeight, float corner)
+    {
+        var points = new List<Vector2>();
+        (float X, float Y, float From)[] corners = [(1, 1, 0), (-1, 1, 90), (-1, -1, 180), (1, -1, 270)];
+        foreach (var (x, y, from) in corners)
+            for (int i = 0; i <= 3; i++)
+            {
+                float a = (from + 30 * i) * MathF.PI / 180f;
+                points.Add(R(new Vector2(x * (halfWidth - corner) + MathF.Cos(a) * corner, y * (halfHeight - corner) + MathF.Sin(a) * corner)));
+            }
+        return points.ToArray();
     }
 
     /// <summary>A riser bar: the clamp section, a taper, the rise bend and the swept-back ends.</summary>
@@ -185,7 +250,7 @@ public sealed class CockpitSource : IContentSource
         profile.Add(new Vector2(0.0112f, w));
         // The profile runs outward from the tip; walked in rising height it faces outwards on either side.
         var points = side > 0 ? profile.Select(R).ToArray() : profile.Select(p => R(new Vector2(p.X, -p.Y))).Reverse().ToArray();
-        var grip = new LatheShape { Axis = Vector3.UnitX, Segments = 20, Profile = points };
+        var grip = new LatheShape { Axis = Vector3.UnitX, Segments = 16, Profile = points };
         var collar = new RingShape { InnerRadius = 0.011f, OuterRadius = 0.0175f, Thickness = 0.01f, Segments = 20, Axis = Vector3.UnitX, Offset = new Vector3(side * (w - 0.005f), 0, 0) };
         var root = Part(g.Name + (side < 0 ? " left" : " right"), "Grip",
             Mesh("Grip", grip, g.Paint, "Grips"),

@@ -244,20 +244,39 @@ public sealed class DrivetrainSource : IContentSource
         return Finish(root);
     }
 
-    /// <summary>Sprockets stacked from the largest inboard to the smallest outboard; the chain's cog is on the chain line.</summary>
+    /// <summary>
+    /// Sprockets stacked from the largest inboard to the smallest outboard; the chain's cog is on the chain line.
+    /// The larger sprockets are toothed rings on a dark carrier cone that shows between them, the small ones solid
+    /// cogs; a lockring closes the stack outboard.
+    /// </summary>
     private static TemplateNode Cassette(CassetteModel c)
     {
         const int chainCog = 2;
+        const float thickness = 0.0018f, band = 0.011f, seat = 0.019f;
         float jointX = Fit.ChainLine - Fit.CassetteSeatX;
-        var parts = new List<Shape>();
-        for (int i = 0; i < c.Teeth.Length; i++)
+        var sprockets = new List<Shape>();
+        var cone = new List<Vector2>();
+        for (int i = c.Teeth.Length - 1; i >= 0; i--)
         {
             float radius = i == chainCog ? Fit.CassetteCogRadius : Gear.PitchRadius(c.Teeth[i]);
-            parts.Add(Wheel(Gear.Teeth(c.Teeth[i], radius, 0.8f).Select(R).ToArray(), 0.0018f, R(jointX + (chainCog - i) * c.Spacing)));
+            float x = R(jointX + (chainCog - i) * c.Spacing), inner = radius - 0.004f - band;
+            bool ring = inner > seat + 0.003f;
+            sprockets.Add(Wheel(ring ? Gear.Ring(c.Teeth[i], radius, inner, 24) : Gear.Teeth(c.Teeth[i], radius, 0.8f).Select(R).ToArray(), thickness, x));
+            // The carrier runs just inside each ring, from its inboard face to the next one's.
+            if (!ring) continue;
+            cone.Add(R(new Vector2(inner + 0.0015f, x - c.Spacing / 2)));
+            cone.Add(R(new Vector2(inner + 0.0015f, x + c.Spacing / 2)));
         }
-        parts.Add(Tube(new Vector3(0, 0, 0), new Vector3(jointX + chainCog * c.Spacing, 0, 0), 0.019f, 20));
+        var carrier = new List<Shape>
+        {
+            new RingShape { InnerRadius = 0.012f, OuterRadius = 0.0165f, Thickness = 0.004f, Segments = 20, Axis = Vector3.UnitX, Offset = new Vector3(R(jointX + chainCog * c.Spacing + 0.003f), 0, 0) },
+            Tube(new Vector3(0, 0, 0), new Vector3(jointX + chainCog * c.Spacing, 0, 0), seat, 20),
+        };
+        if (cone.Count > 0)
+            carrier.Add(new LatheShape { Axis = Vector3.UnitX, Segments = 24, Profile = [R(new Vector2(seat, cone[0].Y)), .. cone, R(new Vector2(seat, cone[^1].Y))] });
         return Finish(Part(c.Name, "BikePart",
-            Mesh("Sprockets", Combine(parts), c.Paint),
+            Mesh("Sprockets", Combine(sprockets), c.Paint),
+            Mesh("Carrier", Combine(carrier), Paint.Black),
             Point("_ChainJoint", new Vector3(R(jointX), 0, 0))));
     }
 

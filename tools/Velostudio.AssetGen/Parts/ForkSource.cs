@@ -75,7 +75,7 @@ public sealed class ForkSource : IContentSource
         float top = f.DirectMount ? a2c + 0.19f : a2c - 0.01f;
         foreach (var side in new[] { -1f, 1f }) upper.Add(Tube(new Vector3(side * legX, 0.33f - travel * 0.25f, 0), new Vector3(side * legX, top, 0), rs, 24));
         var steererBase = new Vector3(0, a2c, -Offset);
-        upper.Add(Box(new Vector3(legX * 2 + 0.05f, 0.035f, Offset + 0.05f), new Vector3(0, a2c - 0.0175f, -Offset / 2)));
+        upper.Add(Crown(legX, rs, a2c, -Offset));
         if (!f.DirectMount)
         {
             upper.Add(new LatheShape { Profile = [new(0.019f, 0), new(0.019f, 0.02f), new(0.0143f, 0.09f), new(0.0143f, 0.175f)], Segments = 24, Offset = steererBase });
@@ -88,15 +88,21 @@ public sealed class ForkSource : IContentSource
         if (f.DirectMount)
         {
             // The upper crown clamps both stanchions above the head tube; the stem bolts to its top.
-            var crown = Mesh("TopCrownBody", Box(new Vector3(legX * 2 + 0.05f, 0.03f, Offset + 0.06f), new Vector3(0, 0.015f, Offset / 2 * 0.9f)), f.Lowers, select);
+            var crown = Mesh("TopCrownBody", Crown(legX, rs, 0.03f, 0, Offset), f.Lowers, select);
             upFork.Children.Add(Group("TopCrown", R(new Vector3(0, a2c + 0.165f, -Offset)), new Vector3(-tilt, 0, 0),
                 Group("CrownBody", default, new Vector3(tilt, 0, 0), crown),
                 Point("_ForkStemPoint", new Vector3(0, 0.03f, 0)),
                 Point("_TopCrownTop", new Vector3(0, 0.03f, 0))));
         }
 
+        // Dust seals where the stanchions enter the lowers.
+        var seals = Combine(new[] { -1f, 1f }.Select(side => new RingShape
+        {
+            InnerRadius = rs, OuterRadius = rl + 0.0008f, Thickness = 0.008f, Segments = 24, Offset = new Vector3(side * legX, 0.344f, 0),
+        }));
         var sliderAxis = Group("SliderAxis", default, new Vector3(tilt, 0, 0),
             Mesh("Lowers", Combine(lowers), f.Lowers, select),
+            Mesh("Seals", seals, f.Lowers == Paint.Black ? Paint.Graphite : Paint.Black, select),
             upFork);
         var guides = HoseGuides(legX, rl);
         sliderAxis.Children.AddRange(guides);
@@ -114,6 +120,32 @@ public sealed class ForkSource : IContentSource
         fork["hPoints"] = guides.Select(g => TemplateValue.Ref("SliderAxis/" + g.Name));
         ColorSet.Add(root, f.Lowers, "SliderAxis/Lowers");
         return Finish(root);
+    }
+
+    /// <summary>
+    /// A crown, its top at <paramref name="top"/>: a collar round each stanchion reaching down below a bridge that
+    /// joins them to the steerer's boss, seen from above the band round the three. The stanchions stand at
+    /// z = <paramref name="legZ"/>, the steerer at <paramref name="steererZ"/>.
+    /// </summary>
+    private static CombinedShape Crown(float legX, float stanchion, float top, float steererZ, float legZ = 0)
+    {
+        float collar = stanchion + 0.0065f;
+        const float boss = 0.026f, bridge = 0.022f, depth = 0.046f;
+        var outline = Outline.Hull(16, (new Vector2(-legX, legZ), collar), (new Vector2(legX, legZ), collar), (new Vector2(0, steererZ), boss));
+        var parts = new List<Shape>
+        {
+            // Drawn in x and z, the outline's thickness turns to run along y.
+            new ExtrudeShape { Outline = outline, Thickness = bridge, Rotation = new Vector3(90, 0, 0), Offset = new Vector3(0, R(top - bridge / 2), 0) },
+            new LatheShape { Segments = 24, Profile = [R(new Vector2(0, top - bridge - 0.008f)), R(new Vector2(boss - 0.005f, top - bridge - 0.008f)), R(new Vector2(boss, top - bridge)), R(new Vector2(boss, top))], Offset = new Vector3(0, 0, steererZ) },
+        };
+        foreach (var side in new[] { -1f, 1f })
+            parts.Add(new LatheShape
+            {
+                Segments = 24,
+                Profile = [R(new Vector2(stanchion + 0.001f, top - depth)), R(new Vector2(collar - 0.002f, top - depth)), R(new Vector2(collar, top - depth + 0.004f)), R(new Vector2(collar, top))],
+                Offset = new Vector3(side * legX, 0, legZ),
+            });
+        return Combine(parts);
     }
 
     /// <summary>

@@ -131,7 +131,8 @@ public sealed class WheelSource : IContentSource
     }
 
     /// <summary>
-    /// A tyre of one width: the carcass turned about the axle and rows of knobs. It is the first child, so its
+    /// A tyre of one width: the carcass turned about the axle and its tread, one pitch of knobs repeated round the
+    /// wheel. Each knob stands on the carcass, leaning with its surface. The tyre is the first child, so its
     /// bounds give the wheel radius.
     /// </summary>
     private static TemplateNode TyreTemplate(TyreModel t, string width)
@@ -145,25 +146,39 @@ public sealed class WheelSource : IContentSource
             profile.Add(R(new Vector2(c + h / 2 * MathF.Cos(a), w / 2 * MathF.Sin(a))));
         }
         profile.Add(new Vector2(bead - 0.002f, w * 0.3f));
-        var parts = new List<Shape> { new LatheShape { Profile = profile.ToArray(), Closed = true, Segments = 72, Axis = Vector3.UnitX } };
+        var carcass = new LatheShape { Profile = profile.ToArray(), Closed = true, Segments = 48, Axis = Vector3.UnitX };
 
+        // Knobs of one pitch: lateral share of the width, width across, length along the tread, height, and whether
+        // it stands half a pitch on. Knobby: a paired centre, staggered transition knobs and tall shoulder blocks;
+        // fast: a low, close centre row and small shoulder knobs.
         bool knobby = t.Tread == "knobby";
-        int count = knobby ? 32 : 40;
-        (float Lateral, float Size, float Tilt, float Phase)[] rows = knobby
-            ? [(0f, 0.012f, 0f, 0f), (0.36f, 0.011f, 22f, 0.5f), (-0.36f, 0.011f, -22f, 0.5f)]
-            : [(0f, 0.006f, 0f, 0f), (0.38f, 0.009f, 22f, 0.25f), (-0.38f, 0.009f, -22f, 0.75f)];
-        float knobHeight = knobby ? 0.0045f : 0.0025f;
-        foreach (var (lateral, size, tilt, phase) in rows)
+        int pitches = knobby ? 28 : 36;
+        (float Lateral, float Across, float Along, float Height, bool Half)[] knobs = knobby
+            ?
+            [
+                (0.12f, 0.012f, 0.010f, 0.0055f, false), (-0.12f, 0.012f, 0.010f, 0.0055f, false),
+                (0.28f, 0.010f, 0.009f, 0.0055f, true), (-0.28f, 0.010f, 0.009f, 0.0055f, true),
+                (0.43f, 0.011f, 0.013f, 0.006f, false), (-0.43f, 0.011f, 0.013f, 0.006f, false),
+            ]
+            :
+            [
+                (0f, 0.010f, 0.005f, 0.0022f, false),
+                (0.40f, 0.009f, 0.008f, 0.0035f, true), (-0.40f, 0.009f, 0.008f, 0.0035f, true),
+            ];
+        float step = 360f / pitches;
+        var pitch = new List<Shape>();
+        foreach (var (lateral, across, along, height, half) in knobs)
         {
-            float x = lateral * w, s = 2 * x / w;
-            float r = c + h / 2 * MathF.Sqrt(MathF.Max(0, 1 - s * s)) + knobHeight / 2 - 0.0008f;
-            for (int i = 0; i < count; i++)
-            {
-                float deg = (i + phase) * 360f / count;
-                parts.Add(Box(R(new Vector3(size, knobHeight, size * 0.85f)), R(Around(deg, r, x)), new Vector3(MathF.Round(deg * 10) / 10, 0, -tilt)));
-            }
+            float x = lateral * w, s = 2 * x / w, under = MathF.Sqrt(MathF.Max(0, 1 - s * s));
+            float r = c + h / 2 * under;
+            // The carcass's normal in the (radius, lateral) plane leans the knob outwards with the surface.
+            float tilt = MathF.Atan2(s / (w / 2), under / (h / 2)) * 180f / MathF.PI;
+            float deg = half ? step / 2 : 0, rise = height / 2 - 0.001f;
+            var centre = Around(deg, r + MathF.Cos(tilt * MathF.PI / 180f) * rise, x + MathF.Sin(tilt * MathF.PI / 180f) * rise);
+            pitch.Add(Box(R(new Vector3(across, height, along)), R(centre), new Vector3(MathF.Round(deg * 10) / 10, 0, MathF.Round(-tilt * 10) / 10)));
         }
-        return Finish(Part("Tyre " + width, "BikePart", Mesh("Tyre", Combine(parts), Paint.Rubber, "FrontTyre")));
+        var tread = new RepeatShape { Part = Combine(pitch), Count = pitches, Axis = Vector3.UnitX };
+        return Finish(Part("Tyre " + width, "BikePart", Mesh("Tyre", Combine(carcass, tread), Paint.Rubber, "FrontTyre")));
     }
 
     /// <summary>A rim: its box section with bead hooks turned about the axle.</summary>
@@ -177,47 +192,60 @@ public sealed class WheelSource : IContentSource
             new(bead + 0.004f, w), new(bead - 0.004f, w), new(bead - 0.022f, 0.006f),
         ];
         var root = Part(r.Name, "BikePart",
-            Mesh("Rim", new LatheShape { Profile = section.Select(R).ToArray(), Closed = true, Segments = 72, Axis = Vector3.UnitX }, r.Paint, "FrontRim"));
+            Mesh("Rim", new LatheShape { Profile = section.Select(R).ToArray(), Closed = true, Segments = 48, Axis = Vector3.UnitX }, r.Paint, "FrontRim"));
         ColorSet.Add(root, r.Paint, "Rim");
         return Finish(root);
     }
 
     /// <summary>
-    /// A hub: shell, spoke flanges, end caps at half the spacing, the rotor seat on the left and, at the rear,
-    /// the freehub with the cassette seat and the chain cog point on the chain line.
+    /// A hub: the barrel between two spoke flanges, the end caps at half the spacing with the axle through them,
+    /// the rotor seat on the left (six bolt bosses, or a splined seat with its lockring) and, at the rear, the
+    /// freehub with the cassette seat and the chain cog point on the chain line.
     /// </summary>
     private static TemplateNode Hub(HubModel h)
     {
         float end = h.Old / 2000f;
         float left = h.Rear ? -0.035f : -0.030f, right = h.Rear ? 0.027f : 0.030f;
         float axle = h.Axle == Fit.DownhillFrontAxle ? 0.011f : 0.0085f;
+        // The barrel, walked from the left end to the right: a neck, the flange with rounded rims, the barrel
+        // swelling a little towards the middle, and the same again mirrored on the right.
+        Vector2[] Flange(float at, int side) =>
+        [
+            new(0.017f, at - side * 0.0035f), new(0.0275f, at - side * 0.0018f), new(0.029f, at - side * 0.001f), new(0.029f, at + side * 0.001f),
+            new(0.0275f, at + side * 0.0018f), new(0.0165f, at + side * 0.0035f), new(0.0125f, at + side * 0.006f),
+        ];
+        var profile = new List<Vector2>();
+        profile.AddRange(Flange(left, -1).Reverse());
+        profile.Add(new Vector2(0.0185f, (left + right) / 2));
+        profile.AddRange(Flange(right, 1));
         var shell = new List<Shape>
         {
-            new LatheShape
-            {
-                Axis = Vector3.UnitX, Segments = 32, Closed = true,
-                Profile = [new(0.012f, left - 0.004f), new(0.029f, left - 0.002f), new(0.029f, left + 0.002f), new(0.016f, left + 0.006f),
-                           new(0.016f, right - 0.006f), new(0.029f, right - 0.002f), new(0.029f, right + 0.002f), new(0.012f, right + 0.004f)],
-            },
-            Tube(new Vector3(-end, 0, 0), new Vector3(end, 0, 0), axle, 16),
-            Tube(new Vector3(-end, 0, 0), new Vector3(-end + 0.01f, 0, 0), 0.0135f, 20),
-            Tube(new Vector3(left - 0.004f, 0, 0), new Vector3(-end + 0.01f, 0, 0), 0.011f, 20),
+            new LatheShape { Axis = Vector3.UnitX, Segments = 28, Profile = profile.Select(R).ToArray() },
+            Tube(new Vector3(left - 0.006f, 0, 0), new Vector3(-end + 0.01f, 0, 0), 0.0125f, 20),
         };
-        if (h.RotorConnect != "none")
-        {
-            float seat = (h.Rear ? Fit.RearDiscX : Fit.FrontDiscX) + 0.001f;
-            shell.Add(Tube(new Vector3(seat, 0, 0), new Vector3(seat + 0.005f, 0, 0), h.RotorConnect == "centerlock" ? 0.019f : 0.0235f, 24));
-        }
+        if (h.RotorConnect != "none") shell.AddRange(RotorSeat(h.Rear ? Fit.RearDiscX : Fit.FrontDiscX, h.RotorConnect == "centerlock"));
         if (h.Rear)
         {
+            shell.Add(Tube(new Vector3(right + 0.006f, 0, 0), new Vector3(Fit.CassetteSeatX, 0, 0), 0.0125f, 20));
             shell.Add(Tube(new Vector3(Fit.CassetteSeatX, 0, 0), new Vector3(end - 0.009f, 0, 0), 0.0172f, 24));
             if (h.Stars == Fit.Single)
                 shell.Add(new ExtrudeShape { Outline = Gear.Ring(10, Fit.SingleCogRadius, 0.0172f, 24), Thickness = 0.0024f, Offset = new Vector3(Fit.ChainLine, 0, 0), Rotation = new Vector3(0, 90, 0) });
         }
-        shell.Add(Tube(new Vector3(end - 0.01f, 0, 0), new Vector3(end, 0, 0), 0.0135f, 20));
+        else shell.Add(Tube(new Vector3(right + 0.006f, 0, 0), new Vector3(end - 0.01f, 0, 0), 0.0125f, 20));
+
+        // End caps: a stepped collar at each dropout face and the axle's ends through them.
+        var caps = new List<Shape> { Tube(new Vector3(-end - 0.004f, 0, 0), new Vector3(end + 0.004f, 0, 0), axle, 14) };
+        foreach (var side in new[] { -1f, 1f })
+            caps.Add(new LatheShape
+            {
+                Axis = new Vector3(side, 0, 0), Segments = 16, Closed = true,
+                Profile = [new(axle, end - 0.011f), new(0.0145f, end - 0.011f), new(0.0145f, end - 0.004f), new(0.0125f, end - 0.002f), new(0.0125f, end), new(axle, end)],
+            });
+        var capPaint = h.Paint == Paint.Black ? Paint.Graphite : Paint.Black;
 
         var root = Part(h.Name, "BikePart",
             Mesh("Shell", Combine(shell), h.Paint, h.Rear ? "RearHub" : "FrontHub"),
+            Mesh("EndCaps", Combine(caps), capPaint, h.Rear ? "RearHub" : "FrontHub"),
             Point("_SpockesLeftPoint", new Vector3(left, 0, 0)),
             Point("_SpockesRightPoint", new Vector3(right, 0, 0)),
             Point("_RotorPoint", new Vector3(h.Rear ? Fit.RearDiscX : Fit.FrontDiscX, 0, 0)));
@@ -231,24 +259,44 @@ public sealed class WheelSource : IContentSource
     }
 
     /// <summary>
-    /// A spoke set: sixteen spokes on each side, each from the flange hole circle to the rim, laced across.
-    /// The spokes hang under the two hub-end nodes, which the wheel build moves onto the hub's flanges.
+    /// The rotor seat just inboard of the rotor at <paramref name="disc"/>: six bolt bosses round a collar, or a
+    /// splined collar with the notched lockring outboard of the rotor.
+    /// </summary>
+    private static IEnumerable<Shape> RotorSeat(float disc, bool centerlock)
+    {
+        float seat = disc + 0.001f;
+        if (!centerlock)
+        {
+            yield return Tube(new Vector3(seat, 0, 0), new Vector3(seat + 0.006f, 0, 0), 0.0185f, 24);
+            yield return new RepeatShape { Part = Tube(new Vector3(seat, 0.022f, 0), new Vector3(seat + 0.005f, 0.022f, 0), 0.0048f, 10), Count = 6, Axis = Vector3.UnitX };
+            yield break;
+        }
+        yield return Tube(new Vector3(seat, 0, 0), new Vector3(seat + 0.006f, 0, 0), 0.0185f, 24);
+        yield return new RepeatShape { Part = Box(new Vector3(0.006f, 0.002f, 0.003f), new Vector3(seat + 0.003f, 0.0188f, 0)), Count = 12, Axis = Vector3.UnitX };
+        yield return new ExtrudeShape { Outline = Gear.Teeth(12, 0.0205f, 0.3f).Select(R).ToArray(), Thickness = 0.0035f, Offset = new Vector3(disc - 0.0042f, 0, 0), Rotation = new Vector3(0, 90, 0) };
+    }
+
+    /// <summary>
+    /// A spoke set: sixteen spokes on each side, each from the flange hole circle to the rim, laced across: a pair
+    /// leaving the flange either way, repeated eight times round. The spokes are a little thicker than life, so
+    /// that at the whole-bike view they stay solid lines. They hang under the two hub-end nodes, which the wheel
+    /// build moves onto the hub's flanges.
     /// </summary>
     private static TemplateNode SpokeSet(SpokeModel s)
     {
         float rimEnd = Fit.BeadRadius(s.Wheel) - 0.021f;
-        const float flangeX = 0.030f, hole = 0.026f;
+        const float flangeX = 0.030f, hole = 0.026f, radius = 0.0016f;
         TemplateNode Side(string name, float x, float phase)
         {
-            var spokes = new List<Shape>();
-            for (int i = 0; i < 16; i++)
+            var pair = new List<Shape>();
+            for (int i = 0; i < 2; i++)
             {
                 float a = (i + phase) * 22.5f, lace = i % 2 == 0 ? 67.5f : -67.5f;
                 var hub = Around(a, hole);
                 var rim = Around(a + lace, rimEnd, -x + MathF.Sign(x) * 0.002f);
-                spokes.Add(Tube(R(hub), R(rim), 0.001f, 5, caps: false));
+                pair.Add(Tube(R(hub), R(rim), radius, 5, caps: false));
             }
-            return Mesh(name, Combine(spokes), s.Paint);
+            return Mesh(name, new RepeatShape { Part = Combine(pair), Count = 8, Axis = Vector3.UnitX }, s.Paint);
         }
         var left = Point("_pcd_left", new Vector3(-flangeX, 0, 0));
         left.Children.Add(Side("SpokesLeft", -flangeX, 0));
