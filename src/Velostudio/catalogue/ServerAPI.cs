@@ -191,7 +191,7 @@ public class ServerAPI : Component
             take(localCopy()?.Text);
             yield break;
         }
-        var request = WebRequest.Get(url, TimeSpan.FromSeconds(RequestTimeoutSeconds));
+        var request = WebService.For(World).Get(url, TimeSpan.FromSeconds(RequestTimeoutSeconds));
         yield return request;
         if (!request.Succeeded) log.LogWarning("{Failure}", failure);
         log.LogInformation("{Url}", request.Url);
