@@ -28,9 +28,6 @@ public class BikeCreator2 : Component
     /// <summary>False while a whole bike or a frame is being built; true when idle.</summary>
     public bool creationComplete;
 
-    /// <summary>The description records handed over for a start bike, in order.</summary>
-    [NonSerialized] public readonly List<BikeComponents> startBikeRequests = new();
-
     /// <summary>How many times a bike was removed.</summary>
     [NonSerialized] public int destroyRequests;
 
@@ -41,11 +38,7 @@ public class BikeCreator2 : Component
     protected override void Start() => creationComplete = true;
 
     /// <summary>Builds the start bike from the catalogue client's start record.</summary>
-    public void CreateStartBike(BikeComponents comps)
-    {
-        startBikeRequests.Add(comps);
-        CreateNewBike(comps);
-    }
+    public void CreateStartBike(BikeComponents comps) => CreateNewBike(comps);
 
     /// <summary>Starts building a bike from the record when idle; while a build runs the request is ignored.</summary>
     public void CreateNewBike(BikeComponents bike)

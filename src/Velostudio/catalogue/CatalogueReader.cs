@@ -47,202 +47,179 @@ public static class CatalogueReader
     private static void AddRecord(CatalogueLists lists, JsonElement e)
     {
         CatalogueValues.TryGet(e, "additional_fields", out var f);
-        switch (CatalogueValues.Integer(e, "category_id"))
-        {
-            case 1:
-                lists.allBashGuards.Add(Common(new mBashGuard
-                {
-                    teeth = CatalogueValues.Integer(f, "teeth"),
-                    bcd = CatalogueValues.Integer(f, "bcd"),
-                }, e, f));
-                break;
-            case 2:
-                lists.allBBs.Add(Common(new mBottomBracket
-                {
-                    diameter = CatalogueValues.Integer(f, "diameter"),
-                    width = CatalogueValues.Integer(f, "width"),
-                    spindleDiameter = CatalogueValues.Integer(f, "spindle_diameter"),
-                    standart = CatalogueValues.Text(f, "standart"),
-                }, e, f));
-                break;
-            case 3: lists.allBrakeCalipers.Add(Common(new mBrakeCaliper(), e, f)); break;
-            case 4: lists.allBrakesLevers.Add(Common(new mBrakeLevers(), e, f)); break;
-            case 5:
-                lists.allBrakeAdaptors.Add(Common(new mBrakeAdaptor
-                {
-                    type = CatalogueValues.Text(f, "type"),
-                    from = CatalogueValues.Integer(f, "from"),
-                    rotorSize = CatalogueValues.Integer(f, "rotor_size"),
-                    mount = CatalogueValues.Text(f, "mount"),
-                }, e, f));
-                break;
-            case 6:
-                lists.allCassettes.Add(Common(new mCassette
-                {
-                    speeds = CatalogueValues.Integer(f, "speeds"),
-                }, e, f));
-                break;
-            case 7: lists.allChains.Add(Common(new mChain(), e, f)); break;
-            case 8:
-                lists.allChainsets.Add(Common(new mChainset
-                {
-                    diameter = CatalogueValues.Decimal(f, "diameter"),
-                    bcd = CatalogueValues.Text(f, "bcd"),
-                }, e, f));
-                break;
-            case 9:
-                lists.allChainGuides.Add(Common(new mChainGuide
-                {
-                    needBashGuard = CatalogueValues.Integer(f, "need_bash_guard") == 1,
-                }, e, f));
-                break;
-            case 10:
-                lists.allClamps.Add(Common(new mClamp
-                {
-                    diameter = CatalogueValues.Decimal(f, "diameter"),
-                }, e, f));
-                break;
-            case 11:
-                lists.allCranks.Add(Common(new mCranks
-                {
-                    length = CatalogueValues.Integer(f, "length"),
-                    bcd = CatalogueValues.Integer(f, "bcd"),
-                    bbWidth = CatalogueValues.Text(f, "bb_width"),
-                    stars = CatalogueValues.Text(f, "stars"),
-                    standart = CatalogueValues.Text(f, "standart"),
-                    spindleDiameter = CatalogueValues.Integer(f, "spindle_diameter"),
-                }, e, f));
-                break;
-            case 12:
-                lists.allDerailleurs.Add(Common(new mDerailleur
-                {
-                    speed = CatalogueValues.Integer(f, "speed"),
-                }, e, f));
-                break;
-            case 13:
-                lists.allForks.Add(Common(new mFork
-                {
-                    wheelSize = CatalogueValues.Integer(f, "wheel_size"),
-                    axle = CatalogueValues.Text(f, "axle"),
-                    old = CatalogueValues.Integer(f, "old"),
-                    brakeConection = CatalogueValues.Text(f, "brakes_conection"),
-                    steerer = CatalogueValues.Text(f, "steerer"),
-                    stemFitting = CatalogueValues.StemFitting(f, "stem_fitting"),
-                    minRotor = CatalogueValues.Integer(f, "min_rotor"),
-                    maxRotor = CatalogueValues.Integer(f, "max_rotor"),
-                    travel = CatalogueValues.Integer(f, "travel"),
-                }, e, f));
-                break;
-            case 14:
-                lists.allFrames.Add(Common(new mFrame
-                {
-                    sizes = CatalogueValues.TextList(f, "size"),
-                    wheelSize = CatalogueValues.Integer(f, "wheel_size"),
-                    speed = CatalogueValues.Text(f, "speed"),
-                    hasClamp = CatalogueValues.Integer(f, "clamp") != 0,
-                    axle = CatalogueValues.Text(f, "axle"),
-                    old = CatalogueValues.Integer(f, "old"),
-                    shock = CatalogueValues.Integer(f, "shock"),
-                    brakeConnection = CatalogueValues.Text(f, "brakes_connection"),
-                    seatpostDiameter = CatalogueValues.Decimal(f, "seatpost_diameter"),
-                    htd = CatalogueValues.Text(f, "htd"),
-                    hdd = CatalogueValues.Text(f, "hdd"),
-                    bbWidth = CatalogueValues.Integer(f, "bb_width"),
-                    bbDiameter = CatalogueValues.Integer(f, "bb_diameter"),
-                    bundleVersion = CatalogueValues.Integer(f, "bv"),
-                }, e, f));
-                break;
-            case 15:
-                lists.allGrips.Add(Common(new mGrips
-                {
-                    width = CatalogueValues.Integer(f, "width"),
-                }, e, f));
-                break;
-            case 16:
-                lists.allHandlebars.Add(Common(new mHandlebar
-                {
-                    width = CatalogueValues.Integer(f, "width"),
-                    diameter = CatalogueValues.Decimal(f, "bar_diameter"),
-                }, e, f));
-                break;
-            case 17:
-                lists.allHubs.Add(Common(new mHub
-                {
-                    spockes = CatalogueValues.Text(f, "spockes"),
-                    axle = CatalogueValues.Text(f, "axle"),
-                    old = CatalogueValues.Integer(f, "old"),
-                    starsCount = CatalogueValues.Text(f, "stars_count"),
-                    rotorConnect = CatalogueValues.Text(f, "rotor_connect"),
-                }, e, f));
-                break;
-            case 18:
-                lists.allPedals.Add(Common(new mPedals
-                {
-                    width = CatalogueValues.Integer(f, "width"),
-                }, e, f));
-                break;
-            case 19:
-                lists.allRims.Add(Common(new mRim
-                {
-                    wheelSize = CatalogueValues.Integer(f, "wheel_size"),
-                    spockes = CatalogueValues.Integer(f, "spockes"),
-                    profileHeight = CatalogueValues.Integer(f, "profile_height"),
-                    innerWidth = CatalogueValues.Decimal(f, "inner_width"),
-                    outerWidth = CatalogueValues.Decimal(f, "outer_width"),
-                }, e, f));
-                break;
-            case 20:
-                lists.allRotors.Add(Common(new mRotor
-                {
-                    size = CatalogueValues.Integer(f, "size"),
-                    fitting = CatalogueValues.Text(f, "fitting"),
-                }, e, f));
-                break;
-            case 21: lists.allSaddles.Add(Common(new mSaddle(), e, f)); break;
-            case 22:
-                lists.allSeatposts.Add(Common(new mSeatpost
-                {
-                    diameter = CatalogueValues.Decimal(f, "diameter"),
-                }, e, f));
-                break;
-            case 23:
-                lists.allShocks.Add(Common(new mShock
-                {
-                    length = CatalogueValues.Integer(f, "length"),
-                    travel = CatalogueValues.Integer(f, "travel"),
-                }, e, f));
-                break;
-            case 24:
-                lists.allSpockes.Add(Common(new mSpock
-                {
-                    wheelSize = CatalogueValues.Integer(f, "wheel_size"),
-                    spockes = CatalogueValues.Integer(f, "spockes"),
-                }, e, f));
-                break;
-            case 25:
-                lists.allStems.Add(Common(new mStem
-                {
-                    size = CatalogueValues.Integer(f, "size"),
-                    diameter = CatalogueValues.Decimal(f, "diameter"),
-                    stemFitting = CatalogueValues.StemFitting(f, "steerer_size"),
-                }, e, f));
-                break;
-            case 26:
-                lists.allTriggers.Add(Common(new mTrigger
-                {
-                    speed = CatalogueValues.Integer(f, "speed"),
-                }, e, f));
-                break;
-            case 27:
-                lists.allTyres.Add(Common(new mTyre
-                {
-                    wheelSize = CatalogueValues.Integer(f, "wheel_size"),
-                    sizes = CatalogueValues.TextList(f, "sizes"),
-                    etrto = CatalogueValues.Text(f, "etrto"),
-                }, e, f));
-                break;
-        }
+        if (Categories.TryGetValue(CatalogueValues.Integer(e, "category_id"), out var add)) add(lists, e, f);
     }
+
+    // The value rules of the document, by the names the field table uses.
+    private static readonly Func<JsonElement, string, int> Integer = CatalogueValues.Integer;
+    private static readonly Func<JsonElement, string, float> Decimal = CatalogueValues.Decimal;
+    private static readonly Func<JsonElement, string, string> Text = CatalogueValues.Text;
+    private static readonly Func<JsonElement, string, string[]> TextList = CatalogueValues.TextList;
+    private static readonly Func<JsonElement, string, Fork.StemFitting> StemFitting = CatalogueValues.StemFitting;
+
+    /// <summary>
+    /// Each "category_id": the category list its records go to, the record class (made empty, then filled) and
+    /// the fields read into it from "additional_fields".
+    /// </summary>
+    private static readonly Dictionary<int, Action<CatalogueLists, JsonElement, JsonElement>> Categories = new()
+    {
+        [1] = Category(l => l.allBashGuards, new CatalogueFields<mBashGuard>
+        {
+            { "teeth", Integer, (r, v) => r.teeth = v },
+            { "bcd", Integer, (r, v) => r.bcd = v },
+        }),
+        [2] = Category(l => l.allBBs, new CatalogueFields<mBottomBracket>
+        {
+            { "diameter", Integer, (r, v) => r.diameter = v },
+            { "width", Integer, (r, v) => r.width = v },
+            { "spindle_diameter", Integer, (r, v) => r.spindleDiameter = v },
+            { "standart", Text, (r, v) => r.standart = v },
+        }),
+        [3] = Category(l => l.allBrakeCalipers, new CatalogueFields<mBrakeCaliper>()),
+        [4] = Category(l => l.allBrakesLevers, new CatalogueFields<mBrakeLevers>()),
+        [5] = Category(l => l.allBrakeAdaptors, new CatalogueFields<mBrakeAdaptor>
+        {
+            { "type", Text, (r, v) => r.type = v },
+            { "from", Integer, (r, v) => r.from = v },
+            { "rotor_size", Integer, (r, v) => r.rotorSize = v },
+            { "mount", Text, (r, v) => r.mount = v },
+        }),
+        [6] = Category(l => l.allCassettes, new CatalogueFields<mCassette>
+        {
+            { "speeds", Integer, (r, v) => r.speeds = v },
+        }),
+        [7] = Category(l => l.allChains, new CatalogueFields<mChain>()),
+        [8] = Category(l => l.allChainsets, new CatalogueFields<mChainset>
+        {
+            { "diameter", Decimal, (r, v) => r.diameter = v },
+            { "bcd", Text, (r, v) => r.bcd = v },
+        }),
+        [9] = Category(l => l.allChainGuides, new CatalogueFields<mChainGuide>
+        {
+            { "need_bash_guard", Integer, (r, v) => r.needBashGuard = v == 1 },
+        }),
+        [10] = Category(l => l.allClamps, new CatalogueFields<mClamp>
+        {
+            { "diameter", Decimal, (r, v) => r.diameter = v },
+        }),
+        [11] = Category(l => l.allCranks, new CatalogueFields<mCranks>
+        {
+            { "length", Integer, (r, v) => r.length = v },
+            { "bcd", Integer, (r, v) => r.bcd = v },
+            { "bb_width", Text, (r, v) => r.bbWidth = v },
+            { "stars", Text, (r, v) => r.stars = v },
+            { "standart", Text, (r, v) => r.standart = v },
+            { "spindle_diameter", Integer, (r, v) => r.spindleDiameter = v },
+        }),
+        [12] = Category(l => l.allDerailleurs, new CatalogueFields<mDerailleur>
+        {
+            { "speed", Integer, (r, v) => r.speed = v },
+        }),
+        [13] = Category(l => l.allForks, new CatalogueFields<mFork>
+        {
+            { "wheel_size", Integer, (r, v) => r.wheelSize = v },
+            { "axle", Text, (r, v) => r.axle = v },
+            { "old", Integer, (r, v) => r.old = v },
+            { "brakes_conection", Text, (r, v) => r.brakeConection = v },
+            { "steerer", Text, (r, v) => r.steerer = v },
+            { "stem_fitting", StemFitting, (r, v) => r.stemFitting = v },
+            { "min_rotor", Integer, (r, v) => r.minRotor = v },
+            { "max_rotor", Integer, (r, v) => r.maxRotor = v },
+            { "travel", Integer, (r, v) => r.travel = v },
+        }),
+        [14] = Category(l => l.allFrames, new CatalogueFields<mFrame>
+        {
+            { "size", TextList, (r, v) => r.sizes = v },
+            { "wheel_size", Integer, (r, v) => r.wheelSize = v },
+            { "speed", Text, (r, v) => r.speed = v },
+            { "clamp", Integer, (r, v) => r.hasClamp = v != 0 },
+            { "axle", Text, (r, v) => r.axle = v },
+            { "old", Integer, (r, v) => r.old = v },
+            { "shock", Integer, (r, v) => r.shock = v },
+            { "brakes_connection", Text, (r, v) => r.brakeConnection = v },
+            { "seatpost_diameter", Decimal, (r, v) => r.seatpostDiameter = v },
+            { "htd", Text, (r, v) => r.htd = v },
+            { "hdd", Text, (r, v) => r.hdd = v },
+            { "bb_width", Integer, (r, v) => r.bbWidth = v },
+            { "bb_diameter", Integer, (r, v) => r.bbDiameter = v },
+            { "bv", Integer, (r, v) => r.bundleVersion = v },
+        }),
+        [15] = Category(l => l.allGrips, new CatalogueFields<mGrips>
+        {
+            { "width", Integer, (r, v) => r.width = v },
+        }),
+        [16] = Category(l => l.allHandlebars, new CatalogueFields<mHandlebar>
+        {
+            { "width", Integer, (r, v) => r.width = v },
+            { "bar_diameter", Decimal, (r, v) => r.diameter = v },
+        }),
+        [17] = Category(l => l.allHubs, new CatalogueFields<mHub>
+        {
+            { "spockes", Text, (r, v) => r.spockes = v },
+            { "axle", Text, (r, v) => r.axle = v },
+            { "old", Integer, (r, v) => r.old = v },
+            { "stars_count", Text, (r, v) => r.starsCount = v },
+            { "rotor_connect", Text, (r, v) => r.rotorConnect = v },
+        }),
+        [18] = Category(l => l.allPedals, new CatalogueFields<mPedals>
+        {
+            { "width", Integer, (r, v) => r.width = v },
+        }),
+        [19] = Category(l => l.allRims, new CatalogueFields<mRim>
+        {
+            { "wheel_size", Integer, (r, v) => r.wheelSize = v },
+            { "spockes", Integer, (r, v) => r.spockes = v },
+            { "profile_height", Integer, (r, v) => r.profileHeight = v },
+            { "inner_width", Decimal, (r, v) => r.innerWidth = v },
+            { "outer_width", Decimal, (r, v) => r.outerWidth = v },
+        }),
+        [20] = Category(l => l.allRotors, new CatalogueFields<mRotor>
+        {
+            { "size", Integer, (r, v) => r.size = v },
+            { "fitting", Text, (r, v) => r.fitting = v },
+        }),
+        [21] = Category(l => l.allSaddles, new CatalogueFields<mSaddle>()),
+        [22] = Category(l => l.allSeatposts, new CatalogueFields<mSeatpost>
+        {
+            { "diameter", Decimal, (r, v) => r.diameter = v },
+        }),
+        [23] = Category(l => l.allShocks, new CatalogueFields<mShock>
+        {
+            { "length", Integer, (r, v) => r.length = v },
+            { "travel", Integer, (r, v) => r.travel = v },
+        }),
+        [24] = Category(l => l.allSpockes, new CatalogueFields<mSpock>
+        {
+            { "wheel_size", Integer, (r, v) => r.wheelSize = v },
+            { "spockes", Integer, (r, v) => r.spockes = v },
+        }),
+        [25] = Category(l => l.allStems, new CatalogueFields<mStem>
+        {
+            { "size", Integer, (r, v) => r.size = v },
+            { "diameter", Decimal, (r, v) => r.diameter = v },
+            { "steerer_size", StemFitting, (r, v) => r.stemFitting = v },
+        }),
+        [26] = Category(l => l.allTriggers, new CatalogueFields<mTrigger>
+        {
+            { "speed", Integer, (r, v) => r.speed = v },
+        }),
+        [27] = Category(l => l.allTyres, new CatalogueFields<mTyre>
+        {
+            { "wheel_size", Integer, (r, v) => r.wheelSize = v },
+            { "sizes", TextList, (r, v) => r.sizes = v },
+            { "etrto", Text, (r, v) => r.etrto = v },
+        }),
+    };
+
+    /// <summary>How one category's element becomes a record: a new record, its common fields, its own fields, appended to its list.</summary>
+    private static Action<CatalogueLists, JsonElement, JsonElement> Category<T>(Func<CatalogueLists, List<T>> list, CatalogueFields<T> fields)
+        where T : BasePart, new()
+        => (lists, e, f) =>
+        {
+            var record = Common(new T(), e, f);
+            fields.Read(record, f);
+            list(lists).Add(record);
+        };
 
     private static T Common<T>(T r, JsonElement e, JsonElement f) where T : BasePart
     {

@@ -5,9 +5,10 @@ using Velostudio.Engine;
 namespace Velostudio;
 
 /// <summary>
-/// The catalogue client: obtains the products document and the default configuration (from the local
-/// copies, or from the catalogue server when one is configured), holds the 27 category lists, turns
-/// catalogue ids into catalogue indices, and runs the start-up that asks for the start bike.
+/// The catalogue client: holds the 27 category lists and the start ids read from the two catalogue
+/// documents, turns catalogue ids into catalogue indices, and holds the scene assets other subsystems
+/// share. When the scene starts it runs the <see cref="CatalogueStartUp"/>, which obtains the documents
+/// and asks for the start bike.
 /// </summary>
 public class ServerAPI : Component
 {
@@ -95,37 +96,20 @@ public class ServerAPI : Component
 
     public bool webviewOpened;
 
-    /// <summary>Time-out of each catalogue download.</summary>
-    public const int RequestTimeoutSeconds = 5;
-
     private readonly ILogger log = EngineLog.For<ServerAPI>();
 
-    [NonSerialized] private Routine? startParts;
-    [NonSerialized] private Routine? startData;
+    [NonSerialized] private CatalogueStartUp? startUp;
+
+    /// <summary>The start-up that fills this client and asks for the start bike.</summary>
+    public CatalogueStartUp StartUp => startUp ??= new CatalogueStartUp(this);
 
     /// <summary>True once the start-up routine has ended, whether or not it built a bike.</summary>
-    public bool StartUpFinished => startData is { IsDone: true } && startParts is not { IsDone: false };
+    public bool StartUpFinished => startUp is { Finished: true };
 
     protected override void Awake() => World.Publish(this);
 
-    /// <summary>Reads the configured catalogue server, then starts obtaining the catalogue.</summary>
-    protected override void Start()
-    {
-        var configured = World.Services.Get<CatalogueServer>()?.Root ?? World.Services.Get<SettingsStore>()?.GetString(CatalogueUrlKey);
-        if (!string.IsNullOrWhiteSpace(configured))
-        {
-            if (TryServerRoot(configured, out var root))
-            {
-                SERVER_URL = root;
-                loadDB = true;
-            }
-            else
-            {
-                log.LogWarning("Catalogue server address refused ({Url}); using the local copies", configured);
-            }
-        }
-        startData = StartRoutine(LoadStartData());
-    }
+    /// <summary>Runs the start-up: takes the configured catalogue server, then starts obtaining the catalogue.</summary>
+    protected override void Start() => StartUp.Begin();
 
     /// <summary>
     /// For the command line: use the catalogue server at <paramref name="url"/> in this run, without storing
@@ -157,108 +141,17 @@ public class ServerAPI : Component
         return true;
     }
 
-    /// <summary>
-    /// Obtains and reads both documents, points the filter at the new catalogue and runs the start-up.
-    /// A document that cannot be read ends it with the error logged and no bike built.
-    /// </summary>
-    public IEnumerator LoadStartData()
-    {
-        string? products = null;
-        yield return ObtainText(VANTORIX_DATA_URL, "Error downloading the data!", () => db ??= World.Assets.Load<TextAsset>(LocalProductsPath), t => products = t);
-        if (!ReadProducts(products)) yield break;
+    /// <summary>Obtains and reads both documents and runs the start-up (<see cref="CatalogueStartUp.LoadStartData"/>).</summary>
+    public IEnumerator LoadStartData() => StartUp.LoadStartData();
 
-        string? configuration = null;
-        yield return ObtainText(VANTORIX_SETTINGS_URL, "Error downloading default settings!", () => settingsDb ??= World.Assets.Load<TextAsset>(LocalConfigurationPath), t => configuration = t);
-        if (!ReadConfiguration(configuration)) yield break;
-
-        startDataLoaded = true;
-        if (PartsManager2.mInstance is not { } parts)
-        {
-            log.LogError("No compatibility filter is in the scene; the start bike is not built");
-            yield break;
-        }
-        parts.Init();
-        yield return startParts = StartRoutine(LoadStartParts());
-    }
-
-    /// <summary>
-    /// One document's text: downloaded when <see cref="loadDB"/> is set (a failure is logged and the reply's
-    /// body is taken all the same; the address is logged in every case), else the local copy.
-    /// </summary>
-    private IEnumerator ObtainText(string url, string failure, Func<TextAsset?> localCopy, Action<string?> take)
-    {
-        if (!loadDB)
-        {
-            take(localCopy()?.Text);
-            yield break;
-        }
-        var request = WebRequest.Get(url, TimeSpan.FromSeconds(RequestTimeoutSeconds));
-        yield return request;
-        if (!request.Succeeded) log.LogWarning("{Failure}", failure);
-        log.LogInformation("{Url}", request.Url);
-        take(request.Text);
-    }
-
-    /// <summary>
-    /// Fills a new description record with the start frame and the fixed start positions, corrects it with
-    /// the frame, fork and cranks cascades and asks the builder for the start bike.
-    /// </summary>
-    public IEnumerator LoadStartParts()
-    {
-        var loader = LoadManager.mInstance;
-        var parts = PartsManager2.mInstance;
-        var creator = GetComponent<BikeCreator2>();
-        if (loader is null || parts is null || creator is null)
-        {
-            log.LogError("The start bike is not built: the loader, the filter or the builder is missing from the scene");
-            yield break;
-        }
-        loader.Init();
-
-        var bike = GameObject.AddComponent<BikeComponents>();
-        bike.Reset();
-        bike.hasFrontBrake = true;
-        bike.frameWheelSizeIndex = 0;
-        bike.frameFrameSizeIndex = 0;
-        bike.forkColorIndex = bike.frameColorIndex = bike.frontHubColorIndex = bike.frontRimColorIndex = 0;
-        bike.frontRotorColorIndex = bike.frontSpockesColorIndex = bike.gripsColorIndex = bike.handlebarColorIndex = 0;
-        bike.hydrolinesColorIndex = bike.pedalsColorIndex = bike.rearHubColorIndex = bike.rearRimColorIndex = 0;
-        bike.rearRotorColorIndex = bike.rearSpockesColorIndex = bike.saddleColorIndex = bike.stemColorIndex = 0;
-
-        if (allFrames.Count == 0)
-        {
-            log.LogError("The start bike is not built: the catalogue has no frames");
-            yield break;
-        }
-        bike.frameIndex = GetFrameIndexById(startFrameId);
-        yield return loader.LoadFrame(bike.frameIndex);
-        bike.framePrefab = loader.framesPrefabs[bike.frameIndex];
-
-        WriteStartPositions(bike);
-        try
-        {
-            parts.FilterFrameComponents(bike);
-            parts.FilterForkComponents(bike);
-            parts.FilterCranksComponents(bike);
-        }
-        catch (FilterException e)
-        {
-            log.LogError("The start bike is not built: {Reason}", e.Message);
-            yield break;
-        }
-        if (FirstMissingStartPart(bike) is { } missing)
-        {
-            log.LogError("The start bike is not built: {Missing}", missing);
-            yield break;
-        }
-        creator.CreateStartBike(bike);
-    }
+    /// <summary>Builds the start record and asks for the start bike (<see cref="CatalogueStartUp.LoadStartParts"/>).</summary>
+    public IEnumerator LoadStartParts() => StartUp.LoadStartParts();
 
     /// <summary>Rebuilds the start bike from the catalogue read at start, without fetching it again.</summary>
     public void CloseShop()
     {
         var creator = GetComponent<BikeCreator2>();
-        if (creator is null || !creator.creationComplete || (startParts is not null && !startParts.IsDone))
+        if (creator is null || !creator.creationComplete || StartUp.BuildingStartRecord)
         {
             log.LogInformation("Leaving the shop waits for the bike being built; nothing done");
             return;
@@ -266,7 +159,7 @@ public class ServerAPI : Component
         GuiManager.mInstance?.SetupConfigUI();
         creator.DestroyCurBike(creator.curBike);
         LoadManager.mInstance?.UnloadAllComponents();
-        startParts = StartRoutine(LoadStartParts());
+        StartUp.RestartStartParts();
     }
 
     /// <summary>The fixed catalogue and colour positions of the start bike; the cascades correct some of them.</summary>
@@ -318,66 +211,21 @@ public class ServerAPI : Component
     }
 
     /// <summary>
-    /// The first position of the corrected start record that its category list does not hold, or null.
-    /// The shock counts only on a frame with a rear shock, the front adaptor only on a fork with a disc.
-    /// </summary>
-    private string? FirstMissingStartPart(BikeComponents b)
-    {
-        bool shock = allFrames[b.frameIndex].shock != 0;
-        bool disc = allForks[b.forkIndex].minRotor > 0;
-        (string Field, int Index, int Count, bool Read)[] positions =
-        [
-            ("bashGuardIndex", b.bashGuardIndex, allBashGuards.Count, true),
-            ("bbIndex", b.bbIndex, allBBs.Count, true),
-            ("brakeLeversIndex", b.brakeLeversIndex, allBrakesLevers.Count, true),
-            ("cassetteIndex", b.cassetteIndex, allCassettes.Count, true),
-            ("clampIndex", b.clampIndex, allClamps.Count, true),
-            ("chainIndex", b.chainIndex, allChains.Count, true),
-            ("chainGuideIndex", b.chainGuideIndex, allChainGuides.Count, true),
-            ("chainsetIndex", b.chainsetIndex, allChainsets.Count, true),
-            ("cranksIndex", b.cranksIndex, allCranks.Count, true),
-            ("derailleurIndex", b.derailleurIndex, allDerailleurs.Count, true),
-            ("frontBrakeAdaptorIndex", b.frontBrakeAdaptorIndex, allBrakeAdaptors.Count, disc),
-            ("frontBrakeCaliperIndex", b.frontBrakeCaliperIndex, allBrakeCalipers.Count, true),
-            ("frontHubIndex", b.frontHubIndex, allHubs.Count, true),
-            ("frontRimIndex", b.frontRimIndex, allRims.Count, true),
-            ("frontRotorIndex", b.frontRotorIndex, allRotors.Count, true),
-            ("frontSpockesIndex", b.frontSpockesIndex, allSpockes.Count, true),
-            ("frontTyreIndex", b.frontTyreIndex, allTyres.Count, true),
-            ("gripsIndex", b.gripsIndex, allGrips.Count, true),
-            ("handlebarIndex", b.handlebarIndex, allHandlebars.Count, true),
-            ("pedalsIndex", b.pedalsIndex, allPedals.Count, true),
-            ("rearBrakeAdaptorIndex", b.rearBrakeAdaptorIndex, allBrakeAdaptors.Count, true),
-            ("rearBrakeCaliperIndex", b.rearBrakeCaliperIndex, allBrakeCalipers.Count, true),
-            ("rearHubIndex", b.rearHubIndex, allHubs.Count, true),
-            ("rearRimIndex", b.rearRimIndex, allRims.Count, true),
-            ("rearRotorIndex", b.rearRotorIndex, allRotors.Count, true),
-            ("rearSpockesIndex", b.rearSpockesIndex, allSpockes.Count, true),
-            ("rearTyreIndex", b.rearTyreIndex, allTyres.Count, true),
-            ("saddleIndex", b.saddleIndex, allSaddles.Count, true),
-            ("seatpostIndex", b.seatpostIndex, allSeatposts.Count, true),
-            ("shockIndex", b.shockIndex, allShocks.Count, shock),
-            ("stemIndex", b.stemIndex, allStems.Count, true),
-            ("triggerIndex", b.triggerIndex, allTriggers.Count, true),
-        ];
-        foreach (var (field, index, count, read) in positions)
-            if (read && (index < 0 || index >= count))
-                return $"{field} {index} is outside its catalogue list of {count}";
-        return null;
-    }
-
-    /// <summary>
     /// Reads a products document. The text is parsed and checked first: one that is not a catalogue is
     /// logged and leaves the lists as they were; otherwise all 27 lists are replaced at once.
     /// </summary>
     public bool ReadProducts(string? text)
     {
-        var lists = CatalogueReader.ReadProducts(text, out var error);
-        if (lists is null)
-        {
-            log.LogError("The products document could not be read ({Reason}); the catalogue is left as it was", error);
-            return false;
-        }
+        if (TryReadProducts(text, out var error)) return true;
+        log.LogError("The products document could not be read ({Reason}); the catalogue is left as it was", error);
+        return false;
+    }
+
+    /// <summary><see cref="ReadProducts"/> without the log line: false with the reason when the text is no catalogue.</summary>
+    public bool TryReadProducts(string? text, out string? error)
+    {
+        var lists = CatalogueReader.ReadProducts(text, out error);
+        if (lists is null) return false;
         catalogue = lists;
         return true;
     }
@@ -388,12 +236,16 @@ public class ServerAPI : Component
     /// </summary>
     public bool ReadConfiguration(string? text)
     {
-        using var doc = CatalogueReader.ParseObject(text, out var error);
-        if (doc is null)
-        {
-            log.LogError("The default configuration could not be read ({Reason})", error);
-            return false;
-        }
+        if (TryReadConfiguration(text, out var error)) return true;
+        log.LogError("The default configuration could not be read ({Reason})", error);
+        return false;
+    }
+
+    /// <summary><see cref="ReadConfiguration"/> without the log line: false with the reason when the text is no JSON object.</summary>
+    public bool TryReadConfiguration(string? text, out string? error)
+    {
+        using var doc = CatalogueReader.ParseObject(text, out error);
+        if (doc is null) return false;
         CatalogueValues.TryGet(doc.RootElement, "configurations", out var c);
         startFrameId = CatalogueValues.Integer(c, "frame");
         startForkId = CatalogueValues.Integer(c, "fork");

@@ -143,47 +143,46 @@ public class GuiManager : Component
 
     /// <summary>
     /// The part panels' refreshes after a change, each without a brand list rebuild when given false. The
-    /// panels come with the screen; until then each refresh is only noted in <see cref="refreshedPanels"/>.
+    /// panels come with the screen; until then a refresh has nothing to redraw and only says so in the log.
     /// </summary>
-    public void UpdateFrontTyrePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontTyrePanel));
+    public void UpdateFrontTyrePanel(bool updateBrands) => Refreshed(nameof(UpdateFrontTyrePanel));
 
-    public void UpdateRearTyrePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearTyrePanel));
+    public void UpdateRearTyrePanel(bool updateBrands) => Refreshed(nameof(UpdateRearTyrePanel));
 
-    public void UpdateFrontHubPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontHubPanel));
+    public void UpdateFrontHubPanel(bool updateBrands) => Refreshed(nameof(UpdateFrontHubPanel));
 
-    public void UpdateRearHubPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearHubPanel));
+    public void UpdateRearHubPanel(bool updateBrands) => Refreshed(nameof(UpdateRearHubPanel));
 
-    public void UpdateFrontRimPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontRimPanel));
+    public void UpdateFrontRimPanel(bool updateBrands) => Refreshed(nameof(UpdateFrontRimPanel));
 
-    public void UpdateRearRimPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearRimPanel));
+    public void UpdateRearRimPanel(bool updateBrands) => Refreshed(nameof(UpdateRearRimPanel));
 
-    public void UpdateForkPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateForkPanel));
+    public void UpdateForkPanel(bool updateBrands) => Refreshed(nameof(UpdateForkPanel));
 
-    public void UpdateFrontRotorPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFrontRotorPanel));
+    public void UpdateFrontRotorPanel(bool updateBrands) => Refreshed(nameof(UpdateFrontRotorPanel));
 
-    public void UpdateRearRotorPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateRearRotorPanel));
+    public void UpdateRearRotorPanel(bool updateBrands) => Refreshed(nameof(UpdateRearRotorPanel));
 
-    public void UpdateFramePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateFramePanel));
+    public void UpdateFramePanel(bool updateBrands) => Refreshed(nameof(UpdateFramePanel));
 
-    public void UpdateStemPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateStemPanel));
+    public void UpdateStemPanel(bool updateBrands) => Refreshed(nameof(UpdateStemPanel));
 
-    public void UpdateHandlebarPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateHandlebarPanel));
+    public void UpdateHandlebarPanel(bool updateBrands) => Refreshed(nameof(UpdateHandlebarPanel));
 
-    public void UpdateGripsPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateGripsPanel));
+    public void UpdateGripsPanel(bool updateBrands) => Refreshed(nameof(UpdateGripsPanel));
 
-    public void UpdatePedalsPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdatePedalsPanel));
+    public void UpdatePedalsPanel(bool updateBrands) => Refreshed(nameof(UpdatePedalsPanel));
 
-    public void UpdateSaddlePanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateSaddlePanel));
+    public void UpdateSaddlePanel(bool updateBrands) => Refreshed(nameof(UpdateSaddlePanel));
 
-    public void UpdateCranksPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateCranksPanel));
+    public void UpdateCranksPanel(bool updateBrands) => Refreshed(nameof(UpdateCranksPanel));
 
-    public void UpdateChainsetPanel(bool updateBrands) => refreshedPanels.Add(nameof(UpdateChainsetPanel));
+    public void UpdateChainsetPanel(bool updateBrands) => Refreshed(nameof(UpdateChainsetPanel));
 
-    /// <summary>Makes the frame-only view follow a new frame; there is no frame-only view yet, so it is only noted.</summary>
-    public void ChangeFrameIfFarmeOnly() => refreshedPanels.Add(nameof(ChangeFrameIfFarmeOnly));
+    /// <summary>Makes the frame-only view follow a new frame; there is no frame-only view yet, so it only says so in the log.</summary>
+    public void ChangeFrameIfFarmeOnly() => Refreshed(nameof(ChangeFrameIfFarmeOnly));
 
-    /// <summary>The panel refreshes asked for, in order.</summary>
-    [NonSerialized] public readonly List<string> refreshedPanels = new();
+    private void Refreshed(string panel) => log.LogDebug("Panel refreshed: {Panel}", panel);
 
     /// <summary>
     /// Makes the balloons of a bike afresh, highlights the one of the selected kind, and switches every

@@ -127,7 +127,7 @@ public sealed class ChangeOperationTests
         if (c.Released >= 0) Assert.Null(slots[c.Released]);
         Assert.NotNull(slots[c.Kept]);
         // Nested changes refresh their own panels first; the component's own comes last.
-        Assert.Equal(c.Panel, s.Scene.Gui.refreshedPanels.LastOrDefault());
+        Assert.Equal(c.Panel, s.Scene.RefreshedPanels.LastOrDefault());
         Assert.DoesNotContain(s.Scene.Messages, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
     }
 }

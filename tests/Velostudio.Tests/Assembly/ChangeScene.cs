@@ -24,7 +24,7 @@ internal sealed class ChangeScene : IDisposable
         }
         Scene.Frames(1);
         Bike = Scene.Creator.curBike ?? throw new InvalidOperationException("no bike was built");
-        Scene.Gui.refreshedPanels.Clear();
+        Scene.ClearRefreshedPanels();
     }
 
     public List<string> Loads { get; }

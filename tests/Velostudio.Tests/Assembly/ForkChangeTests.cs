@@ -49,7 +49,7 @@ public sealed class ForkChangeTests : IDisposable
         Assert.Equal(1, kit.Count("front hose"));
         Assert.Equal(fork.Transform, scene.Creator.curBike!.GetComponent<BikeControl>()!.fork);
         Assert.Equal(1, bike.GetComponent<GuidesManager>()!.updateGuidesCalls);
-        Assert.Contains("UpdateForkPanel", scene.Gui.refreshedPanels);
+        Assert.Contains("UpdateForkPanel", scene.RefreshedPanels);
     }
 
     [Fact]
@@ -89,12 +89,12 @@ public sealed class ForkChangeTests : IDisposable
         // A hub without a rotor mount builds the bike without the wish for a front brake.
         var bike = kit.Build(b => (b.forkIndex, b.frontHubIndex) = (4, 6));
         Assert.False(bike.hasFrontBrake);
-        scene.Gui.refreshedPanels.Clear();
+        scene.ClearRefreshedPanels();
         Fork(bike, 1311);
         Assert.Equal((3, 5), (bike.forkIndex, bike.frontHubIndex));
         Assert.False(bike.frontRotor.Exists() || bike.frontBrakeCaliper.Exists() || bike.frontBrakeLever.Exists());
         Assert.Equal(0, kit.Count("front lever") + kit.Count("rotor") - 1);
-        Assert.DoesNotContain("UpdateFrontRotorPanel", scene.Gui.refreshedPanels);
+        Assert.DoesNotContain("UpdateFrontRotorPanel", scene.RefreshedPanels);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class FrameChangeTests : IDisposable
         Assert.Equal(!scene.Server.allFrames[bike.frameIndex].hasClamp, bike.clamp.Exists());
         if (bike.clamp.Exists()) Assert.Equal(new Vector3(0, 0.143f, 0), bike.clamp.Transform.LocalPosition);
         Assert.Equal(frame.Transform, bike.GetComponent<BikeControl>()!.frame);
-        Assert.Contains("UpdateFramePanel", scene.Gui.refreshedPanels);
+        Assert.Contains("UpdateFramePanel", scene.RefreshedPanels);
     }
 
     [Fact]

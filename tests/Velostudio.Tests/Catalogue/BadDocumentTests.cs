@@ -86,7 +86,6 @@ public sealed class BadDocumentTests : IDisposable
         Assert.True(routine.IsDone);
         Assert.False(routine.Faulted);
         foreach (var record in scene.Managers.GetComponents<BikeComponents>()) scene.World.DestroyImmediate(record);
-        scene.Creator.startBikeRequests.Clear();
     }
 
     [Theory]

@@ -227,4 +227,106 @@ public sealed class CatalogueReaderTests
         Assert.Null(CatalogueReader.ReadProducts(deep, out var error));
         Assert.NotNull(error);
     }
+
+    /// <summary>Every field read from "additional_fields": its category, its key in the document and the record field it fills.</summary>
+    public static TheoryData<int, string, string> FieldKeys => new()
+    {
+        { 1, "teeth", "teeth" },
+        { 1, "bcd", "bcd" },
+        { 2, "diameter", "diameter" },
+        { 2, "width", "width" },
+        { 2, "spindle_diameter", "spindleDiameter" },
+        { 2, "standart", "standart" },
+        { 5, "type", "type" },
+        { 5, "from", "from" },
+        { 5, "rotor_size", "rotorSize" },
+        { 5, "mount", "mount" },
+        { 6, "speeds", "speeds" },
+        { 9, "need_bash_guard", "needBashGuard" },
+        { 8, "diameter", "diameter" },
+        { 8, "bcd", "bcd" },
+        { 10, "diameter", "diameter" },
+        { 11, "length", "length" },
+        { 11, "bcd", "bcd" },
+        { 11, "bb_width", "bbWidth" },
+        { 11, "stars", "stars" },
+        { 11, "standart", "standart" },
+        { 11, "spindle_diameter", "spindleDiameter" },
+        { 12, "speed", "speed" },
+        { 13, "wheel_size", "wheelSize" },
+        { 13, "axle", "axle" },
+        { 13, "old", "old" },
+        { 13, "brakes_conection", "brakeConection" },
+        { 13, "steerer", "steerer" },
+        { 13, "stem_fitting", "stemFitting" },
+        { 13, "min_rotor", "minRotor" },
+        { 13, "max_rotor", "maxRotor" },
+        { 13, "travel", "travel" },
+        { 14, "size", "sizes" },
+        { 14, "wheel_size", "wheelSize" },
+        { 14, "speed", "speed" },
+        { 14, "clamp", "hasClamp" },
+        { 14, "axle", "axle" },
+        { 14, "old", "old" },
+        { 14, "shock", "shock" },
+        { 14, "brakes_connection", "brakeConnection" },
+        { 14, "seatpost_diameter", "seatpostDiameter" },
+        { 14, "htd", "htd" },
+        { 14, "hdd", "hdd" },
+        { 14, "bb_width", "bbWidth" },
+        { 14, "bb_diameter", "bbDiameter" },
+        { 14, "bv", "bundleVersion" },
+        { 15, "width", "width" },
+        { 16, "width", "width" },
+        { 16, "bar_diameter", "diameter" },
+        { 17, "spockes", "spockes" },
+        { 17, "axle", "axle" },
+        { 17, "old", "old" },
+        { 17, "stars_count", "starsCount" },
+        { 17, "rotor_connect", "rotorConnect" },
+        { 18, "width", "width" },
+        { 19, "wheel_size", "wheelSize" },
+        { 19, "spockes", "spockes" },
+        { 19, "profile_height", "profileHeight" },
+        { 19, "inner_width", "innerWidth" },
+        { 19, "outer_width", "outerWidth" },
+        { 20, "size", "size" },
+        { 20, "fitting", "fitting" },
+        { 22, "diameter", "diameter" },
+        { 23, "length", "length" },
+        { 23, "travel", "travel" },
+        { 24, "wheel_size", "wheelSize" },
+        { 24, "spockes", "spockes" },
+        { 25, "size", "size" },
+        { 25, "diameter", "diameter" },
+        { 25, "steerer_size", "stemFitting" },
+        { 26, "speed", "speed" },
+        { 27, "wheel_size", "wheelSize" },
+        { 27, "sizes", "sizes" },
+        { 27, "etrto", "etrto" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldKeys))]
+    public void Each_field_is_read_from_its_own_key(int category, string key, string field)
+    {
+        var empty = AllRecords(Read(Doc(Product(category, 1, "")))).Single();
+        var member = empty.GetType().GetField(field)!;
+        (string Json, object Expected) value = member.FieldType switch
+        {
+            var t when t == typeof(int) => ("7", 7),
+            var t when t == typeof(float) => ("2.5", 2.5f),
+            var t when t == typeof(bool) => ("1", true),
+            var t when t == typeof(string[]) => ("\"x y\"", new[] { "x", "y" }),
+            var t when t == typeof(Fork.StemFitting) => ("\"direct mount\"", Fork.StemFitting.DirectMount),
+            _ => ("\"x y\"", "x y"),
+        };
+        var record = AllRecords(Read(Doc(Product(category, 1, $"\"{key}\":{value.Json}")))).Single();
+        Assert.Equal(value.Expected, member.GetValue(record));
+        Assert.NotEqual(value.Expected, member.GetValue(empty));
+    }
+
+    /// <summary>The records of every category list, in list order.</summary>
+    private static IEnumerable<BasePart> AllRecords(CatalogueLists lists)
+        => typeof(CatalogueLists).GetFields().SelectMany(l => ((System.Collections.IEnumerable)l.GetValue(lists)!).Cast<BasePart>());
 }

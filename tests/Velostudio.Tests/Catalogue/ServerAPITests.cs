@@ -1,4 +1,5 @@
-using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
@@ -36,17 +37,21 @@ public sealed class ServerAPITests : IDisposable
         return s;
     }
 
-    /// <summary>Frames that cover the start-up from the local copies to the start bike's request: each of its
-    /// waits lasts at least one frame.</summary>
-    private const int StartUpFrames = 8;
+    /// <summary>Runs the start-up to its end.</summary>
+    private static void Run(TestScene s) => Assert.True(s.FramesUntil(() => s.Server.StartUpFinished), "the start-up did not end");
 
-    private static BikeComponents StartRecord(TestScene s) => Assert.Single(s.Creator.startBikeRequests);
+    /// <summary>The record of the one start bike the start-up asked for.</summary>
+    private static BikeComponents StartRecord(TestScene s)
+    {
+        Assert.Equal(1, s.StartBikeRequests);
+        return s.StartRecords[^1];
+    }
 
     [Fact]
     public void From_the_local_copies_the_start_bike_is_asked_for_with_its_corrected_record()
     {
         var s = LocalScene();
-        s.Frames(StartUpFrames);
+        Run(s);
         Assert.True(s.Server.startDataLoaded);
         Assert.Equal(101, s.Server.startFrameId);
         var b = StartRecord(s);
@@ -60,6 +65,7 @@ public sealed class ServerAPITests : IDisposable
         Assert.Equal((5, 3, 3, 4, 2, 6, 0), (b.stemColorIndex, b.frontRotorColorIndex, b.rearRotorColorIndex, b.frontRimColorIndex, b.saddleColorIndex, b.gripsColorIndex, b.frameColorIndex));
         Assert.Equal(0, b.hydrolinesColorIndex);
         Assert.DoesNotContain(s.Messages, e => e.Message.Contains("http", StringComparison.Ordinal));
+        Assert.Empty(s.World.Services.Get<WebService>()!.InFlight);
         // The scene has frame templates only, so the builder stops at the first part; that is its own business.
         Assert.DoesNotContain(s.Warnings, e => e.Category != typeof(BikeCreator2).FullName);
     }
@@ -110,7 +116,7 @@ public sealed class ServerAPITests : IDisposable
     public void A_start_fork_of_another_wheel_size_gives_way_to_the_first_that_fits()
     {
         var s = TextScene(Edited(p => Category(p, 13).Last()["additional_fields"]!["wheel_size"] = 26));
-        s.Frames(StartUpFrames);
+        Run(s);
         Assert.Equal(1, StartRecord(s).forkIndex);
     }
 
@@ -121,7 +127,7 @@ public sealed class ServerAPITests : IDisposable
         {
             foreach (var f in Category(p, 13).Skip(3).ToList()) p.Remove(f);
         }));
-        s.Frames(StartUpFrames);
+        Run(s);
         Assert.Equal(1, StartRecord(s).forkIndex);
     }
 
@@ -129,7 +135,7 @@ public sealed class ServerAPITests : IDisposable
     public void A_start_fork_without_a_disc_keeps_front_rotor_seven_and_no_front_adaptor()
     {
         var s = TextScene(Edited(p => Category(p, 13).Last()["additional_fields"]!["min_rotor"] = 0));
-        s.Frames(StartUpFrames);
+        Run(s);
         var b = StartRecord(s);
         Assert.Equal((7, -1), (b.frontRotorIndex, b.frontBrakeAdaptorIndex));
     }
@@ -143,7 +149,7 @@ public sealed class ServerAPITests : IDisposable
     {
         var products = twoWithTheId ? Edited(p => Category(p, 14).First()["id"] = 103) : SampleProducts;
         var s = TextScene(products, "{\"configurations\":{\"frame\":" + frameId + "}}");
-        s.Frames(StartUpFrames);
+        Run(s);
         Assert.Equal(expected, StartRecord(s).frameIndex);
     }
 
@@ -161,8 +167,8 @@ public sealed class ServerAPITests : IDisposable
     public void A_catalogue_the_start_bike_cannot_come_from_ends_the_start_up_with_a_log_line(string what, string products)
     {
         var s = TextScene(products);
-        s.Frames(StartUpFrames);
-        Assert.Empty(s.Creator.startBikeRequests);
+        Run(s);
+        Assert.Equal(0, s.StartBikeRequests);
         Assert.True(s.Creator.creationComplete, what);
         Assert.Contains(s.Messages, e => e.Level == LogLevel.Error && e.Message.StartsWith("The start bike is not built", StringComparison.Ordinal));
     }
@@ -176,11 +182,11 @@ public sealed class ServerAPITests : IDisposable
     public void A_products_text_that_is_no_catalogue_ends_start_up_before_the_configuration(string products)
     {
         var s = TextScene(products, "{\"configurations\":{\"frame\":777}}");
-        s.Frames(StartUpFrames);
+        Run(s);
         Assert.Empty(s.Server.allFrames);
         Assert.Equal(0, s.Server.startFrameId);
         Assert.False(s.Server.startDataLoaded);
-        Assert.Empty(s.Creator.startBikeRequests);
+        Assert.Equal(0, s.StartBikeRequests);
         Assert.Contains(s.Messages, e => e.Level == LogLevel.Error && e.Message.Contains("products document", StringComparison.Ordinal));
     }
 
@@ -191,11 +197,11 @@ public sealed class ServerAPITests : IDisposable
     public void The_configuration_is_read_after_the_catalogue_and_only_an_object_goes_on(string configuration, bool goesOn)
     {
         var s = TextScene(SampleProducts, configuration);
-        s.Frames(StartUpFrames);
+        Run(s);
         Assert.NotEmpty(s.Server.allFrames);
         Assert.Equal(0, s.Server.startFrameId);
         Assert.Equal(goesOn, s.Server.startDataLoaded);
-        Assert.Equal(goesOn ? 1 : 0, s.Creator.startBikeRequests.Count);
+        Assert.Equal(goesOn ? 1 : 0, s.StartBikeRequests);
     }
 
     [Fact]
@@ -217,23 +223,22 @@ public sealed class ServerAPITests : IDisposable
     {
         using var server = new LoopbackServer(path => (200, path.EndsWith("default", StringComparison.Ordinal) ? SampleConfiguration : SampleProducts));
         var s = LocalScene(w => Assert.True(ServerAPI.UseCatalogueServer(w, server.Root)));
-        Assert.True(s.FramesUntil(() => s.Creator.startBikeRequests.Count == 1, TimeSpan.FromSeconds(20)));
+        Run(s);
         Assert.Equal(2, server.RequestCount);
-        var first = s.Creator.startBikeRequests[0];
-        Assert.True(s.FramesUntil(() => s.Creator.creationComplete, TimeSpan.FromSeconds(20)));
+        var first = StartRecord(s);
+        Assert.True(s.FramesUntil(() => s.Creator.creationComplete));
 
         s.Server.CloseShop();
-        s.Frames(StartUpFrames);
+        Assert.True(s.FramesUntil(() => s.StartBikeRequests == 2 && s.Server.StartUpFinished));
 
         Assert.Equal(2, server.RequestCount);
         Assert.Equal(1, s.Gui.setupConfigUICalls);
         Assert.Equal(1, s.Creator.destroyRequests);
-        Assert.Equal(2, s.Creator.startBikeRequests.Count);
-        var second = s.Creator.startBikeRequests[1];
+        Assert.Equal(2, s.StartRecords.Length);
+        var second = s.StartRecords[1];
         Assert.NotSame(first, second);
         foreach (var f in typeof(BikeComponents).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly).Where(f => f.FieldType == typeof(int)))
             Assert.Equal(f.GetValue(first), f.GetValue(second));
-        Assert.Equal(2, s.Managers.GetComponents<BikeComponents>().Length);
     }
 
     [Fact]
@@ -250,41 +255,106 @@ public sealed class ServerAPITests : IDisposable
         var s = LocalScene(w => w.Services.Set(settings));
         s.Server.db = new TextAsset("{\"products\":[]}");
 
-        Assert.True(s.FramesUntil(() => s.Creator.startBikeRequests.Count == 1, TimeSpan.FromSeconds(20)));
+        Run(s);
+        StartRecord(s);
         Assert.True(s.Server.loadDB);
         Assert.Equal(3, s.Server.allFrames.Count);
-        Assert.Contains(s.Messages, e => e.Message == server.Root + "api/v1/product/");
-        Assert.Contains(s.Messages, e => e.Message == server.Root + "api/v1/configuration/default");
+        Assert.Equal(["/api/v1/product/", "/api/v1/configuration/default"], server.Requests.Select(r => r.Path));
+        Assert.Contains(s.Messages, e => e.Message.StartsWith("GET " + server.Root + "api/v1/product/: HTTP 200, ", StringComparison.Ordinal));
+        Assert.Contains(s.Messages, e => e.Message.StartsWith("GET " + server.Root + "api/v1/configuration/default: HTTP 200, ", StringComparison.Ordinal));
         Assert.Empty(s.Warnings);
     }
 
-    [Fact]
-    public void An_error_page_from_the_server_is_logged_and_leaves_the_catalogue_empty_and_no_bike()
+    private const string Products = ServerFault.Products;
+    private const string Configuration = ServerFault.Configuration;
+
+    /// <summary>The sample configuration for the configuration's address, <paramref name="products"/> for the other.</summary>
+    private static LoopbackAnswer? OnProducts(RecordedRequest r, LoopbackAnswer products)
+        => r.Path.EndsWith("default", StringComparison.Ordinal) ? LoopbackAnswer.Ok(SampleConfiguration) : products;
+
+    public static TheoryData<ServerFault> ServerFaults => new()
     {
-        using var server = new LoopbackServer(_ => (500, "<html><body>Internal Server Error</body></html>"));
-        var s = LocalScene(w => ServerAPI.UseCatalogueServer(w, server.Root));
-        Assert.True(s.FramesUntil(() => s.Messages.Any(e => e.Message.Contains("products document", StringComparison.Ordinal)), TimeSpan.FromSeconds(20)));
-        s.Frames(2);
-        Assert.Contains(s.Warnings, e => e.Message == "Error downloading the data!");
-        Assert.Contains(s.Messages, e => e.Message == server.Root + "api/v1/product/");
-        Assert.Equal(1, server.RequestCount);
-        Assert.Empty(s.Server.allFrames);
-        Assert.Empty(s.Creator.startBikeRequests);
+        new ServerFault("connection refused", null, Products, "refused"),
+        new ServerFault("never answering", _ => null, Products, "no answer within 5 s") { Hangs = true },
+        new ServerFault("an untrusted certificate", _ => LoopbackAnswer.Ok(SampleProducts), Products, "SSL") { Tls = true },
+        new ServerFault("an error status", _ => new LoopbackAnswer(500, "<html><body>Internal Server Error</body></html>"), Products, "HTTP 500 Internal Server Error"),
+        new ServerFault("an HTML page", r => OnProducts(r, LoopbackAnswer.Ok("<!DOCTYPE html><html><body>Maintenance</body></html>") with { ContentType = "text/html" }), Products, "the products document could not be read: the text is not JSON"),
+        new ServerFault("truncated JSON", r => OnProducts(r, LoopbackAnswer.Ok(SampleProducts[..(SampleProducts.Length / 2)])), Products, "the products document could not be read: the text is not JSON"),
+        new ServerFault("an answer cut short", r => OnProducts(r, LoopbackAnswer.Ok(SampleProducts[..100]) with { AnnouncedLength = SampleProducts.Length }), Products, "prematurely"),
+        new ServerFault("invalid JSON", r => OnProducts(r, LoopbackAnswer.Ok("{\"products\": [ {\"category_id\": 14,, } ]}")), Products, "the products document could not be read: the text is not JSON"),
+        new ServerFault("JSON without products", r => OnProducts(r, LoopbackAnswer.Ok("{\"items\":[]}")), Products, "the document has no \"products\" array"),
+        new ServerFault("a body over the set limit", r => OnProducts(r, new LoopbackAnswer(200) { StreamedBytes = 1L << 30 }), Products, "the answer is over the limit of 65536 bytes; it was cut off there") { MaxBytes = 65536 },
+        new ServerFault("1 GB announced over the default limit", r => OnProducts(r, new LoopbackAnswer(200) { StreamedBytes = 1L << 30, AnnouncedLength = 1L << 30 }), Products, "the answer of 1073741824 bytes is over the limit of 16777216 bytes"),
+        new ServerFault("a failing configuration", r => r.Path.EndsWith("default", StringComparison.Ordinal) ? new LoopbackAnswer(503) : LoopbackAnswer.Ok(SampleProducts), Configuration, "HTTP 503 Service Unavailable"),
+        new ServerFault("a configuration that is no object", r => r.Path.EndsWith("default", StringComparison.Ordinal) ? LoopbackAnswer.Ok("[1,2]") : LoopbackAnswer.Ok(SampleProducts), Configuration, "the default configuration could not be read: the text is a JSON array, not an object"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerFaults))]
+    public void A_failing_catalogue_server_leaves_the_bundled_catalogue_and_the_start_bike_with_a_warning(ServerFault fault)
+    {
+        using var server = fault.Answer is null ? null : new LoopbackServer(fault.Answer, fault.Tls);
+        var root = server?.Root ?? ClosedPort();
+        var settings = new SettingsStore(null);
+        if (fault.MaxBytes is { } max) settings.SetInt(CatalogueStartUp.MaxBytesKey, max);
+        scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.ResourcesFolder()), configure: w =>
+        {
+            w.Services.Set(settings);
+            Assert.True(ServerAPI.UseCatalogueServer(w, root));
+        });
+        var s = scene;
+
+        if (fault.Hangs)
+        {
+            s.Frames(1);
+            Assert.True(server!.WaitForRequest(TestScene.NetworkGuard));
+            s.Clock.Advance(TimeSpan.FromSeconds(CatalogueStartUp.RequestTimeoutSeconds));
+        }
+        Run(s);
+
+        var url = root + fault.Document;
+        var warning = Assert.Single(s.Warnings, e => e.Category == typeof(CatalogueStartUp).FullName);
+        Assert.StartsWith(fault.Document == Products ? "Error downloading the data! " : "Error downloading default settings! ", warning.Message, StringComparison.Ordinal);
+        Assert.Contains($"The catalogue server at {url} failed: ", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(fault.Reason, warning.Message, StringComparison.Ordinal);
+        Assert.EndsWith("The bundled catalogue is used instead.", warning.Message, StringComparison.Ordinal);
+
+        var bundled = CatalogueReader.ReadProducts(File.ReadAllText(Path.Combine(TestScene.ResourcesFolder(), "Catalogue", "products.json")), out _)!;
+        Assert.Equal(bundled.allFrames.Select(f => (f.id, f.path)), s.Server.allFrames.Select(f => (f.id, f.path)));
+        Assert.Equal(bundled.allBashGuards.Count, s.Server.allBashGuards.Count);
+        Assert.Equal(s.Server.GetFrameIndexById(1), StartRecord(s).frameIndex);
+        Assert.Equal(1, s.Server.startFrameId);
+        if (server is not null && !fault.Tls) Assert.Equal(fault.Document == Products ? 1 : 2, server.RequestCount);
+        Assert.Empty(s.World.Services.Get<WebService>()!.InFlight);
     }
 
-    [Fact]
-    public void A_server_that_never_answers_times_out_after_five_seconds_and_the_request_is_not_repeated()
+    /// <summary>The root address of a port that was free a moment ago: nothing listens there, so a connection is refused.</summary>
+    private static string ClosedPort()
     {
-        using var server = new LoopbackServer((string _) => null);
-        var s = LocalScene(w => ServerAPI.UseCatalogueServer(w, server.Root));
-        var clock = Stopwatch.StartNew();
-        Assert.True(s.FramesUntil(() => s.Messages.Any(e => e.Message == "Error downloading the data!"), TimeSpan.FromSeconds(15)));
-        clock.Stop();
-        s.Frames(2);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 4.9, 12);
-        Assert.Equal(1, server.RequestCount);
-        Assert.Empty(s.Server.allFrames);
-        Assert.Empty(s.Creator.startBikeRequests);
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port.ToString(System.Globalization.CultureInfo.InvariantCulture)}/";
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_size_limit_that_is_no_size_gives_the_default_with_a_warning(int setting)
+    {
+        using var server = new LoopbackServer(path => (200, path.EndsWith("default", StringComparison.Ordinal) ? SampleConfiguration : SampleProducts));
+        var settings = new SettingsStore(null);
+        settings.SetInt(CatalogueStartUp.MaxBytesKey, setting);
+        var s = LocalScene(w =>
+        {
+            w.Services.Set(settings);
+            ServerAPI.UseCatalogueServer(w, server.Root);
+        });
+        Run(s);
+        StartRecord(s);
+        Assert.Equal(3, s.Server.allFrames.Count);
+        Assert.Contains(s.Warnings, e => e.Message == $"The setting CatalogueMaxBytes is {setting}, which is no size; the limit is 16777216 bytes");
     }
 
     [Theory]
@@ -310,9 +380,9 @@ public sealed class ServerAPITests : IDisposable
         var settings = new SettingsStore(null);
         settings.SetString(ServerAPI.CatalogueUrlKey, "http://catalogue.example/");
         var s = LocalScene(w => w.Services.Set(settings));
-        s.Frames(StartUpFrames);
+        Run(s);
         Assert.False(s.Server.loadDB);
-        Assert.Single(s.Creator.startBikeRequests);
+        StartRecord(s);
         Assert.Contains(s.Warnings, e => e.Message.Contains("refused", StringComparison.Ordinal));
     }
 }

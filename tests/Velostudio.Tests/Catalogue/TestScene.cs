@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Extensions.Time.Testing;
 using Velostudio.Engine;
 
 namespace Velostudio.Tests.Catalogue;
@@ -6,6 +7,7 @@ namespace Velostudio.Tests.Catalogue;
 /// <summary>
 /// A headless scene with the catalogue managers on one object, as the configurator scene has them.
 /// The catalogue client's own start is off unless asked for, so tests feed it documents directly.
+/// Its web requests time out on a fake clock that only the test moves.
 /// </summary>
 internal sealed class TestScene : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed class TestScene : IDisposable
         EngineLog.Capture.Clear();
         Assets = assets ?? new Assets(null);
         World = new World { Assets = Assets };
+        World.Services.Set(new WebService(Clock));
         configure?.Invoke(World);
         World.Current = World;
         Managers = new GameObject("Managers", World);
@@ -29,6 +32,12 @@ internal sealed class TestScene : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The clock the scene's web requests time out on.</summary>
+    public FakeTimeProvider Clock { get; } = new();
+
+    /// <summary>How long a wait for the loopback network may take before the test gives up; a guard against a hang, never reached.</summary>
+    public static readonly TimeSpan NetworkGuard = TimeSpan.FromSeconds(30);
 
     public Assets Assets { get; }
 
@@ -103,18 +112,53 @@ internal sealed class TestScene : IDisposable
         return frames;
     }
 
-    /// <summary>Runs frames until the condition holds or the real-time limit passes (for waits on the network).</summary>
-    public bool FramesUntil(Func<bool> condition, TimeSpan limit)
+    /// <summary>
+    /// Runs frames until the condition holds, at most <paramref name="maxFrames"/>. While a web request is in
+    /// flight it waits for one to end before the next frame, so a frame never passes for nothing and the
+    /// frame count does not depend on how fast the network is.
+    /// </summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames = 600)
     {
-        var deadline = DateTime.UtcNow + limit;
-        while (!condition())
+        for (int frames = 0; !condition(); frames++)
         {
-            if (DateTime.UtcNow > deadline) return false;
+            if (frames >= maxFrames) return false;
+            var inFlight = WebService.For(World).InFlight;
+            if (inFlight.Count > 0 && Task.WaitAny(inFlight.Select(r => r.Completion).ToArray(), NetworkGuard) < 0)
+                throw new TimeoutException("A web request did not end.");
             World.Frame(Step);
-            Thread.Sleep(2);
         }
         return true;
     }
+
+    /// <summary>The start-up's requests for a start bike, as its log lines tell them.</summary>
+    public int StartBikeRequests => Messages.Count(e => e.Category == typeof(CatalogueStartUp).FullName
+                                                        && e.Message.StartsWith("The start bike is asked for", StringComparison.Ordinal));
+
+    /// <summary>The description records the start-up made on the managers' object, in order; the last is the newest.</summary>
+    public BikeComponents[] StartRecords => Managers.GetComponents<BikeComponents>();
+
+    private const string PanelRefreshed = "Panel refreshed: ";
+
+    private LogEntry? panelMark;
+
+    /// <summary>The panel refreshes the screen controller logged since the last <see cref="ClearRefreshedPanels"/>, in order.</summary>
+    public List<string> RefreshedPanels
+    {
+        get
+        {
+            var entries = EngineLog.Capture.Entries;
+            int from = 0;
+            for (int i = entries.Count - 1; i >= 0 && panelMark is not null; i--)
+                if (ReferenceEquals(entries[i], panelMark)) { from = i + 1; break; }
+            return entries.Skip(from)
+                .Where(e => e.Category == typeof(GuiManager).FullName && e.Message.StartsWith(PanelRefreshed, StringComparison.Ordinal))
+                .Select(e => e.Message[PanelRefreshed.Length..])
+                .ToList();
+        }
+    }
+
+    /// <summary>Forgets the panel refreshes logged so far.</summary>
+    public void ClearRefreshedPanels() => panelMark = EngineLog.Capture.Entries.LastOrDefault();
 
     public IEnumerable<LogEntry> Messages => EngineLog.Capture.Entries;
 

@@ -18,15 +18,17 @@ public sealed class SampleStartUpTests : IDisposable
     private BikeComponents StartBike()
     {
         scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.ResourcesFolder()));
-        Skip.If(scene.Assets.Load<TextAsset>(ServerAPI.LocalProductsPath)!.Text.Contains("\"category_id\": 14", StringComparison.Ordinal) is false,
-            "The sample catalogue has no frames yet.");
-        Assert.True(scene.FramesUntil(() => scene.Server.StartUpFinished, TimeSpan.FromSeconds(20)));
+        // A lost or emptied sample catalogue is a fault of the repository, never a reason to skip.
+        var products = scene.Assets.Load<TextAsset>(ServerAPI.LocalProductsPath);
+        Assert.True(products is not null, $"The sample catalogue {ServerAPI.LocalProductsPath} is missing from the resources.");
+        Assert.True(scene.FramesUntil(() => scene.Server.StartUpFinished));
+        Assert.True(scene.Server.allFrames.Count > 0, "The sample catalogue has no frames.");
         var errors = scene.Messages.Where(m => m.Level >= Microsoft.Extensions.Logging.LogLevel.Error).Select(m => m.Message);
-        Assert.True(scene.Creator.startBikeRequests.Count == 1, "No start bike: " + string.Join("; ", errors));
-        return scene.Creator.startBikeRequests[0];
+        Assert.True(scene.StartBikeRequests == 1, "No start bike: " + string.Join("; ", errors));
+        return scene.StartRecords[^1];
     }
 
-    [SkippableFact]
+    [Fact]
     public void Every_start_position_is_inside_its_list()
     {
         var b = StartBike();
@@ -59,7 +61,7 @@ public sealed class SampleStartUpTests : IDisposable
         Assert.Equal(7, b.forkIndex);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Every_filter_on_the_way_keeps_some_records_and_drops_others()
     {
         var b = StartBike();
@@ -80,7 +82,7 @@ public sealed class SampleStartUpTests : IDisposable
         Assert.All(filters, f => Assert.True(f.Kept > 0 && f.Kept < f.Of, $"{f.Filter}: {f.Kept} of {f.Of}"));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Every_frame_finds_its_shock_and_parts_for_each_of_its_wheel_sizes()
     {
         StartBike();

@@ -1,27 +1,36 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Velostudio.Tests.Engine;
 
 /// <summary>
 /// A tiny HTTP/1.1 responder on 127.0.0.1 and a free port, for the web tests. It answers each request with
-/// what <paramref name="respond"/> gives (status, body, delay) and closes the connection; a null answer
-/// leaves the connection open and silent until the server is disposed.
+/// what <paramref name="respond"/> gives and closes the connection; a null answer leaves the connection open
+/// and silent until the server is disposed. With <c>tls</c> it speaks HTTPS with a self-signed certificate
+/// that no client trusts, so every request to it fails in the TLS handshake.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
-    private readonly Func<RecordedRequest, (int Status, string Body, int DelayMs)?> respond;
+    private readonly Func<RecordedRequest, LoopbackAnswer?> respond;
     private readonly ConcurrentBag<TcpClient> open = new();
+    private readonly ConcurrentBag<Task> served = new();
+    private readonly SemaphoreSlim arrived = new(0);
+    private readonly X509Certificate2? certificate;
     private readonly Task loop;
+    private long bytesSent;
 
-    public LoopbackServer(Func<RecordedRequest, (int Status, string Body, int DelayMs)?> respond)
+    public LoopbackServer(Func<RecordedRequest, LoopbackAnswer?> respond, bool tls = false)
     {
         this.respond = respond;
+        if (tls) certificate = SelfSigned();
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         loop = Task.Run(AcceptLoop);
@@ -29,7 +38,7 @@ public sealed class LoopbackServer : IDisposable
 
     /// <summary>A server that answers by request path alone (status and body), or stays silent for null.</summary>
     public LoopbackServer(Func<string, (int Status, string Body)?> byPath)
-        : this(r => byPath(r.Path) is { } a ? (a.Status, a.Body, 0) : null)
+        : this(r => byPath(r.Path) is { } a ? new LoopbackAnswer(a.Status, a.Body) : null)
     {
     }
 
@@ -40,9 +49,28 @@ public sealed class LoopbackServer : IDisposable
 
     public int RequestCount => Requests.Count;
 
-    public string Url(string path) => $"http://127.0.0.1:{Port.ToString(CultureInfo.InvariantCulture)}{path}";
+    /// <summary>Body bytes written to clients so far.</summary>
+    public long BytesSent => Interlocked.Read(ref bytesSent);
+
+    public string Url(string path)
+        => $"{(certificate is null ? "http" : "https")}://127.0.0.1:{Port.ToString(CultureInfo.InvariantCulture)}{path}";
 
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
+
+    /// <summary>Blocks until one more request has been read (true), or the guard passes (false).</summary>
+    public bool WaitForRequest(TimeSpan guard) => arrived.Wait(guard);
+
+    /// <summary>Blocks until every connection so far has been served to its end (true), or the guard passes (false).</summary>
+    public bool WaitUntilServed(TimeSpan guard) => Task.WaitAll(served.ToArray(), guard);
+
+    private static X509Certificate2 SelfSigned()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest("CN=localhost", key, HashAlgorithmName.SHA256);
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        // Through PKCS#12 so that the private key is usable for a TLS server on every platform.
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+    }
 
     private async Task AcceptLoop()
     {
@@ -52,7 +80,7 @@ public sealed class LoopbackServer : IDisposable
             try { client = await listener.AcceptTcpClientAsync(stop.Token); }
             catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
             open.Add(client);
-            _ = Task.Run(() => Serve(client));
+            served.Add(Task.Run(() => Serve(client)));
         }
     }
 
@@ -60,21 +88,51 @@ public sealed class LoopbackServer : IDisposable
     {
         try
         {
-            var stream = client.GetStream();
+            Stream stream = client.GetStream();
+            if (certificate is not null)
+            {
+                var tls = new SslStream(stream);
+                await tls.AuthenticateAsServerAsync(certificate);
+                stream = tls;
+            }
             var request = await Read(stream);
             if (request is null) return;
             Requests.Enqueue(request);
+            arrived.Release();
             var answer = respond(request);
-            if (answer is not { } a) return; // keep the connection, say nothing
-            if (a.DelayMs > 0) await Task.Delay(a.DelayMs, stop.Token);
-            var body = Encoding.UTF8.GetBytes(a.Body);
-            var head = $"HTTP/1.1 {a.Status.ToString(CultureInfo.InvariantCulture)} {Reason(a.Status)}\r\n" +
-                       $"Content-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length.ToString(CultureInfo.InvariantCulture)}\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-            await stream.WriteAsync(body, stop.Token);
+            if (answer is null) return; // keep the connection, say nothing
+            if (answer.Hold is { } hold) await hold.WaitAsync(stop.Token);
+            await Write(stream, answer);
             client.Dispose();
         }
-        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
+        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException
+                                      or System.Security.Authentication.AuthenticationException) { }
+    }
+
+    private async Task Write(Stream stream, LoopbackAnswer a)
+    {
+        var body = a.StreamedBytes > 0 ? [] : Encoding.UTF8.GetBytes(a.Body);
+        var head = new StringBuilder()
+            .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {a.Status} {Reason(a.Status)}\r\n")
+            .Append(CultureInfo.InvariantCulture, $"Content-Type: {a.ContentType}\r\n");
+        long? length = a.AnnouncedLength ?? (a.StreamedBytes > 0 ? null : body.Length);
+        if (length is { } announced) head.Append(CultureInfo.InvariantCulture, $"Content-Length: {announced}\r\n");
+        head.Append("Connection: close\r\n\r\n");
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
+        if (a.StreamedBytes == 0)
+        {
+            await stream.WriteAsync(body, stop.Token);
+            Interlocked.Add(ref bytesSent, body.Length);
+            return;
+        }
+        var piece = new byte[64 * 1024];
+        Array.Fill(piece, (byte)' ');
+        for (long left = a.StreamedBytes; left > 0; left -= piece.Length)
+        {
+            int n = (int)Math.Min(piece.Length, left);
+            await stream.WriteAsync(piece.AsMemory(0, n), stop.Token);
+            Interlocked.Add(ref bytesSent, n);
+        }
     }
 
     private static string Reason(int status) => status switch
@@ -82,10 +140,11 @@ public sealed class LoopbackServer : IDisposable
         200 => "OK",
         404 => "Not Found",
         500 => "Internal Server Error",
+        503 => "Service Unavailable",
         _ => "Status",
     };
 
-    private static async Task<RecordedRequest?> Read(NetworkStream stream)
+    private static async Task<RecordedRequest?> Read(Stream stream)
     {
         var buffer = new List<byte>();
         var chunk = new byte[4096];
@@ -129,6 +188,8 @@ public sealed class LoopbackServer : IDisposable
         foreach (var c in open) c.Dispose();
         try { loop.Wait(TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { }
+        certificate?.Dispose();
+        arrived.Dispose();
         stop.Dispose();
     }
 }

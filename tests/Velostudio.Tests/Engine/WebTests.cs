@@ -1,49 +1,55 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
 using Velostudio.Engine;
 using Xunit;
 using WebRequest = Velostudio.Engine.WebRequest;
 
 namespace Velostudio.Tests.Engine;
 
+/// <summary>
+/// Requests over a loopback server, with time-outs on a fake clock: a test decides when time passes, and a
+/// wait for the network is a wait for the request's end, never a sleep.
+/// </summary>
 public sealed class WebTests : IDisposable
 {
+    /// <summary>How long a test waits for the loopback network before it gives up; a guard against a hang, never reached.</summary>
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
+
     private readonly World world = new();
-    private readonly LoopbackServer server = new(r => r.Path switch
+    private readonly FakeTimeProvider clock = new();
+    private readonly WebService web;
+    private readonly TaskCompletionSource release = new();
+    private readonly LoopbackServer server;
+
+    public WebTests()
     {
-        "/hello" => (200, "hello there", 0),
-        "/slow" => (200, "late", 250),
-        "/broken" => (500, "it broke", 0),
-        "/hang" => null,
-        _ => (200, "ok", 0),
-    });
-
-    public WebTests() => EngineLog.UseCaptureOnly();
-
-    public void Dispose() => server.Dispose();
-
-    /// <summary>Runs frames until the condition holds (or a generous wall-clock limit passes); returns the frames run.</summary>
-    private int RunUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        EngineLog.UseCaptureOnly();
+        web = new WebService(clock);
+        server = new(r => r.Path switch
         {
-            world.Frame(1 / 60f);
-            frames++;
-            Thread.Sleep(2);
-        }
-        Assert.True(condition(), "timed out waiting for the request");
-        return frames;
+            "/hello" => LoopbackAnswer.Ok("hello there"),
+            "/held" => LoopbackAnswer.Ok("late") with { Hold = release.Task },
+            "/broken" => new LoopbackAnswer(500, "it broke"),
+            "/hang" => null,
+            _ => LoopbackAnswer.Ok("ok"),
+        });
     }
 
+    public void Dispose()
+    {
+        release.TrySetResult();
+        server.Dispose();
+    }
+
+    /// <summary>Waits for the request to end, then runs the frame in which a routine waiting on it resumes.</summary>
     private WebRequest Await(WebRequest request)
     {
-        RunUntil(() => request.IsDone);
+        Assert.True(request.Completion.Wait(Guard), "the request did not end");
+        world.Frame(1 / 60f);
         return request;
     }
 
@@ -55,7 +61,7 @@ public sealed class WebTests : IDisposable
         bool after = false;
         IEnumerator Fetch()
         {
-            var request = WebRequest.Get(server.Url("/slow"));
+            var request = web.Get(server.Url("/held"));
             yield return request;
             seen = request;
             after = true;
@@ -67,62 +73,79 @@ public sealed class WebTests : IDisposable
 
         world.Routines.Start(null, Fetch());
         world.Routines.Start(null, Count());
-        RunUntil(() => after);
+        Assert.True(server.WaitForRequest(Guard));
+        for (int i = 0; i < 5; i++) world.Frame(1 / 60f);
+        Assert.False(after);
+        Assert.Single(web.InFlight);
 
-        Assert.True(framesWhileWaiting > 3, $"only {framesWhileWaiting} frames ran while waiting");
+        release.SetResult();
+        Await(Assert.Single(web.InFlight));
+
+        Assert.True(after);
+        Assert.True(framesWhileWaiting > 5, $"only {framesWhileWaiting} frames ran while waiting");
         Assert.NotNull(seen);
         Assert.True(seen.Succeeded);
         Assert.Equal(200, seen.StatusCode);
         Assert.Equal("late", seen.Text);
         Assert.Null(seen.Error);
         Assert.False(seen.TimedOut);
+        Assert.Empty(web.InFlight);
         Assert.Equal("GET", Assert.Single(server.Requests).Method);
     }
 
     [Fact]
-    public void A_server_that_never_answers_times_out_as_a_result()
+    public void A_server_that_never_answers_times_out_on_the_clock_as_a_result()
     {
         WebRequest? seen = null;
-        bool after = false;
         IEnumerator Fetch()
         {
-            var request = WebRequest.Get(server.Url("/hang"), TimeSpan.FromMilliseconds(300));
+            var request = web.Get(server.Url("/hang"), TimeSpan.FromSeconds(5));
             yield return request;
             seen = request;
-            after = true;
         }
 
         var routine = world.Routines.Start(null, Fetch());
-        RunUntil(() => after);
+        Assert.True(server.WaitForRequest(Guard));
+        var request = Assert.Single(web.InFlight);
+        clock.Advance(TimeSpan.FromSeconds(5) - TimeSpan.FromTicks(1));
+        world.Frame(1 / 60f);
+        Assert.False(request.IsDone);
 
+        clock.Advance(TimeSpan.FromTicks(1));
+        Await(request);
+
+        Assert.True(routine.IsDone);
         Assert.False(routine.Faulted);
         Assert.NotNull(seen);
+        Assert.Same(request, seen);
         Assert.True(seen.TimedOut);
-        Assert.Equal("timeout", seen.Error);
+        Assert.Equal("no answer within 5 s", seen.Error);
         Assert.False(seen.Succeeded);
+        Assert.Equal(1, server.RequestCount);
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Message == $"Request to {server.Url("/hang")} failed: no answer within 5 s");
         Assert.DoesNotContain(EngineLog.Capture.AtLeast(LogLevel.Error), e => e.Exception is not null);
     }
 
     [Fact]
     public void An_error_page_is_a_failed_result_that_keeps_its_status_and_body()
     {
-        var r = Await(WebRequest.Get(server.Url("/broken")));
+        var r = Await(web.Get(server.Url("/broken")));
 
         Assert.False(r.Succeeded);
         Assert.False(r.TimedOut);
         Assert.Equal(500, r.StatusCode);
         Assert.Equal("it broke", r.Text);
-        Assert.Contains("500", r.Error);
+        Assert.Equal("HTTP 500 Internal Server Error", r.Error);
     }
 
     [Theory]
-    [InlineData("refused")]
-    [InlineData("not an address")]
-    [InlineData("/relative/path")]
-    [InlineData("ftp://127.0.0.1/file")]
-    [InlineData("http://127.0.0.1:99999/")]
-    [InlineData("")]
-    public void Refused_and_invalid_addresses_fail_without_throwing(string url)
+    [InlineData("refused", "refused")]
+    [InlineData("not an address", "not an absolute http or https address")]
+    [InlineData("/relative/path", "not an absolute http or https address")]
+    [InlineData("ftp://127.0.0.1/file", "not an absolute http or https address")]
+    [InlineData("http://127.0.0.1:99999/", "not an absolute http or https address")]
+    [InlineData("", "not an absolute http or https address")]
+    public void Refused_and_invalid_addresses_fail_without_throwing_and_say_why(string url, string reason)
     {
         if (url == "refused")
         {
@@ -134,12 +157,59 @@ public sealed class WebTests : IDisposable
             url = $"http://127.0.0.1:{port.ToString(System.Globalization.CultureInfo.InvariantCulture)}/";
         }
 
-        var r = Await(WebRequest.Get(url));
+        var r = Await(web.Get(url));
 
         Assert.False(r.Succeeded);
         Assert.False(r.TimedOut);
-        Assert.False(string.IsNullOrEmpty(r.Error));
+        Assert.Contains(reason, r.Error, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(0, r.StatusCode);
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Message == $"Request to {url} failed: {r.Error}");
+    }
+
+    [Fact]
+    public void A_server_whose_certificate_is_not_trusted_fails_as_a_tls_error()
+    {
+        using var tls = new LoopbackServer(_ => LoopbackAnswer.Ok("never read"), tls: true);
+        var r = Await(web.Get(tls.Url("/")));
+        Assert.False(r.Succeeded);
+        Assert.False(r.TimedOut);
+        Assert.Contains("SSL", r.Error, StringComparison.Ordinal);
+        Assert.Equal(0, tls.RequestCount);
+    }
+
+    [Fact]
+    public void An_answer_cut_short_fails_as_a_result()
+    {
+        using var cut = new LoopbackServer(_ => LoopbackAnswer.Ok("{\"products\":[") with { AnnouncedLength = 1000 });
+        var r = Await(web.Get(cut.Url("/")));
+        Assert.False(r.Succeeded);
+        Assert.False(string.IsNullOrEmpty(r.Error));
+        Assert.Empty(r.Data);
+    }
+
+    public static TheoryData<string, LoopbackAnswer, bool, string?> Limits => new()
+    {
+        { "a body of exactly the limit", LoopbackAnswer.Ok(new string('x', 1024)), true, null },
+        { "a body announced over the limit", LoopbackAnswer.Ok(new string('x', 1025)), false, "the answer of 1025 bytes is over the limit of 1024 bytes" },
+        { "1 GB announced", new LoopbackAnswer(200) { StreamedBytes = 1L << 30, AnnouncedLength = 1L << 30 }, false, "the answer of 1073741824 bytes is over the limit of 1024 bytes" },
+        { "1 GB without a length", new LoopbackAnswer(200) { StreamedBytes = 1L << 30 }, false, "the answer is over the limit of 1024 bytes; it was cut off there" },
+        { "an error page over the limit", new LoopbackAnswer(503) { StreamedBytes = 1L << 30 }, false, "HTTP 503 Service Unavailable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void A_body_over_its_limit_is_cut_off_at_the_limit_without_being_read_whole(string what, LoopbackAnswer answer, bool read, string? error)
+    {
+        using var big = new LoopbackServer(_ => answer);
+        var r = Await(web.Get(big.Url("/"), maxBytes: 1024));
+        Assert.True(big.WaitUntilServed(Guard), what);
+
+        Assert.Equal(read, r.Succeeded);
+        Assert.Equal(!read, r.TooLarge);
+        Assert.Equal(error, r.Error);
+        Assert.Equal(read ? 1024 : 0, r.Data.Length);
+        // The client stopped taking the body at the limit; the server got rid of no more than the socket buffers hold.
+        Assert.True(big.BytesSent < 64L << 20, $"{what}: {big.BytesSent} bytes were sent");
     }
 
     [Theory]
@@ -148,7 +218,7 @@ public sealed class WebTests : IDisposable
     [InlineData(-1, true)] // Timeout.InfiniteTimeSpan: no time-out at all
     public void A_time_out_of_nothing_or_less_ends_the_request_and_an_infinite_one_waits(int milliseconds, bool answered)
     {
-        var r = Await(WebRequest.Get(server.Url("/hello"), TimeSpan.FromMilliseconds(milliseconds)));
+        var r = Await(web.Get(server.Url("/hello"), TimeSpan.FromMilliseconds(milliseconds)));
         Assert.Equal(answered, r.Succeeded);
         Assert.Equal(answered ? "hello there" : "", r.Text);
         Assert.Equal(!answered, r.TimedOut);
@@ -157,7 +227,7 @@ public sealed class WebTests : IDisposable
     [Fact]
     public void A_part_with_a_malformed_content_type_fails_as_a_result()
     {
-        var r = Await(WebRequest.PostMultipart(server.Url("/upload"), [MultipartField.File("picture", [1, 2, 3], "shot.png", "not a type")]));
+        var r = Await(web.PostMultipart(server.Url("/upload"), [MultipartField.File("picture", [1, 2, 3], "shot.png", "not a type")]));
         Assert.False(r.Succeeded);
         Assert.False(string.IsNullOrEmpty(r.Error));
     }
@@ -165,7 +235,7 @@ public sealed class WebTests : IDisposable
     [Fact]
     public void A_form_post_arrives_url_encoded()
     {
-        var r = Await(WebRequest.PostForm(server.Url("/form"),
+        var r = Await(web.PostForm(server.Url("/form"),
         [
             new("name", "Ann & Bo"),
             new("sum", "1+1=2"),
@@ -183,7 +253,7 @@ public sealed class WebTests : IDisposable
     public void A_multipart_post_carries_a_png_file_and_a_text_field()
     {
         byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0xFF, 0x10];
-        var r = Await(WebRequest.PostMultipart(server.Url("/upload"),
+        var r = Await(web.PostMultipart(server.Url("/upload"),
         [
             MultipartField.Text("title", "My build"),
             MultipartField.File("picture", png, "shot.png", "image/png"),
