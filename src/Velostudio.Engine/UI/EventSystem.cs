@@ -136,8 +136,7 @@ public sealed class EventSystem : Component
         }
         lifted.Clear();
 
-        for (int i = 0; i < touches.Count; i++) ProcessTouch(touches[i]);
-
+        // The mouse stops hovering before a touch comes in, so that what the touch enters stays entered.
         if (touches.Count == 0 && input.MousePresent)
         {
             mouse.Delta = input.MousePosition - mouse.Position;
@@ -147,6 +146,8 @@ public sealed class EventSystem : Component
             EnterAndExit(mouse, hit.GameObject);
         }
         else EnterAndExit(mouse, null);
+
+        for (int i = 0; i < touches.Count; i++) ProcessTouch(touches[i]);
 
         if (input.MouseScrollDelta != Vector2.Zero)
         {

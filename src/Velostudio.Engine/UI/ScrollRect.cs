@@ -35,6 +35,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     [NonSerialized] private Vector2 lastPosition;
     [NonSerialized] private Action<float>? onHorizontalBar;
     [NonSerialized] private Action<float>? onVerticalBar;
+    [NonSerialized] private Scrollbar? heardHorizontal;
+    [NonSerialized] private Scrollbar? heardVertical;
 
     /// <summary>The glide's velocity in viewport units per second.</summary>
     public Vector2 Velocity
@@ -62,20 +64,31 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         set => SetNormalized(1, value);
     }
 
-    protected internal override void OnEnable()
-    {
-        onHorizontalBar ??= v => HorizontalNormalizedPosition = v;
-        onVerticalBar ??= v => VerticalNormalizedPosition = v;
-        HorizontalScrollbar?.OnValueChanged.AddListener(onHorizontalBar);
-        VerticalScrollbar?.OnValueChanged.AddListener(onVerticalBar);
-    }
+    protected internal override void OnEnable() => Listen();
 
     protected internal override void OnDisable()
     {
-        if (onHorizontalBar is not null) HorizontalScrollbar?.OnValueChanged.RemoveListener(onHorizontalBar);
-        if (onVerticalBar is not null) VerticalScrollbar?.OnValueChanged.RemoveListener(onVerticalBar);
+        Hear(ref heardHorizontal, null, onHorizontalBar);
+        Hear(ref heardVertical, null, onVerticalBar);
         dragging = false;
         velocity = Vector2.Zero;
+    }
+
+    /// <summary>Listens to the scroll bars set now (they may be set or changed after the view was enabled).</summary>
+    private void Listen()
+    {
+        onHorizontalBar ??= v => HorizontalNormalizedPosition = v;
+        onVerticalBar ??= v => VerticalNormalizedPosition = v;
+        Hear(ref heardHorizontal, HorizontalScrollbar, onHorizontalBar);
+        Hear(ref heardVertical, VerticalScrollbar, onVerticalBar);
+    }
+
+    private static void Hear(ref Scrollbar? heard, Scrollbar? bar, Action<float>? listener)
+    {
+        if (ReferenceEquals(heard, bar) || listener is null) return;
+        heard?.OnValueChanged.RemoveListener(listener);
+        bar?.OnValueChanged.AddListener(listener);
+        heard = bar;
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => velocity = Vector2.Zero;
@@ -83,7 +96,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!Ready(out var view, out var content)) return;
-        pointerStart = view.ScreenToLocal(eventData.Position);
+        // From the press on, so the content keeps under the finger across the drag threshold.
+        pointerStart = view.ScreenToLocal(eventData.PressPosition);
         contentStart = content.AnchoredPosition;
         dragging = true;
     }
@@ -204,6 +218,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     private void UpdateScrollbars(RectTransform view, RectTransform content)
     {
+        if (IsActiveAndEnabled) Listen();
         var viewRect = view.Rect;
         var bounds = content.RectInParent(viewRect, content.AnchoredPosition);
         Show(HorizontalScrollbar, viewRect.Width, bounds.Width, HorizontalNormalizedPosition);

@@ -24,6 +24,8 @@ public class Toggle : Selectable, IPointerClickHandler
         ShowMark();
     }
 
+    protected internal override void Start() => ShowMark();
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable) IsOn = !IsOn;
