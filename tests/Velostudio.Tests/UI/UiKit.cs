@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Bench;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 
@@ -30,17 +31,7 @@ internal sealed class UiKit
 
     /// <summary>An object with a rectangle under a parent (the canvas when none is named).</summary>
     public RectTransform Rect(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Transform? parent = null)
-    {
-        var go = new GameObject(name, World);
-        go.Transform.SetParent(parent ?? Root, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+        => InterfaceBenchmark.Node(parent ?? Root, name, anchorMin, anchorMax, pivot, position, size);
 
     /// <summary>A rectangle of that size whose lower-left corner is at a canvas point (anchored to the canvas's lower-left).</summary>
     public RectTransform Box(string name, float x, float y, float width, float height, Transform? parent = null)
