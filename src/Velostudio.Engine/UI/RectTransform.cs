@@ -10,7 +10,9 @@ namespace Velostudio.Engine.UI;
 /// Units are canvas units, y up. The canvas's layout places the object's transform at its pivot; a
 /// transform moved by code since the last layout (its local x or y written) moves the rectangle by as
 /// much. The transform's scale scales the rectangle about the pivot; a negative y scale turns the local
-/// y axis down the screen (list content whose rows read top-down). Rotation is not used by the interface.
+/// y axis down the screen (list content whose rows read top-down): under such content, y 0 of its
+/// rectangle is its top edge, so its own pivot and its rows' pivots and anchors sit at y 0 and rows go at
+/// y = 0, h, 2h…; pictures and texts are still drawn upright. Rotation is not used by the interface.
 /// </summary>
 public sealed class RectTransform : Component
 {

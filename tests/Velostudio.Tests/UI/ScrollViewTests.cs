@@ -17,12 +17,13 @@ public sealed class ScrollViewTests
 
     public ScrollViewTests() : this(1000f) { }
 
-    private ScrollViewTests(float contentHeight, int width = 1920, int height = 1080)
+    private ScrollViewTests(float contentHeight, int width = 1920, int height = 1080, bool flipped = false)
     {
         kit = new UiKit(width, height);
         var view = kit.Image("Viewport", 760, 390, 400, 300);
         view.GameObject.AddComponent<RectMask2D>();
-        content = kit.Rect("Content", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, contentHeight), view.Transform);
+        content = kit.Rect("Content", new(0, 1), new(1, 1), new(0.5f, flipped ? 0 : 1), Vector2.Zero, new(0, contentHeight), view.Transform);
+        if (flipped) content.Transform.LocalScale = new Vector3(1, -1, 1);
         scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Horizontal = false;
@@ -51,6 +52,19 @@ public sealed class ScrollViewTests
         kit.Drag(Middle, new Vector2(30, up), 10);
         Assert.Equal(expected, Y, 3);
         Assert.Equal(0f, content.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void Content_whose_y_axis_points_down_scrolls_between_the_same_ends()
+    {
+        var down = new ScrollViewTests(1000f, flipped: true);
+        down.kit.Drag(Middle, new Vector2(0, 200), 10);
+        Assert.Equal(200f, down.Y, 3);
+        down.kit.MoveTo(Middle.X, Middle.Y + 2000);
+        Assert.Equal(700f, down.Y, 3);
+        down.kit.MoveTo(Middle.X, Middle.Y - 500);
+        Assert.Equal(0f, down.Y, 3);
+        Assert.Equal(1f, down.scroll.VerticalNormalizedPosition);
     }
 
     [Fact]
