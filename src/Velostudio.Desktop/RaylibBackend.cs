@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private Raylib_cs.Material material;
     private readonly RlTexture white;
     private readonly TextDrawer textDrawer;
+    private readonly UiDrawer ui = new();
     private readonly GpuCache<Mesh, GpuMesh> meshes = new(GpuMesh.Upload, m => m.Release(), IdleFrames);
     private readonly GpuCache<Texture2D, RlTexture> textures = new(GpuTexture.Upload, Raylib.UnloadTexture, IdleFrames);
 
@@ -133,6 +134,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         frameOpen = true;
         var camera = Camera.MainOf(world);
         DrawView(world, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         FramesDrawn++;
         if (FramesDrawn % 60 == 0)
         {
@@ -342,6 +344,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         Present();
         meshes.Clear();
         textures.Clear();
+        ui.Dispose();
         if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
         lit.Unload();
         unlit.Unload();

@@ -51,6 +51,9 @@ public sealed class World
     /// <summary>The backend's draw step, or null on the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }
 
+    /// <summary>Runs once a frame right after input is read, before the fixed steps: the interface's event pass.</summary>
+    internal Action? AfterInput;
+
     /// <summary>Called once a frame after LateUpdate: the backend draws here.</summary>
     public Action<World>? Draw { get; set; }
 
@@ -77,6 +80,7 @@ public sealed class World
             Time.BeginFrame(deltaTime);
             Input.BeginFrame(Time.FrameCount);
             RunPendingStarts();
+            AfterInput?.Invoke();
             fixedAccumulator += Time.UnscaledDeltaTime;
             while (fixedAccumulator + 1e-7 >= Time.FixedDeltaTime)
             {

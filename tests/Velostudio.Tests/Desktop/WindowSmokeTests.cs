@@ -14,23 +14,14 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void Window_draws_the_scene_the_right_way_round()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
-            "No display here (DISPLAY and WAYLAND_DISPLAY unset); run under xvfb-run.");
+        Display.SkipWithout();
 
         var world = new World();
         var camera = BuildScene(world);
         using var backend = RaylibBackend.Open(640, 360);
         backend.Attach(world);
 
-        Texture2D? screen = null;
-        for (int frame = 0; frame < 3; frame++)
-        {
-            backend.ReadInput(world);
-            world.Frame(1f / 60f);
-            if (frame == 2) screen = backend.CaptureScreen();
-            backend.Present();
-        }
+        var screen = Display.RunAndCapture(backend, world, 3);
         Assert.NotNull(screen);
         Assert.Equal(2, backend.MeshUploads);
 

@@ -1,0 +1,20 @@
+namespace Velostudio.Engine.UI;
+
+/// <summary>The enabled canvases of one world, in the order they were enabled, and the world's interface change counter.</summary>
+internal sealed class CanvasRegistry
+{
+    public readonly List<Canvas> Canvases = new();
+
+    public int Version;
+
+    public static CanvasRegistry Of(World world)
+    {
+        var registry = world.Services.Get<CanvasRegistry>();
+        if (registry is null)
+        {
+            registry = new CanvasRegistry();
+            world.Services.Set(registry);
+        }
+        return registry;
+    }
+}

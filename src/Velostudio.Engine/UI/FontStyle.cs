@@ -1,0 +1,7 @@
+namespace Velostudio.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
