@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.TestKit;
 
 namespace Velostudio.Bench;
 
@@ -114,19 +115,8 @@ public static class InterfaceBenchmark
         return canvas;
     }
 
-    /// <summary>A new object with a rectangle under a parent (the interface tests build with it too).</summary>
-    public static RectTransform Node(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent.GameObject.World);
-        go.Transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Node(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+        => UiNode.Make(parent, name, anchorMin, anchorMax, pivot, position, size);
 
     private static void Label(Transform parent, string value)
     {

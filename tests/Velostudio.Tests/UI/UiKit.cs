@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velostudio.Bench;
+using Velostudio.TestKit;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 
@@ -31,7 +31,7 @@ internal sealed class UiKit
 
     /// <summary>An object with a rectangle under a parent (the canvas when none is named).</summary>
     public RectTransform Rect(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Transform? parent = null)
-        => InterfaceBenchmark.Node(parent ?? Root, name, anchorMin, anchorMax, pivot, position, size);
+        => UiNode.Make(parent ?? Root, name, anchorMin, anchorMax, pivot, position, size);
 
     /// <summary>A rectangle of that size whose lower-left corner is at a canvas point (anchored to the canvas's lower-left).</summary>
     public RectTransform Box(string name, float x, float y, float width, float height, Transform? parent = null)
