@@ -18,6 +18,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Templates name the configurator's components; the engine finds them in the assemblies named here.
+        ComponentAssemblies.Register(typeof(ConfiguratorAssembly));
         var settings = new Option<string>("--settings")
         {
             Description = "The settings store file.",
