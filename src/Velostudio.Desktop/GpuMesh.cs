@@ -27,9 +27,9 @@ internal sealed class GpuMesh
 
     private static unsafe Raylib_cs.Mesh UploadChunk(Engine.Mesh mesh, MeshChunk chunk)
     {
-        var vertices = mesh.RawVertices;
-        var normals = mesh.RawNormals;
-        var uv = mesh.RawUv;
+        var vertices = mesh.VertexSpan;
+        var normals = mesh.NormalSpan;
+        var uv = mesh.UvSpan;
         bool hasNormals = normals.Length == vertices.Length;
         bool hasUv = uv.Length == vertices.Length;
         int count = chunk.VertexCount(vertices.Length);

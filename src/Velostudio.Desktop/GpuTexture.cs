@@ -8,7 +8,7 @@ internal static class GpuTexture
 {
     public static unsafe Raylib_cs.Texture2D Upload(Engine.Texture2D picture)
     {
-        fixed (Color32* pixels = picture.RawPixels)
+        fixed (Color32* pixels = picture.PixelSpan)
         {
             var image = new Image
             {
@@ -27,14 +27,15 @@ internal static class GpuTexture
     /// <summary>Reads RGBA rows, bottom row first, into a new picture.</summary>
     public static unsafe Engine.Texture2D ToPicture(byte* rgba, int width, int height, bool topRowFirst)
     {
-        var picture = new Engine.Texture2D(width, height);
-        var pixels = picture.RawPixels.AsSpan();
+        var pixels = new Color32[width * height];
         var source = new ReadOnlySpan<Color32>(rgba, width * height);
         for (int y = 0; y < height; y++)
         {
             int from = topRowFirst ? height - 1 - y : y;
-            source.Slice(from * width, width).CopyTo(pixels.Slice(y * width, width));
+            source.Slice(from * width, width).CopyTo(pixels.AsSpan(y * width, width));
         }
+        var picture = new Engine.Texture2D(width, height);
+        picture.SetPixels32(pixels);
         return picture;
     }
 }

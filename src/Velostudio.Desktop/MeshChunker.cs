@@ -14,11 +14,11 @@ internal static class MeshChunker
     {
         var chunks = new List<MeshChunk>();
         int n = mesh.VertexCount;
-        var subMeshes = mesh.RawSubMeshes;
-        if (subMeshes.Count == 1 && n <= maxVertices)
+        int subMeshes = mesh.SubMeshCount;
+        if (subMeshes == 1 && n <= maxVertices)
         {
             // The usual case: the whole mesh in one piece, vertices as they are.
-            var tris = subMeshes[0];
+            var tris = mesh.TriangleSpan(0);
             var indices = new List<ushort>(tris.Length);
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
@@ -36,9 +36,9 @@ internal static class MeshChunker
         Array.Fill(map, -1);
         var used = new List<int>();
         var chunkIndices = new List<ushort>();
-        for (int s = 0; s < subMeshes.Count; s++)
+        for (int s = 0; s < subMeshes; s++)
         {
-            var tris = subMeshes[s];
+            var tris = mesh.TriangleSpan(s);
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];

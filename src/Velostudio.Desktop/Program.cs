@@ -15,7 +15,12 @@ public static class Program
     /// </summary>
     private const int SettleFrames = 3;
 
-    public static int Main(string[] args) => LaunchCommand.Run(args, Start, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Templates name the configurator's components; the engine finds them in the assemblies named here.
+        ComponentAssemblies.Register(typeof(ConfiguratorAssembly));
+        return LaunchCommand.Run(args, Start, Console.Out, Console.Error);
+    }
 
     private static int Start(LaunchOptions o) => o.ContactSheetPath is { } sheet
         ? DrawContactSheet(sheet)

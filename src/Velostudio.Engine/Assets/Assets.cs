@@ -6,15 +6,33 @@ namespace Velostudio.Engine;
 /// Assets by relative path under one root (the program's assets/Resources), without extension:
 /// templates (.json node trees), pictures (.png) and texts (.json, .txt). A rooted path, "..", or anything
 /// resolving outside the root is refused and logged; a missing asset gives null without a message.
-/// Loads are cached; <see cref="UnloadUnused"/> releases what nothing references any more.
+/// <para>
+/// Loads are cached and counted: each <see cref="Load{T}"/> takes one reference, and whoever loaded an
+/// asset gives its reference back with <see cref="Release"/>. When the last one is given back the cache
+/// lets the asset go, so the next load reads it again and the memory is free once nothing else (a clone
+/// made from a template, say) holds it. An asset loaded while another is read (a picture or template named
+/// in a template) is held by that asset and released with it. No garbage collection is forced.
+/// </para>
 /// </summary>
 public sealed class Assets
 {
     public static readonly Assets Empty = new(null);
 
     private readonly string? root;
-    private readonly Dictionary<(string, Type), object> strong = new();
-    private readonly Dictionary<(string, Type), WeakReference> weak = new();
+    /// <summary>A cached asset, how many references to it were taken, and the assets it holds itself.</summary>
+    private sealed class Entry((string Path, Type Type) key, object asset, List<Entry> uses)
+    {
+        public (string Path, Type Type) Key { get; } = key;
+        public object Asset { get; } = asset;
+        public List<Entry> Uses { get; } = uses;
+        public int References;
+    }
+
+    private readonly Dictionary<(string, Type), Entry> cache = new();
+    private readonly Dictionary<object, Entry> entryOf = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>For each load in progress (innermost on top), the assets it loaded in turn and so holds.</summary>
+    private readonly Stack<List<Entry>> loading = new();
     private readonly Dictionary<string, Func<GameObject>> templateSources = new(StringComparer.Ordinal);
     private readonly ILogger log = EngineLog.For<Assets>();
 
@@ -79,19 +97,56 @@ public sealed class Assets
     /// </summary>
     internal void AddTemplateSource(string path, Func<GameObject> make) => templateSources[path] = make;
 
+    /// <summary>
+    /// The asset at <paramref name="path"/>, read on the first load and cached after; null when it is
+    /// missing or refused. Each load that gives an asset takes a reference to give back with <see cref="Release"/>.
+    /// </summary>
     public T? Load<T>(string path) where T : class
     {
         var key = (path, typeof(T));
-        if (strong.TryGetValue(key, out var cached)) return (T)cached;
-        if (weak.TryGetValue(key, out var w) && w.Target is T alive)
+        if (!cache.TryGetValue(key, out var entry))
         {
-            strong[key] = alive;
-            weak.Remove(key);
-            return alive;
+            var uses = new List<Entry>();
+            T? loaded;
+            loading.Push(uses);
+            try { loaded = LoadFromDisk<T>(path); }
+            catch
+            {
+                foreach (var used in uses) Drop(used);
+                throw;
+            }
+            finally { loading.Pop(); }
+            if (loaded is null)
+            {
+                foreach (var used in uses) Drop(used);
+                return null;
+            }
+            entry = new Entry(key, loaded, uses);
+            cache[key] = entry;
+            entryOf.TryAdd(loaded, entry);
         }
-        var loaded = LoadFromDisk<T>(path);
-        if (loaded is not null) strong[key] = loaded;
-        return loaded;
+        entry.References++;
+        if (loading.Count > 0) loading.Peek().Add(entry);
+        return (T)entry.Asset;
+    }
+
+    /// <summary>
+    /// Gives back one reference that a <see cref="Load{T}"/> took. At the last one the asset leaves the
+    /// cache, and so do the assets it held; false when <paramref name="asset"/> is not a cached asset.
+    /// </summary>
+    public bool Release(object? asset)
+    {
+        if (asset is null || !entryOf.TryGetValue(asset, out var entry)) return false;
+        Drop(entry);
+        return true;
+    }
+
+    private void Drop(Entry entry)
+    {
+        if (--entry.References > 0) return;
+        cache.Remove(entry.Key);
+        entryOf.Remove(entry.Asset);
+        foreach (var used in entry.Uses) Drop(used);
     }
 
     private T? LoadFromDisk<T>(string path) where T : class
@@ -143,39 +198,5 @@ public sealed class Assets
         return result as T;
     }
 
-    /// <summary>Releases cached assets that nothing else references; a later load reads them again.</summary>
-    public int UnloadUnused()
-    {
-        WeakenAll();
-        // The cache holds short weak references, which one full collection clears for everything no longer
-        // reachable; nothing in an asset's graph has a finaliser, so a second collection would find no more.
-        GC.Collect();
-        int released = 0;
-        foreach (var key in weak.Keys.ToArray())
-        {
-            if (weak[key].Target is { } alive) { strong[key] = alive; weak.Remove(key); }
-            else { weak.Remove(key); released++; }
-        }
-        return released;
-    }
-
-    /// <summary>
-    /// Turns every cached reference weak. A method of its own, so that no local of the loop still holds
-    /// the last asset while the collector runs (unoptimised builds keep locals alive to the method's end).
-    /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private void WeakenAll()
-    {
-        foreach (var kv in strong) weak[kv.Key] = new WeakReference(kv.Value);
-        strong.Clear();
-    }
-
-    /// <summary>Drops one cached asset now, whatever still references it.</summary>
-    public void Forget<T>(string path)
-    {
-        strong.Remove((path, typeof(T)));
-        weak.Remove((path, typeof(T)));
-    }
-
-    public bool IsCached<T>(string path) => strong.ContainsKey((path, typeof(T)));
+    public bool IsCached<T>(string path) => cache.ContainsKey((path, typeof(T)));
 }

@@ -4,33 +4,41 @@ using Microsoft.Extensions.Logging;
 namespace Velostudio.Engine;
 
 /// <summary>
-/// Component classes by name, from the engine and every loaded assembly that references it (or was made
-/// at run time). A template
-/// names a class by its short name, or by its full name. When two classes share a short name, the
-/// engine's own wins; between others, the first by full name (ordinal) wins; either way a warning names
-/// the candidates once, and the full name picks any of them. The index is rebuilt when a name is not
-/// found and assemblies have been loaded since it was built.
+/// Component classes by name, from the engine and the assemblies registered through
+/// <see cref="ComponentAssemblies"/>. A template names a class by its short name, or by its full name.
+/// When two classes share a short name, the engine's own wins; between others, the first by full name
+/// (ordinal) wins; either way a warning names the candidates once, and the full name picks any of them.
 /// </summary>
 internal static class ComponentTypeIndex
 {
     private static readonly object Gate = new();
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static Dictionary<string, Type> byName = new(StringComparer.Ordinal);
+    private static readonly List<Assembly> Registered = [typeof(Component).Assembly];
+    private static Dictionary<string, Type>? byName;
     private static Dictionary<string, Type[]> shared = new(StringComparer.Ordinal);
-    private static int scannedAssemblies = -1;
 
+    public static void Register(Assembly assembly)
+    {
+        lock (Gate)
+        {
+            if (Registered.Contains(assembly)) return;
+            Registered.Add(assembly);
+            byName = null;
+        }
+    }
+
+    public static IReadOnlyList<string> AssemblyNames()
+    {
+        lock (Gate) return Registered.Select(a => a.GetName().Name ?? a.FullName ?? "?").ToArray();
+    }
+
+    /// <summary>The class of that name, or null (the caller logs it, naming the registered assemblies).</summary>
     public static Type? Find(string name, ILogger log)
     {
         lock (Gate)
         {
-            if (!byName.TryGetValue(name, out var type))
-            {
-                var count = AppDomain.CurrentDomain.GetAssemblies().Length;
-                if (count == scannedAssemblies) return null;
-                Rebuild();
-                scannedAssemblies = count;
-                if (!byName.TryGetValue(name, out type)) return null;
-            }
+            if (byName is null) Rebuild();
+            if (!byName!.TryGetValue(name, out var type)) return null;
             if (shared.TryGetValue(name, out var candidates) && Warned.Add(name))
                 log.LogWarning("Component name {Name} is shared by {Candidates}; {Chosen} is used", name,
                     string.Join(", ", candidates.Select(c => c.FullName)), type.FullName);
@@ -41,15 +49,11 @@ internal static class ComponentTypeIndex
     private static void Rebuild()
     {
         var engine = typeof(Component).Assembly;
-        var engineName = engine.GetName().Name;
         var types = new List<Type>();
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (assembly != engine && !assembly.IsDynamic && !assembly.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
+        foreach (var assembly in Registered)
             foreach (var t in TypesOf(assembly))
                 if (t is not null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
                     types.Add(t);
-        }
         var names = new Dictionary<string, Type>(StringComparer.Ordinal);
         var ambiguous = new Dictionary<string, Type[]>(StringComparer.Ordinal);
         foreach (var t in types)

@@ -65,7 +65,8 @@ public static class TemplateReader
             var type = ComponentTypeIndex.Find(source.Type, Log);
             if (type is null)
             {
-                Log.LogWarning("Template {Path}: {Node}: unknown component type {Type} is skipped", path, where, source.Type);
+                Log.LogWarning("Template {Path}: {Node}: unknown component type {Type} is skipped; no component class of that name is in the registered assemblies ({Assemblies})",
+                    path, where, source.Type, string.Join(", ", ComponentAssemblies.Names));
                 continue;
             }
             try { pending.Add((go.AddComponent(type), source, where)); }

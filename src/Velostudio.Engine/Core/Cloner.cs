@@ -6,7 +6,13 @@ namespace Velostudio.Engine;
 
 /// <summary>
 /// Clones a scene object tree with every component and field value. References to objects and
-/// components inside the tree are remapped to their clones; assets (meshes, materials, pictures) are shared.
+/// components inside the tree are remapped to their clones. Meshes and materials the tree owns are
+/// copied, so that editing the clone's vertices or colours leaves the original as it was: owned are
+/// those made at run time (an empty <see cref="Asset.Path"/>), among them the own copies that
+/// <see cref="MeshFilter.Mesh"/> and <see cref="Renderer.Materials"/> make. Assets with a path, loaded by
+/// path or built when a template was read, are shared by every tree that uses them (the template's own
+/// copy-on-first-use accessors keep them unchanged), and so are pictures and texts.
+/// A mesh or material referenced twice inside the tree is copied once and both references get the copy.
 /// </summary>
 internal static class Cloner
 {
@@ -78,6 +84,17 @@ internal static class Cloner
 
     private static bool IsSerializableClass(Type t) => SerializableCache.GetOrAdd(t, static u => u.IsClass && u.IsDefined(typeof(SerializableAttribute), false));
 
+    /// <summary>An asset made at run time belongs to the tree that holds it; one with a path is shared.</summary>
+    private static bool IsOwned(Asset asset) => asset.Path.Length == 0;
+
+    private static T CopyOnce<T>(T asset, Dictionary<object, object> map, Func<T, T> copy) where T : Asset
+    {
+        if (map.TryGetValue(asset, out var done)) return (T)done;
+        var made = copy(asset);
+        map[asset] = made;
+        return made;
+    }
+
     private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
     {
         switch (value)
@@ -85,6 +102,8 @@ internal static class Cloner
             case null: return null;
             case string: return value;
             case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
+            case Mesh mesh when IsOwned(mesh): return CopyOnce(mesh, map, static x => x.Copy());
+            case Material material when IsOwned(material): return CopyOnce(material, map, static x => new Material(x));
             case Asset: return value;
             case Delegate: return null;
         }

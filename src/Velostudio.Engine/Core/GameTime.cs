@@ -6,7 +6,10 @@ public sealed class GameTime
     /// <summary>The fixed step of physics-rate callbacks, in seconds.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    /// <summary>The longest frame that time will owe fixed steps for.</summary>
+    /// <summary>
+    /// The longest frame time counts: a longer frame (a stall, a window drag) advances time and owes fixed
+    /// steps for this much only, so that the world does not leap or run hundreds of catch-up steps.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
@@ -32,9 +35,10 @@ public sealed class GameTime
 
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
 
+    /// <summary>Starts a frame of <paramref name="dt"/> seconds, capped to 0 … <see cref="MaximumDeltaTime"/>; a NaN counts as 0.</summary>
     internal void BeginFrame(float dt)
     {
-        frameDelta = Math.Clamp(dt, 0f, MaximumDeltaTime);
+        frameDelta = float.IsNaN(dt) ? 0f : Math.Clamp(dt, 0f, MaximumDeltaTime);
         TimeAsDouble += frameDelta;
         FrameCount++;
     }

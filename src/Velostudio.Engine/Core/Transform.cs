@@ -213,24 +213,27 @@ public sealed class Transform : Component, IEnumerable<Transform>
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     /// <summary>Turns by Euler angles (degrees) about the node's own axes or the world's.</summary>
+    /// <summary>Turns by Euler angles; angles that are not finite leave the rotation unchanged.</summary>
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
+        if (!float.IsFinite(eulerDegrees.X + eulerDegrees.Y + eulerDegrees.Z)) return;
         var q = EulerMath.ToQuaternion(eulerDegrees);
         if (relativeTo == Space.Self) LocalRotation = localRotation * q;
         else Rotation = q * Rotation;
     }
 
+    /// <summary>Turns about an axis; a zero or non-finite axis or angle leaves the rotation unchanged.</summary>
     public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * VMath.Deg2Rad);
+        if (!VMath.TryAxisAngle(axis, degrees, out var q)) return;
         if (relativeTo == Space.Self) LocalRotation = localRotation * q;
         else Rotation = q * Rotation;
     }
 
-    /// <summary>Turns about a world axis through a world point.</summary>
+    /// <summary>Turns about a world axis through a world point; a zero or non-finite axis or angle changes nothing.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * VMath.Deg2Rad);
+        if (!VMath.TryAxisAngle(axis, degrees, out var q)) return;
         Position = point + Vector3.Transform(Position - point, q);
         Rotation = q * Rotation;
     }

@@ -21,6 +21,7 @@ public sealed class World
     private double fixedAccumulator;
     private bool compactNeeded;
     private readonly ILogger log = EngineLog.For<World>();
+    private readonly CallbackFailures failures = new(EngineLog.For<World>());
 
     public World()
     {
@@ -108,16 +109,26 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Calls one frame callback on every started, enabled and active component. A call that throws is
+    /// logged and the loop goes on; one that throws every frame is logged once, then counted.
+    /// </summary>
     private void ForEachLive(Action<Component> call, CallbackKind kind)
     {
+        double now = Time.TimeAsDouble;
+        if (failures.Any) failures.ReportDue(now);
         int count = live.Count;
         for (int i = 0; i < count && i < live.Count; i++)
         {
             var c = live[i];
             if (!c.started || c.removed || !c.IsAlive || !c.Enabled || !CallbackTable.Has(c.GetType(), kind)) continue;
             if (!c.GameObject.ActiveInHierarchy) continue;
-            try { call(c); }
-            catch (Exception e) { log.LogError(e, "{Kind} of {Component} on '{Object}' failed", kind, c.GetType().Name, c.Name); }
+            try
+            {
+                call(c);
+                if (failures.Any) failures.Succeeded(c, kind, now);
+            }
+            catch (Exception e) { failures.Failed(c, kind, e, now); }
         }
     }
 
@@ -254,6 +265,7 @@ public sealed class World
         }
         if (compactNeeded)
         {
+            if (failures.Any) failures.Removed(Time.TimeAsDouble);
             live.RemoveAll(c => c.removed);
             compactNeeded = false;
         }

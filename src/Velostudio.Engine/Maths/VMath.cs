@@ -55,11 +55,13 @@ public static class VMath
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
-    /// <summary>The rotation that turns one direction onto another along the shortest arc.</summary>
+    /// <summary>
+    /// The rotation that turns one direction onto another along the shortest arc; identity when either
+    /// is zero or not finite, since such a vector has no direction to turn.
+    /// </summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
-        var a = Vector3.Normalize(from);
-        var b = Vector3.Normalize(to);
+        if (!TryDirection(from, out var a) || !TryDirection(to, out var b)) return Quaternion.Identity;
         float dot = Vector3.Dot(a, b);
         if (dot > 0.999999f) return Quaternion.Identity;
         if (dot < -0.999999f)
@@ -70,6 +72,31 @@ public static class VMath
         }
         var c = Vector3.Cross(a, b);
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1 + dot));
+    }
+
+    /// <summary>
+    /// The unit vector along <paramref name="v"/>; false for a zero or non-finite vector. Scaling by the
+    /// largest component first keeps tiny and huge vectors from underflowing or overflowing to zero length.
+    /// </summary>
+    internal static bool TryDirection(Vector3 v, out Vector3 unit)
+    {
+        float scale = MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+        if (!float.IsFinite(scale) || scale == 0f || !float.IsFinite(v.X + v.Y + v.Z))
+        {
+            unit = Vector3.Zero;
+            return false;
+        }
+        unit = Vector3.Normalize(v / scale);
+        return true;
+    }
+
+    /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/>; false for a zero or non-finite axis or angle.</summary>
+    internal static bool TryAxisAngle(Vector3 axis, float degrees, out Quaternion rotation)
+    {
+        rotation = Quaternion.Identity;
+        if (!float.IsFinite(degrees) || !TryDirection(axis, out var unit)) return false;
+        rotation = Quaternion.CreateFromAxisAngle(unit, degrees * Deg2Rad);
+        return true;
     }
 
     /// <summary>Rotation angle in degrees between two rotations.</summary>

@@ -1,6 +1,10 @@
 namespace Velostudio.Engine;
 
-/// <summary>Shared data loaded by path or made at run time: meshes, materials, pictures, texts. Clones share assets.</summary>
+/// <summary>
+/// Data loaded by path or made at run time: meshes, materials, pictures, texts. An asset with a path
+/// (loaded by path, or built when a template was read) is shared by whoever uses it; a mesh or
+/// material without one belongs to the tree that holds it, and <c>Instantiate</c> copies it for the clone.
+/// </summary>
 public abstract class Asset
 {
     public string Name { get; set; } = "";

@@ -121,12 +121,22 @@ public sealed class Mesh : Asset
     internal BoneWeight[] RawBoneWeights => boneWeights;
     internal Matrix4x4[] RawBindPoses => bindPoses;
 
+    // Read-only views without copying, for backends and other code that reads a mesh every frame.
+    // They show the mesh as it is now; a change to the mesh (which bumps Version) may replace the lists.
+
+    /// <summary>The vertex positions, without a copy.</summary>
     public ReadOnlySpan<Vector3> VertexSpan => vertices;
+
+    /// <summary>The normals, one per vertex, or empty when the mesh has none; without a copy.</summary>
     public ReadOnlySpan<Vector3> NormalSpan => normals;
+
+    /// <summary>The uv coordinates, one per vertex, or empty when the mesh has none; without a copy.</summary>
     public ReadOnlySpan<Vector2> UvSpan => uv;
 
+    /// <summary>The triangles (three vertex indices each) of one sub-mesh, without a copy.</summary>
     public ReadOnlySpan<int> TriangleSpan(int subMesh) => subMeshes[subMesh];
 
+    /// <summary>The number of triangle indices over all sub-meshes.</summary>
     public int TriangleIndexCount => subMeshes.Sum(s => s.Length);
 
     /// <summary>Sets the vertex data in one go without copying (the arrays then belong to the mesh).</summary>

@@ -43,6 +43,7 @@ public sealed class Texture2D : Asset
 
     internal Color32[] RawPixels => pixels;
 
+    /// <summary>The pixels, row 0 at the bottom, without a copy: what a backend uploads.</summary>
     public ReadOnlySpan<Color32> PixelSpan => pixels;
 
     /// <summary>Marks the pixels as changed so the backend uploads them again.</summary>

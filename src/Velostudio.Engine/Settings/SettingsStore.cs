@@ -6,14 +6,16 @@ namespace Velostudio.Engine;
 
 /// <summary>
 /// Integer and string settings by key, persisted as JSON and written atomically (a temporary file, then a
-/// rename) on every change. A corrupt file is moved aside with a warning and the store starts empty.
-/// A store without a file keeps its values in memory only.
+/// rename) on every change, into a folder made when missing. A write that fails logs one warning with
+/// the path and the reason and keeps the values in memory. A corrupt file is moved aside with a warning
+/// that names where it went, and the store starts empty. A store without a file keeps its values in memory only.
 /// </summary>
 public sealed class SettingsStore
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly Dictionary<string, JsonNode> values = new(StringComparer.Ordinal);
     private readonly ILogger log = EngineLog.For<SettingsStore>();
+    private bool writeFailing;
 
     public SettingsStore(string? filePath)
     {
@@ -81,11 +83,18 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             // (An ArgumentException is a key that appears twice in the object.)
-            var aside = AsideName(path);
-            try { File.Move(path, aside); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
-            log.LogWarning("Settings file {Path} is unreadable ({Reason}); moved aside to {Aside}, starting empty", path, e.Message, aside);
             values.Clear();
+            var aside = AsideName(path);
+            try
+            {
+                File.Move(path, aside);
+                log.LogWarning("Settings file {Path} is unreadable ({Reason}); moved it to {Aside} and started empty", path, e.Message, aside);
+            }
+            catch (Exception moveError) when (IsWriteFailure(moveError))
+            {
+                log.LogWarning("Settings file {Path} is unreadable ({Reason}) and could not be moved aside ({MoveReason}); started empty, and the next change of a setting will overwrite it",
+                    path, e.Message, moveError.Message);
+            }
         }
     }
 
@@ -117,11 +126,22 @@ public sealed class SettingsStore
             }
             File.Move(tmp, FilePath, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
-            log.LogWarning("Settings could not be written to {Path}: {Reason}", FilePath, e.Message);
+            // One warning for a run of failed writes, not one per change; the values stay in memory and
+            // the next write that works puts them all in the file.
+            if (!writeFailing) log.LogWarning("Settings could not be written to {Path} ({Reason}); they are kept in memory until a write works", FilePath, e.Message);
+            else log.LogDebug("Settings could still not be written to {Path} ({Reason})", FilePath, e.Message);
+            writeFailing = true;
             try { File.Delete(tmp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            catch (Exception cleanup) when (IsWriteFailure(cleanup)) { }
+            return;
         }
+        if (writeFailing) log.LogInformation("Settings written to {Path} again", FilePath);
+        writeFailing = false;
     }
+
+    /// <summary>The ways a file operation fails for reasons outside the program: the disk, the path, the permissions.</summary>
+    private static bool IsWriteFailure(Exception e)
+        => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 }

@@ -282,9 +282,12 @@ public class LoadManager : Component
         }
     }
 
+    /// <summary>Empties a slot and gives its template back to the assets, which let it go once no one else loaded it.</summary>
     private void Unload(Category c, int index)
     {
-        SlotsFor(c, index, forUnload: true)[index] = null;
-        World.Assets.UnloadUnused();
+        var slots = SlotsFor(c, index, forUnload: true);
+        var template = slots[index];
+        slots[index] = null;
+        World.Assets.Release(template);
     }
 }

@@ -54,22 +54,4 @@ public class AssetPathTests : IDisposable
         Assert.Same(assets.Load<TextAsset>("Texts/hello"), assets.Load<TextAsset>("Texts/hello"));
         Assert.Equal(1, assets.DiskLoads);
     }
-
-    [Fact]
-    public void Unloading_releases_what_nothing_references()
-    {
-        var assets = new Assets(root);
-        LoadAndDrop(assets);
-        Assert.True(assets.UnloadUnused() >= 1);
-        assets.Load<TextAsset>("Texts/hello");
-        Assert.Equal(2, assets.DiskLoads);
-
-        var kept = assets.Load<TextAsset>("Texts/hello");
-        assets.UnloadUnused();
-        Assert.Same(kept, assets.Load<TextAsset>("Texts/hello"));
-        Assert.Equal(2, assets.DiskLoads);
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void LoadAndDrop(Assets assets) => Assert.NotNull(assets.Load<TextAsset>("Texts/hello"));
 }

@@ -29,18 +29,23 @@ public sealed class ComponentTypeIndexTests(TemplateFixture fixture) : IClassFix
     }
 
     [Fact]
-    public void A_component_from_an_assembly_loaded_later_is_found_by_name()
+    public void A_component_is_found_only_once_its_assembly_is_registered_and_an_unknown_name_says_where_it_was_looked_for()
     {
         var name = "LateComer" + Guid.NewGuid().ToString("N");
-        Assert.Null(ComponentOf(name));
-        Assert.Contains(TemplateFixture.Warnings(), w => w.Contains("unknown component type " + name, StringComparison.Ordinal));
-
         var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(name), AssemblyBuilderAccess.Run);
         var type = assembly.DefineDynamicModule(name).DefineType(name, TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
         type.DefineDefaultConstructor(MethodAttributes.Public);
         var made = type.CreateType();
 
+        Assert.Null(ComponentOf(name));
+        Assert.Equal([$"Template Tests/Probe: P: unknown component type {name} is skipped; no component class of that name is in the registered assemblies (Velostudio.Engine, Velostudio, Velostudio.Tests)"],
+            TemplateFixture.Warnings());
+
+        ComponentAssemblies.Register(made);
+        ComponentAssemblies.Register(made);
+
         Assert.Equal(made, ComponentOf(name));
         Assert.Empty(TemplateFixture.Warnings());
+        Assert.Equal(["Velostudio.Engine", "Velostudio", "Velostudio.Tests", name], ComponentAssemblies.Names.Take(4));
     }
 }

@@ -67,4 +67,79 @@ public class MathTests
     [InlineData(0.00001f, false)]
     public void Positions_are_equal_below_a_squared_difference_of_1e_10(float dx, bool equal)
         => Assert.Equal(equal, VMath.Approximately(new Vector3(1, 2, 3), new Vector3(1 + dx, 2, 3)));
+
+    public static TheoryData<string, Vector3> AxesWithoutDirection => new()
+    {
+        { "zero", Vector3.Zero },
+        { "NaN", new Vector3(float.NaN, 1, 0) },
+        { "infinite", new Vector3(float.PositiveInfinity, 0, 0) },
+        { "infinities that cancel", new Vector3(float.PositiveInfinity, float.NegativeInfinity, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AxesWithoutDirection))]
+    public void Turning_about_an_axis_without_direction_changes_nothing(string what, Vector3 axis)
+    {
+        _ = what;
+        var parent = new GameObject("parent", new HeadlessHost().World);
+        var child = new GameObject("child", parent.World);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var start = EulerMath.ToQuaternion(10, 20, 30);
+        var startPosition = new Vector3(1, 2, 3);
+        var turns = new Action<Transform>[]
+        {
+            t => t.Rotate(axis, 45),
+            t => t.Rotate(axis, 45, Space.World),
+            t => t.RotateAround(new Vector3(5, 0, 0), axis, 45),
+            t => t.Rotate(Vector3.UnitY, float.NaN),
+            t => t.RotateAround(Vector3.Zero, Vector3.UnitY, float.PositiveInfinity),
+            t => t.Rotate(new Vector3(float.NaN, 0, 0)),
+        };
+        foreach (var turn in turns)
+        {
+            parent.Transform.Position = startPosition;
+            parent.Transform.Rotation = start;
+            var before = parent.Transform.Rotation;
+            turn(parent.Transform);
+            Assert.Equal(before, parent.Transform.Rotation);
+            Assert.Equal(startPosition, parent.Transform.Position);
+            Assert.True(float.IsFinite(child.Transform.Position.Length()));
+        }
+    }
+
+    [Theory]
+    [InlineData(1e-30f)]
+    [InlineData(1e30f)]
+    public void A_tiny_or_huge_axis_still_turns(float length)
+    {
+        var t = new GameObject("t", new HeadlessHost().World).Transform;
+        t.Rotate(new Vector3(length, 0, 0), 90);
+        Near(Vector3.UnitZ, Vector3.Transform(Vector3.UnitY, t.Rotation));
+        t.Rotation = Quaternion.Identity;
+        t.Position = new Vector3(0, 1, 0);
+        t.RotateAround(Vector3.Zero, new Vector3(length, 0, 0), 90);
+        Near(Vector3.UnitZ, t.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1, 0, 0)]
+    [InlineData(1, 0, 0, 0, 0, 0)]
+    [InlineData(0, 0, 0, 0, 0, 0)]
+    [InlineData(float.NaN, 0, 0, 1, 0, 0)]
+    [InlineData(1, 0, 0, 0, float.PositiveInfinity, 0)]
+    public void A_from_to_rotation_with_a_vector_without_direction_is_the_identity(float fx, float fy, float fz, float tx, float ty, float tz)
+        => Assert.Equal(Quaternion.Identity, VMath.FromToRotation(new Vector3(fx, fy, fz), new Vector3(tx, ty, tz)));
+
+    [Theory]
+    [InlineData(1, 0, 0, 0, 1, 0)]
+    [InlineData(0, 0, 2, 0, 0, -3)]
+    [InlineData(1e-30f, 0, 0, 0, 0, 1e-30f)]
+    public void A_from_to_rotation_turns_the_one_direction_onto_the_other(float fx, float fy, float fz, float tx, float ty, float tz)
+    {
+        // Rows lie along the axes, so each unit direction is the signs of its components.
+        var q = VMath.FromToRotation(new Vector3(fx, fy, fz), new Vector3(tx, ty, tz));
+        var from = new Vector3(MathF.Sign(fx), MathF.Sign(fy), MathF.Sign(fz));
+        Near(new Vector3(MathF.Sign(tx), MathF.Sign(ty), MathF.Sign(tz)), Vector3.Transform(from, q));
+    }
 }

@@ -60,6 +60,32 @@ public class SceneTests
         Assert.Equal(60, journal.Count(j => j == ".Update"));
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 1f / 60f, 0)]
+    [InlineData(0.1f, 0.1f, 5)]
+    [InlineData(5f, 1f / 3f, 16)]
+    [InlineData(float.PositiveInfinity, 1f / 3f, 16)]
+    [InlineData(-1f, 0f, 0)]
+    [InlineData(float.NaN, 0f, 0)]
+    public void A_frame_counts_at_most_the_maximum_frame_time_and_never_less_than_nothing(float frame, float counted, int fixedSteps)
+    {
+        var host = new HeadlessHost(frameTime: frame);
+        var journal = new List<string>();
+        new GameObject("a", host.World).AddComponent<Probe>().Journal = journal;
+        var time = host.World.Time;
+
+        host.RunFrame();
+
+        Assert.Equal(counted, time.DeltaTime);
+        Assert.Equal(counted, time.Time);
+        Assert.Equal(fixedSteps, journal.Count(j => j == ".Fixed"));
+        Assert.Equal(1, journal.Count(j => j == ".Update"));
+
+        host.FrameTime = 0.02f;
+        host.RunFrame();
+        Assert.Equal(counted + 0.02f, time.Time, 5);
+    }
+
     [Fact]
     public void Destroyed_object_reads_as_absent_at_once_but_keeps_its_child_position_until_frame_end()
     {

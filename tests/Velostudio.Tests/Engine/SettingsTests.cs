@@ -108,10 +108,12 @@ public sealed class SettingsTests : IDisposable
         var store = new SettingsStore(file);
 
         Assert.Empty(store.Keys);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(file, StringComparison.Ordinal));
         Assert.False(File.Exists(file));
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!));
         Assert.Equal(content, File.ReadAllBytes(aside));
+        var warning = Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.StartsWith($"Settings file {file} is unreadable (", warning.Message, StringComparison.Ordinal);
+        Assert.EndsWith($"); moved it to {aside} and started empty", warning.Message, StringComparison.Ordinal);
 
         store.SetInt("after", 9);
         Assert.Equal(9, new SettingsStore(file).GetInt("after"));
@@ -145,16 +147,93 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_a_warning_and_leaves_no_temporary_file()
+    public void A_missing_folder_is_made_on_the_first_change()
     {
-        Directory.CreateDirectory(file); // a folder where the file should go: the rename cannot succeed
-        var store = new SettingsStore(file);
+        var deep = Path.Combine(dir, "a", "b", "c", "settings.json");
+        var store = new SettingsStore(deep);
+        Assert.False(Directory.Exists(dir));
 
         store.SetInt("a", 1);
 
-        Assert.Equal(1, store.GetInt("a"));
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning);
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!));
+        Assert.Equal(1, new SettingsStore(deep).GetInt("a"));
+        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+    }
+
+    /// <summary>Places where a settings file cannot be written, even by root: each makes its obstacle and gives the file's path.</summary>
+    public static TheoryData<string> Unwritable => new() { "the file's place is a folder", "the folder's place is a file", "a folder further up is a file", "the name is longer than the system allows" };
+
+    private string Obstacle(string what)
+    {
+        Directory.CreateDirectory(dir);
+        switch (what)
+        {
+            case "the file's place is a folder":
+                Directory.CreateDirectory(file);
+                return file;
+            case "the folder's place is a file":
+                File.WriteAllText(Path.Combine(dir, "nested"), "in the way");
+                return file;
+            case "a folder further up is a file":
+                File.WriteAllText(Path.Combine(dir, "nested"), "in the way");
+                return Path.Combine(dir, "nested", "deeper", "settings.json");
+            default:
+                return Path.Combine(dir, new string('s', 300) + ".json");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void Writes_that_fail_give_one_warning_with_the_path_and_the_reason_and_the_values_stay_in_memory(string what)
+    {
+        var path = Obstacle(what);
+        var before = Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories);
+        var store = new SettingsStore(path);
+
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        store.DeleteKey("a");
+        store.SetInt("c", 3);
+
+        var warning = Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.StartsWith($"Settings could not be written to {path} (", warning.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("()", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(("two", 3, false), (store.GetString("b"), store.GetInt("c"), store.HasKey("a")));
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Once_writing_works_again_every_value_kept_in_memory_reaches_the_file()
+    {
+        Directory.CreateDirectory(file);
+        var store = new SettingsStore(file);
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+
+        Directory.Delete(file);
+        store.SetInt("c", 3);
+
+        var again = new SettingsStore(file);
+        Assert.Equal((1, "two", 3), (again.GetInt("a"), again.GetString("b"), again.GetInt("c")));
+        Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Information && e.Message == $"Settings written to {file} again");
+    }
+
+    [Fact]
+    public void A_corrupt_file_that_cannot_be_moved_aside_is_said_so_plainly()
+    {
+        // The name leaves no room for the suffix of a copy set aside, so the move fails even for root.
+        var path = Path.Combine(dir, new string('s', 245) + ".json");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(path, "{ broken");
+
+        var store = new SettingsStore(path);
+
+        Assert.Empty(store.Keys);
+        var warning = Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.StartsWith($"Settings file {path} is unreadable (", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(") and could not be moved aside (", warning.Message, StringComparison.Ordinal);
+        Assert.EndsWith("); started empty, and the next change of a setting will overwrite it", warning.Message, StringComparison.Ordinal);
+        Assert.Equal("{ broken", File.ReadAllText(path));
     }
 
     [Theory]

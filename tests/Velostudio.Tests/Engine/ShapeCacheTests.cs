@@ -15,7 +15,8 @@ public sealed class ShapeCacheTests(TemplateFixture fixture) : IClassFixture<Tem
     [Fact]
     public void Templates_that_ask_for_the_same_shape_share_one_mesh()
     {
-        var radius = 0.0123f + Random.Shared.Next(1000) * 1e-6f;
+        // A radius no other test asks for, so that this template is the first to need the shape.
+        const float radius = 0.0123457f;
         var r = radius.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         var first = ReadMesh("Prefabs/A", $$"""{"shape": "tube", "to": [0, 0.5, 0], "radius": {{r}}, "segments": 16}""");
         var second = ReadMesh("Prefabs/B", $$"""{"radius": {{r}}, "to": [0, 0.50, 0], "shape": "tube", "caps": true}""");
