@@ -112,13 +112,7 @@ internal sealed class CockpitChanges : PartChanges
         PoseCurrent();
     }
 
-    private static int GripWidth(int gripsIndex)
-    {
-        var grips = Server.allGrips;
-        if (gripsIndex < 0 || gripsIndex >= grips.Count)
-            throw new InvalidOperationException($"the grips index {gripsIndex} is outside its list of {grips.Count}");
-        return grips[gripsIndex].width;
-    }
+    private static int GripWidth(int gripsIndex) => BikeBuild.Record(Server.allGrips, gripsIndex, "grips").width;
 
     /// <summary>The bar's ends and middle, which the grips and levers need, before anything is moved onto it.</summary>
     private static void CheckBarEnds(BikePart bar)

@@ -26,7 +26,7 @@ internal abstract class PartChanges
     protected static GuiManager? Gui => GuiManager.mInstance;
 
     /// <summary>The parts of a change about to begin; <paramref name="undo"/> puts its indices back if it does not finish.</summary>
-    protected NewParts Fresh(Action? undo) => new(World, undo);
+    protected NewParts Fresh(Action? undo) => new(creator, undo);
 
     /// <summary>The index, when it names one of the category's template slots.</summary>
     protected static int Index(GameObject?[] slots, int index, string what) => BikeBuild.Index(slots, index, what);

@@ -29,7 +29,7 @@ internal sealed class WheelChanges : PartChanges
         var loader = Loader;
         string what = front ? "front tyre" : "rear tyre";
         yield return loader.LoadTyreIfNeed(Index(loader.tyresPrefabs, now, what));
-        var tyre = fresh.Make<BikePart>(TyreSize(now, sizeIndex, what), colliders: true);
+        var tyre = fresh.Make<BikePart>(BikeBuild.TyreTemplate(loader.tyresPrefabs, now, sizeIndex, what), colliders: true);
         var oldTyre = Present(front ? bike.frontTyre : bike.rearTyre, what);
         tyre.SetParentAndReset(oldTyre.Parent);
         float radius = front ? BikeBuild.TyreRadius(tyre) : BoxRadius(tyre);
@@ -212,15 +212,6 @@ internal sealed class WheelChanges : PartChanges
     {
         if (front) bike.frontSpockesIndex = index;
         else bike.rearSpockesIndex = index;
-    }
-
-    /// <summary>The placeable template of the tyre at that catalogue index and size.</summary>
-    private static GameObject TyreSize(int index, int sizeIndex, string what)
-    {
-        var tyre = BikeBuild.Descriptor<Tyre>(Slot(Loader.tyresPrefabs, index, what));
-        if (sizeIndex < 0 || sizeIndex >= (tyre.prefs?.Length ?? 0))
-            throw new InvalidOperationException($"the {what} has no size {sizeIndex}");
-        return BikeBuild.Named(tyre.prefs![sizeIndex], what);
     }
 
     /// <summary>Half the height of a box collider fitted for a moment to the model on the tyre's first child.</summary>
