@@ -198,7 +198,7 @@ public class BikeCreator2 : Component
     // ----- fork, disc brake and frame changes -----
 
     public void ChangeFork(BikeComponents bike, int forkId) => StartChange(ChangeForkCoroutine(bike, forkId), "fork");
-    public IEnumerator ChangeForkCoroutine(BikeComponents bike, int forkId) => new ForkChange(this).Fork(bike, forkId);
+    public IEnumerator ChangeForkCoroutine(BikeComponents bike, int forkId) => new ForkChange(this).Change(bike, forkId);
     public void ChangeFrontRotor(BikeComponents bike, int id) => StartChange(ChangeFrontRotorCoroutine(bike, id), "front rotor");
     public IEnumerator ChangeFrontRotorCoroutine(BikeComponents bike, int id) => new BrakeChanges(this).FrontRotor(bike, id);
     public void ChangeRearRotor(BikeComponents bike, int id) => StartChange(ChangeRearRotorCoroutine(bike, id), "rear rotor");
@@ -228,5 +228,5 @@ public class BikeCreator2 : Component
     }
 
     public IEnumerator ChangeFrameCoroutine(BikeComponents bike, int frameId, int sizeIndex, int wheelSizeIndex)
-        => new FrameChange(this).Frame(bike, frameId, sizeIndex, wheelSizeIndex);
+        => new FrameChange(this).Change(bike, frameId, sizeIndex, wheelSizeIndex);
 }
