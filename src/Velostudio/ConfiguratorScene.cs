@@ -11,9 +11,12 @@ public static class ConfiguratorScene
     public const string WheelShadowPath = "Prefabs/Scene/WheelShadow";
     public const string BalloonPath = "Prefabs/Scene/Balloon";
 
+    /// <summary>The hose colours, a colour set whose custom materials are the hose colours by hose colour index.</summary>
+    public const string HoseColoursPath = "Prefabs/Hoses/hose_colours";
+
     /// <summary>
     /// Makes the main camera at a three-quarter view of the bike, the light, and the managers: the catalogue
-    /// client with the scene's own templates, the template loader, the compatibility filter, the bike builder,
+    /// client with the scene's own templates, the template loader with the hose colours, the compatibility filter, the bike builder,
     /// the screen controller and the AR controller.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
@@ -33,7 +36,8 @@ public static class ConfiguratorScene
         server.arrowsPrefab = world.Assets.Load<GameObject>(ArrowsPath);
         server.wheelShadowPrefab = world.Assets.Load<GameObject>(WheelShadowPath);
         server.balloonPrefab = world.Assets.Load<GameObject>(BalloonPath);
-        managers.AddComponent<LoadManager>();
+        var loader = managers.AddComponent<LoadManager>();
+        loader.customMaterials = world.Assets.Load<GameObject>(HoseColoursPath)?.GetComponent<Colors>()?.customMaterials ?? [];
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
         new GameObject("Gui", world).AddComponent<GuiManager>();

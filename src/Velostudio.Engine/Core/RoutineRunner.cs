@@ -11,6 +11,15 @@ public sealed class RoutineRunner
     private long nextOrder;
     private readonly ILogger log = EngineLog.For<RoutineRunner>();
 
+    /// <summary>How many steps are running, one inside another (a step that starts a routine runs its first step).</summary>
+    private int stepDepth;
+
+    /// <summary>
+    /// Routines that failed inside a running step with nobody waiting on them yet. A step that starts a routine and
+    /// then waits on it receives a fault of its first step; the others are logged once the outermost step ends.
+    /// </summary>
+    private readonly List<Routine> unheard = new();
+
     internal RoutineRunner(World world) => this.world = world;
 
     public int Count => routines.Count;
@@ -59,6 +68,26 @@ public sealed class RoutineRunner
     private int Frame => world.Time.FrameCount;
 
     private void Step(Routine r)
+    {
+        stepDepth++;
+        try { StepOnce(r); }
+        finally
+        {
+            if (--stepDepth == 0 && unheard.Count > 0) LogUnheard();
+        }
+    }
+
+    private void LogUnheard()
+    {
+        var faults = unheard.ToArray();
+        unheard.Clear();
+        foreach (var r in faults) LogFault(r, r.Fault!);
+    }
+
+    private void LogFault(Routine r, Exception e)
+        => log.LogError(e, "Routine of '{Owner}' failed: {Reason}", r.owner?.Name ?? "(world)", e.Message);
+
+    private void StepOnce(Routine r)
     {
         if (r.IsDone) return;
         bool more;
@@ -111,6 +140,8 @@ public sealed class RoutineRunner
     {
         if (child.IsDone)
         {
+            // Its fault, if it failed in this step, is this waiter's to read.
+            unheard.Remove(child);
             r.wait = Routine.WaitKind.NextFrame;
             return;
         }
@@ -128,14 +159,18 @@ public sealed class RoutineRunner
     /// <summary>
     /// Ends a routine with a fault. Waiters that yielded it as a nested enumerator fail with the same fault
     /// (their finally blocks run, innermost first); waiters on the routine itself go on and read its
-    /// <see cref="Routine.Fault"/>. A fault nobody waits on is logged here, as an error with its stack trace.
+    /// <see cref="Routine.Fault"/>. A fault nobody waits on is logged as an error with its stack trace: at once,
+    /// or, inside a running step, when that step has ended without waiting on the routine.
     /// </summary>
     private void Fail(Routine r, Exception e)
     {
         if (r.IsDone) return;
         r.Fault = e;
         if (r.waiters is not { Count: > 0 })
-            log.LogError(e, "Routine of '{Owner}' failed: {Reason}", r.owner?.Name ?? "(world)", e.Message);
+        {
+            if (stepDepth > 0) unheard.Add(r);
+            else LogFault(r, e);
+        }
         Finish(r);
     }
 

@@ -12,35 +12,92 @@ namespace Velostudio;
 /// has been loaded. A fault (a missing template, an index outside its list, a template without the part it
 /// should carry) throws and the builder's guard ends the build.
 /// </summary>
+/// <summary>
+/// One whole-bike build of <see cref="BikeCreator2"/>: reads the requested record, makes the new bike's root
+/// with its own record and pose component, and places the parts one after another, each right after its
+/// template has been loaded, front tyre first and chain last, so that the bike is seen growing part by part.
+/// The parts are kept here and handed to the new record at the end. A fault (a missing template, an index
+/// outside its list, a template without the part it should carry) throws and the builder's guard ends the build.
+/// </summary>
 internal sealed class BikeBuild
 {
     private readonly BikeCreator2 creator;
     private readonly BikeComponents comps;
     private readonly World world;
-    private readonly ServerAPI server;
-    private readonly LoadManager loader;
-    private readonly PartsManager2 parts;
     private readonly ILogger log = EngineLog.For<BikeCreator2>();
+    private ServerAPI server = null!;
+    private LoadManager loader = null!;
+
+    // The new bike, its pose component and the parts placed so far.
+    private BikeComponents bike = null!;
+    private BikeControl control = null!;
+    private BikePart frontWheel = null!, backWheel = null!;
+    private bool frontBrake, singleSpeed;
+    private Fork fork = null!;
+    private Frame frameInfo = null!;
+    private Headset headset = null!;
+    private BikePart frame = null!;
+    private RearSuspension? linkage;
+    private Stem stem = null!;
+    private GameObject? arrows;
+    private BikePart frontTyre = null!, rearTyre = null!, frontRim = null!, rearRim = null!, frontHub = null!, rearHub = null!;
+    private Spokes frontSpockes = null!, rearSpockes = null!;
+    private BikePart handlebar = null!, leftGrip = null!, rightGrip = null!;
+    private int gripWidth;
+    private BrakeLever rearLever = null!;
+    private Caliper rearCaliper = null!;
+    private Seatpost seatpost = null!;
+    private Saddle saddle = null!;
+    private BikePart bottomBracket = null!, rightCrank = null!, leftCrank = null!, rightPedal = null!, leftPedal = null!;
+    private GameObject chainset = null!;
+    private BikePart rearRotor = null!;
+    private GameObject chain = null!;
 
     public BikeBuild(BikeCreator2 creator, BikeComponents comps)
     {
         this.creator = creator;
         this.comps = comps;
         world = creator.World;
-        server = ServerAPI.mInstance ?? throw new InvalidOperationException("no catalogue client is in the scene");
-        loader = LoadManager.mInstance ?? throw new InvalidOperationException("no template loader is in the scene");
-        parts = PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter is in the scene");
     }
 
+    /// <summary>The build, in the order the parts hang on each other; each step waits for its templates.</summary>
     public IEnumerator Run()
     {
-        // 1. Preparation.
+        Prepare();
+        yield return FrontWheel();
+        yield return Steering();
+        yield return RearWheel();
+        yield return Hubs();
+        // A fork without a disc mount has no front adaptor index.
+        if (comps.frontBrakeAdaptorIndex != -1) yield return FrontBrake();
+        if (linkage is not null) yield return Suspension();
+        yield return Cockpit();
+        yield return Brakes();
+        if (!singleSpeed) yield return Shifting();
+        RearBrakeHose();
+        PaintHoses();
+        yield return Seat();
+        yield return Drivetrain();
+        yield return RearRotor();
+        yield return Chain();
+        HandOver();
+    }
+
+    /// <summary>
+    /// Sets the builder busy, corrects the stem and bottom bracket to fit, removes the bike on screen and makes
+    /// the new root where it stood, with the new record, its pose component and the front wheel pivot.
+    /// </summary>
+    private void Prepare()
+    {
+        server = ServerAPI.mInstance ?? throw new InvalidOperationException("no catalogue client is in the scene");
+        loader = LoadManager.mInstance ?? throw new InvalidOperationException("no template loader is in the scene");
+        var parts = PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter is in the scene");
         creator.creationComplete = false;
         parts.FilterStemComponents(comps);
         parts.FilterBottomBracketsComponents(comps);
         var position = Vector3.Zero;
         var angles = Vector3.Zero;
-        if (creator.curBike != null)
+        if (creator.curBike.Exists())
         {
             position = creator.curBike.Transform.Position;
             angles = creator.curBike.Transform.EulerAngles;
@@ -50,58 +107,64 @@ internal sealed class BikeBuild
         root.Transform.Position = position;
         root.Transform.EulerAngles = angles;
         if (AppController.mInstance is { } ar) ar.bikeParent = root.Transform;
-        var bike = root.AddComponent<BikeComponents>();
+        bike = root.AddComponent<BikeComponents>();
         creator.building = bike;
-        comps.hasFrontBrake = bike.hasFrontBrake = server.allHubs[comps.frontHubIndex].rotorConnect != "none";
-        bike.hasChainguide = bike.hasDerailleur = server.allHubs[comps.rearHubIndex].starsCount == "Cassette";
+        comps.hasFrontBrake = bike.hasFrontBrake = Record(server.allHubs, comps.frontHubIndex, "front hub").rotorConnect != "none";
+        bike.hasChainguide = bike.hasDerailleur = Record(server.allHubs, comps.rearHubIndex, "rear hub").starsCount == "Cassette";
         bike.Reset();
         creator.curBike = bike;
-        var control = root.AddComponent<BikeControl>();
-        var frontWheel = Node("Forward Wheel");
-        frontWheel.Transform.SetParent(root.Transform, false);
-        frontWheel.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
-        frontWheel.Transform.LocalRotation = Quaternion.Identity;
-        var frontWheelBP = creator.frontWheelBP = frontWheel.AddComponent<BikePart>();
-        bool frontBrake = comps.hasFrontBrake && server.allForks[comps.forkIndex].minRotor > 0;
-        bool singleSpeed = server.allHubs[comps.rearHubIndex].starsCount == "Single";
+        control = root.AddComponent<BikeControl>();
+        var pivot = Node("Forward Wheel");
+        pivot.Transform.SetParent(root.Transform, false);
+        pivot.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        pivot.Transform.LocalRotation = Quaternion.Identity;
+        frontWheel = creator.frontWheelBP = pivot.AddComponent<BikePart>();
+        frontBrake = comps.hasFrontBrake && Record(server.allForks, comps.forkIndex, "fork").minRotor > 0;
+        singleSpeed = server.allHubs[comps.rearHubIndex].starsCount == "Single";
+    }
 
-        // 2. Front tyre.
+    /// <summary>The front tyre on the front wheel pivot, which rises by the tyre's radius, and the front rim.</summary>
+    private IEnumerator FrontWheel()
+    {
         yield return loader.LoadTyre(Index(loader.tyresPrefabs, comps.frontTyreIndex, "front tyre"));
-        var frontTyre = Make<BikePart>(TyreTemplate(comps.frontTyreIndex, comps.frontTyreSizeIndex, "front tyre"), colliders: true);
+        frontTyre = Make<BikePart>(TyreTemplate(loader.tyresPrefabs, comps.frontTyreIndex, comps.frontTyreSizeIndex, "front tyre"), colliders: true);
         frontTyre.SetParentAndReset(frontWheel.Transform);
         control.forwWheel = frontWheel.Transform;
         control.forwWheelRadius = TyreRadius(frontTyre);
         bike.frontTyre = frontTyre;
         frontWheel.Transform.Translate(new Vector3(0f, control.forwWheelRadius, 0f));
 
-        // 3. Front rim.
         yield return loader.LoadRim(Index(loader.rimsPrefabs, comps.frontRimIndex, "front rim"));
-        var frontRim = Make<BikePart>(Slot(loader.rimsPrefabs, comps.frontRimIndex, "front rim"), colliders: true);
+        frontRim = Make<BikePart>(Slot(loader.rimsPrefabs, comps.frontRimIndex, "front rim"), colliders: true);
         frontRim.SetParentAndReset(frontWheel.Transform);
         Paint(frontRim, comps.frontRimColorIndex);
+    }
 
-        // 4. Fork.
+    /// <summary>
+    /// The fork on the front wheel, the headset on the fork, the frame under the headset with its head tube on
+    /// the headset, then the stem with fork top and headset seated on it, and the rear wheel pivot on the frame.
+    /// </summary>
+    private IEnumerator Steering()
+    {
         yield return loader.LoadFork(Index(loader.forksPrefabs, comps.forkIndex, "fork"));
-        var fork = Make<Fork>(Slot(loader.forksPrefabs, comps.forkIndex, "fork"), colliders: true);
-        fork.Align(frontWheelBP);
+        fork = Make<Fork>(Slot(loader.forksPrefabs, comps.forkIndex, "fork"), colliders: true);
+        fork.Align(frontWheel);
         bike.fork = fork;
         control.fork = fork.Transform;
         Paint(fork, comps.forkColorIndex);
 
-        // 5. Headset and frame.
         yield return loader.LoadFrameIfNeed(Index(loader.framesPrefabs, comps.frameIndex, "frame"));
         log.LogDebug("{FrameIndex}", comps.frameIndex.ToString(CultureInfo.InvariantCulture));
         var frameTemplate = Slot(loader.framesPrefabs, comps.frameIndex, "frame");
-        var frameInfo = frameTemplate.GetComponent<Frame>()
-            ?? throw new InvalidOperationException($"the frame template '{frameTemplate.Name}' carries no Frame descriptor");
-        var headset = Make<Headset>(frameInfo.headsetPrefab
-            ?? throw new InvalidOperationException($"the frame template '{frameTemplate.Name}' names no headset"), colliders: false);
+        frameInfo = Descriptor<Frame>(frameTemplate);
+        headset = Make<Headset>(Named(frameInfo.headsetPrefab, "headset"), colliders: false);
         headset.Align(fork);
         comps.framePrefab = bike.framePrefab = frameTemplate;
         int sizeNames = server.allFrames[comps.frameIndex].sizes.Length;
         var sizeTemplate = frameInfo.GetSizeTemplate(comps.frameFrameSizeIndex, comps.frameWheelSizeIndex, sizeNames)
-            ?? throw new InvalidOperationException($"the frame template '{frameTemplate.Name}' has no frame for size {comps.frameFrameSizeIndex} and wheel size {comps.frameWheelSizeIndex}");
-        var frame = Make<BikePart>(sizeTemplate, colliders: true);
+            ?? throw new IndexOutsideListException(nameof(comps.frameFrameSizeIndex), comps.frameFrameSizeIndex,
+                $"the frame template '{frameTemplate.Name}' has no frame for size {comps.frameFrameSizeIndex} and wheel size {comps.frameWheelSizeIndex}");
+        frame = Make<BikePart>(sizeTemplate, colliders: true);
         frame.SetParent(PlacementMath.Point(headset, MountPointsType.FRAME_POINT));
         frame.Transform.LocalPosition = frame.Transform.Position - PlacementMath.Point(frame, MountPointsType.HEAD_TUBE_DOWN).Position;
         frame.Transform.LocalRotation = Quaternion.Identity;
@@ -109,22 +172,29 @@ internal sealed class BikeBuild
         bike.frame = frame;
         bike.headset = headset;
         control.frame = frame.Transform;
+        // The frame takes its colour index whatever it is, 0 included.
         frame.GetComponent<Colors>()?.ChangeColor(comps.frameColorIndex);
+        linkage = frame.GetComponent<RearSuspension>();
 
-        // 6. Stem and rear wheel pivot.
         yield return loader.LoadStem(Index(loader.stemsPrefabs, comps.stemIndex, "stem"));
-        var stem = Make<Stem>(Slot(loader.stemsPrefabs, comps.stemIndex, "stem"), colliders: true);
+        stem = Make<Stem>(Slot(loader.stemsPrefabs, comps.stemIndex, "stem"), colliders: true);
         Paint(stem, comps.stemColorIndex);
         stem.SetUpPoints(fork, headset);
         fork.SetUpPoints(headset);
         headset.SetUpPoints(frame, fork, stem);
-        var backWheel = Node("Back Wheel");
-        var backWheelBP = creator.backWheelBP = backWheel.AddComponent<BikePart>();
-        backWheelBP.SetParentAndReset(PlacementMath.Point(frame, MountPointsType.BACK_WHEEL_POINT));
+        var pivot = Node("Back Wheel");
+        backWheel = creator.backWheelBP = pivot.AddComponent<BikePart>();
+        backWheel.SetParentAndReset(PlacementMath.Point(frame, MountPointsType.BACK_WHEEL_POINT));
+    }
 
-        // 7. Rear tyre.
+    /// <summary>
+    /// The rear tyre and rim on the rear wheel pivot, the wheel shadows, and the hidden push arrows under the
+    /// stem; then the growing bike is stood on its wheels.
+    /// </summary>
+    private IEnumerator RearWheel()
+    {
         yield return loader.LoadTyre(Index(loader.tyresPrefabs, comps.rearTyreIndex, "rear tyre"));
-        var rearTyre = Make<BikePart>(TyreTemplate(comps.rearTyreIndex, comps.rearTyreSizeIndex, "rear tyre"), colliders: true);
+        rearTyre = Make<BikePart>(TyreTemplate(loader.tyresPrefabs, comps.rearTyreIndex, comps.rearTyreSizeIndex, "rear tyre"), colliders: true);
         rearTyre.SetParent(backWheel.Transform);
         rearTyre.Transform.LocalPosition = Vector3.Zero;
         control.backWheel = backWheel.Transform;
@@ -132,23 +202,24 @@ internal sealed class BikeBuild
         rearTyre.Transform.LocalRotation = Quaternion.Identity;
         GuiManager.mInstance?.CreateWheelShadows(control);
 
-        // 8. Rear rim and push arrows.
         yield return loader.LoadRim(Index(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"));
-        var rearRim = Make<BikePart>(Slot(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"), colliders: true);
+        rearRim = Make<BikePart>(Slot(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"), colliders: true);
         rearRim.SetParentAndReset(backWheel.Transform);
         Paint(rearRim, comps.rearRimColorIndex);
-        var arrows = MakeArrows(stem, control);
+        arrows = MakeArrows(stem, control);
         bike.arrows = arrows;
         control.SetupBike(false);
+    }
 
-        // 9. Front hub.
+    /// <summary>Both hubs with their spokes, and the front rotor when the bike has a front disc brake.</summary>
+    private IEnumerator Hubs()
+    {
         yield return loader.LoadHub(Index(loader.hubsPrefabs, comps.frontHubIndex, "front hub"));
-        var frontHub = Make<BikePart>(Slot(loader.hubsPrefabs, comps.frontHubIndex, "front hub"), colliders: true);
+        frontHub = Make<BikePart>(Slot(loader.hubsPrefabs, comps.frontHubIndex, "front hub"), colliders: true);
         frontHub.SetParentAndReset(frontWheel.Transform);
         Paint(frontHub, comps.frontHubColorIndex);
         bike.frontHub = frontHub;
 
-        // 10. Front rotor.
         if (frontBrake)
         {
             yield return loader.LoadRotor(Index(loader.rotorsPrefabs, comps.frontRotorIndex, "front rotor"));
@@ -158,195 +229,207 @@ internal sealed class BikeBuild
             Paint(frontRotor, comps.frontRotorColorIndex);
         }
 
-        // 11. Front spokes.
         yield return loader.LoadSpockes(Index(loader.spockesPrefabs, comps.frontSpockesIndex, "front spokes"));
-        var frontSpockes = Make<Spokes>(Slot(loader.spockesPrefabs, comps.frontSpockesIndex, "front spokes"), colliders: false);
-        frontSpockes.Align(frontWheelBP, frontHub);
+        frontSpockes = Make<Spokes>(Slot(loader.spockesPrefabs, comps.frontSpockesIndex, "front spokes"), colliders: false);
+        frontSpockes.Align(frontWheel, frontHub);
         Paint(frontSpockes, comps.frontSpockesColorIndex);
 
-        // 12. Rear hub.
         yield return loader.LoadHub(Index(loader.hubsPrefabs, comps.rearHubIndex, "rear hub"));
-        var rearHub = Make<BikePart>(Slot(loader.hubsPrefabs, comps.rearHubIndex, "rear hub"), colliders: true);
+        rearHub = Make<BikePart>(Slot(loader.hubsPrefabs, comps.rearHubIndex, "rear hub"), colliders: true);
         rearHub.SetParentAndReset(backWheel.Transform);
         Paint(rearHub, comps.rearHubColorIndex);
 
-        // 13. Rear spokes.
         yield return loader.LoadSpockes(Index(loader.spockesPrefabs, comps.rearSpockesIndex, "rear spokes"));
-        var rearSpockes = Make<Spokes>(Slot(loader.spockesPrefabs, comps.rearSpockesIndex, "rear spokes"), colliders: false);
-        rearSpockes.Align(backWheelBP, rearHub);
+        rearSpockes = Make<Spokes>(Slot(loader.spockesPrefabs, comps.rearSpockesIndex, "rear spokes"), colliders: false);
+        rearSpockes.Align(backWheel, rearHub);
         Paint(rearSpockes, comps.rearSpockesColorIndex);
+    }
 
-        // 14 and 15. Front brake adaptor, and the front caliper; a fork without a disc mount has no adaptor index.
-        if (comps.frontBrakeAdaptorIndex != -1)
-        {
-            yield return loader.LoadBrakeAdaptor(Index(loader.brakeAdaptorsPrefabs, comps.frontBrakeAdaptorIndex, "front brake adaptor"));
-            var frontAdaptor = Make<BrakeAdaptor>(Slot(loader.brakeAdaptorsPrefabs, comps.frontBrakeAdaptorIndex, "front brake adaptor"), colliders: false);
-            frontAdaptor.Align(null, fork);
-            bike.frontBrakeAdaptor = frontAdaptor;
-            if (frontBrake)
-            {
-                yield return loader.LoadBrakeCaliper(Index(loader.brakeCalipersPrefabs, comps.frontBrakeCaliperIndex, "front caliper"));
-                var frontCaliper = Make<Caliper>(Slot(loader.brakeCalipersPrefabs, comps.frontBrakeCaliperIndex, "front caliper"), colliders: false);
-                frontCaliper.Align(frontAdaptor);
-                bike.frontBrakeCaliper = frontCaliper;
-            }
-        }
+    /// <summary>The front adaptor on the fork, on every bike whose fork has an adaptor index; the front caliper with a front disc brake.</summary>
+    private IEnumerator FrontBrake()
+    {
+        yield return loader.LoadBrakeAdaptor(Index(loader.brakeAdaptorsPrefabs, comps.frontBrakeAdaptorIndex, "front brake adaptor"));
+        var adaptor = Make<BrakeAdaptor>(Slot(loader.brakeAdaptorsPrefabs, comps.frontBrakeAdaptorIndex, "front brake adaptor"), colliders: false);
+        adaptor.Align(null, fork);
+        bike.frontBrakeAdaptor = adaptor;
+        if (!frontBrake) yield break;
 
-        // 16 and 17. Rear shock, on a frame with a rear linkage.
-        var linkage = frame.GetComponent<RearSuspension>();
-        if (linkage is not null)
-        {
-            yield return loader.LoadShock(Index(loader.shocksPrefabs, comps.shockIndex, "shock"));
-            var shock = Make<RearShock>(Slot(loader.shocksPrefabs, comps.shockIndex, "shock"), colliders: true);
-            shock.Align(frame);
-            linkage.AssignShock(shock);
-            linkage.L2 = linkage.axle2;
-            linkage.L2_end = linkage.axle2_end;
-            bike.shock = shock;
-            control.rearShock = shock.Transform;
-        }
+        yield return loader.LoadBrakeCaliper(Index(loader.brakeCalipersPrefabs, comps.frontBrakeCaliperIndex, "front caliper"));
+        var caliper = Make<Caliper>(Slot(loader.brakeCalipersPrefabs, comps.frontBrakeCaliperIndex, "front caliper"), colliders: false);
+        caliper.Align(adaptor);
+        bike.frontBrakeCaliper = caliper;
+    }
 
-        // 18. Handlebar.
+    /// <summary>The rear shock on a frame with a rear linkage, handed to the linkage, which then solves from its second axle.</summary>
+    private IEnumerator Suspension()
+    {
+        yield return loader.LoadShock(Index(loader.shocksPrefabs, comps.shockIndex, "shock"));
+        var shock = Make<RearShock>(Slot(loader.shocksPrefabs, comps.shockIndex, "shock"), colliders: true);
+        shock.Align(frame);
+        linkage!.AssignShock(shock);
+        linkage.L2 = linkage.axle2;
+        linkage.L2_end = linkage.axle2_end;
+        bike.shock = shock;
+        control.rearShock = shock.Transform;
+    }
+
+    /// <summary>The handlebar on the stem and both grips at its ends.</summary>
+    private IEnumerator Cockpit()
+    {
         yield return loader.LoadHandlebar(Index(loader.handlebarsPrefabs, comps.handlebarIndex, "handlebar"));
-        var handlebar = Make<BikePart>(Slot(loader.handlebarsPrefabs, comps.handlebarIndex, "handlebar"), colliders: true);
+        handlebar = Make<BikePart>(Slot(loader.handlebarsPrefabs, comps.handlebarIndex, "handlebar"), colliders: true);
         handlebar.SetParentAndReset(PlacementMath.Point(stem, MountPointsType.HANDLEBAR_POINT));
         Paint(handlebar, comps.handlebarColorIndex);
 
-        // 19. Grips.
         yield return loader.LoadGrips(Index(loader.gripsPrefabs, comps.gripsIndex, "grips"));
         var grips = Descriptor<Grips>(Slot(loader.gripsPrefabs, comps.gripsIndex, "grips"));
-        var leftGrip = Make<BikePart>(Named(grips.left, "left grip"), colliders: true);
+        leftGrip = Make<BikePart>(Named(grips.left, "left grip"), colliders: true);
         leftGrip.Align(handlebar, MountPointsType.LEFT_END);
-        var rightGrip = Make<BikePart>(Named(grips.right, "right grip"), colliders: true);
+        rightGrip = Make<BikePart>(Named(grips.right, "right grip"), colliders: true);
         rightGrip.Align(handlebar, MountPointsType.RIGHT_END);
-        if (comps.gripsColorIndex != 0 && leftGrip.GetComponent<Colors>() is { } leftGripColors)
+        if (comps.gripsColorIndex != 0 && leftGrip.GetComponent<Colors>() is { } leftColors)
         {
-            leftGripColors.ChangeColor(comps.gripsColorIndex);
+            leftColors.ChangeColor(comps.gripsColorIndex);
             rightGrip.GetComponent<Colors>()?.ChangeColor(comps.gripsColorIndex);
         }
-        int gripWidth = server.allGrips[comps.gripsIndex].width;
+        gripWidth = Record(server.allGrips, comps.gripsIndex, "grips").width;
+    }
 
-        // 20. Front brake lever and hose.
+    /// <summary>
+    /// The brake levers inside the grips (the front one with its hose only with a front disc brake), then the
+    /// rear adaptor on the frame with the rear caliper on it.
+    /// </summary>
+    private IEnumerator Brakes()
+    {
+        yield return loader.LoadBrakeLevers(Index(loader.brakeLeversPrefabs, comps.brakeLeversIndex, "brake levers"));
+        var levers = Descriptor<BrakeLevers>(Slot(loader.brakeLeversPrefabs, comps.brakeLeversIndex, "brake levers"));
         if (frontBrake)
         {
-            yield return loader.LoadBrakeLevers(Index(loader.brakeLeversPrefabs, comps.brakeLeversIndex, "brake levers"));
-            var levers = Descriptor<BrakeLevers>(Slot(loader.brakeLeversPrefabs, comps.brakeLeversIndex, "brake levers"));
             var frontLever = Make<BrakeLever>(Named(levers.left, "front brake lever"), colliders: false);
             frontLever.gripWith = gripWidth;
             frontLever.Align(handlebar, MountPointsType.LEFT_END);
             bike.frontBrakeLever = frontLever;
-            if (fork.hydroline is not null && bike.frontBrakeCaliper != null)
+            if (fork.hydroline is not null && bike.frontBrakeCaliper.Exists())
             {
                 var hose = Make<HLBikePart>(fork.hydroline, colliders: false);
                 hose.Align(fork, frontLever, bike.frontBrakeCaliper);
                 bike.frontBrakeHydroline = hose;
             }
         }
-        else
-        {
-            yield return loader.LoadBrakeLevers(Index(loader.brakeLeversPrefabs, comps.brakeLeversIndex, "brake levers"));
-        }
-
-        // 21. Rear brake lever.
-        var rearLevers = Descriptor<BrakeLevers>(Slot(loader.brakeLeversPrefabs, comps.brakeLeversIndex, "brake levers"));
-        var rearLever = Make<BrakeLever>(Named(rearLevers.right, "rear brake lever"), colliders: false);
+        rearLever = Make<BrakeLever>(Named(levers.right, "rear brake lever"), colliders: false);
         rearLever.gripWith = gripWidth;
         rearLever.Align(handlebar, MountPointsType.RIGHT_END);
 
-        // 22. Rear brake.
         yield return loader.LoadBrakeAdaptor(Index(loader.brakeAdaptorsPrefabs, comps.rearBrakeAdaptorIndex, "rear brake adaptor"));
         var rearAdaptor = Make<BrakeAdaptor>(Slot(loader.brakeAdaptorsPrefabs, comps.rearBrakeAdaptorIndex, "rear brake adaptor"), colliders: false);
         rearAdaptor.Align(frame, null);
         bike.rearBrakeAdaptor = rearAdaptor;
+
         yield return loader.LoadBrakeCaliper(Index(loader.brakeCalipersPrefabs, comps.rearBrakeCaliperIndex, "rear caliper"));
-        var rearCaliper = Make<Caliper>(Slot(loader.brakeCalipersPrefabs, comps.rearBrakeCaliperIndex, "rear caliper"), colliders: false);
+        rearCaliper = Make<Caliper>(Slot(loader.brakeCalipersPrefabs, comps.rearBrakeCaliperIndex, "rear caliper"), colliders: false);
         rearCaliper.Align(rearAdaptor);
         bike.rearBrakeCaliper = rearCaliper;
+    }
 
-        var frameHoses = frame.GetComponent<FrameHydrolines>();
-        if (!singleSpeed)
+    /// <summary>The shifter beside the rear lever, the derailleur on the frame and the derailleur hose between them.</summary>
+    private IEnumerator Shifting()
+    {
+        yield return loader.LoadTrigger(Index(loader.triggersPrefabs, comps.triggerIndex, "shifter"));
+        var trigger = Make<Trigger>(Slot(loader.triggersPrefabs, comps.triggerIndex, "shifter"), colliders: false);
+        trigger.Align(handlebar, rearLever);
+        bike.trigger = trigger;
+
+        yield return loader.LoadDerailleur(Index(loader.derailleursPrefabs, comps.derailleurIndex, "derailleur"));
+        var derailleur = Make<BikePart>(Slot(loader.derailleursPrefabs, comps.derailleurIndex, "derailleur"), colliders: false);
+        derailleur.SetParentAndReset(PlacementMath.Point(frame, MountPointsType.DERAILLEUR_POINT));
+        bike.derailleur = derailleur;
+        if (frame.GetComponent<FrameHydrolines>()?.derailleur is { } hoseTemplate)
         {
-            // 23. Shifter.
-            yield return loader.LoadTrigger(Index(loader.triggersPrefabs, comps.triggerIndex, "shifter"));
-            var trigger = Make<Trigger>(Slot(loader.triggersPrefabs, comps.triggerIndex, "shifter"), colliders: false);
-            trigger.Align(handlebar, rearLever);
-            bike.trigger = trigger;
-
-            // 24. Derailleur and its hose.
-            yield return loader.LoadDerailleur(Index(loader.derailleursPrefabs, comps.derailleurIndex, "derailleur"));
-            var derailleur = Make<BikePart>(Slot(loader.derailleursPrefabs, comps.derailleurIndex, "derailleur"), colliders: false);
-            derailleur.SetParentAndReset(PlacementMath.Point(frame, MountPointsType.DERAILLEUR_POINT));
-            bike.derailleur = derailleur;
-            if (frameHoses?.derailleur is not null)
-            {
-                var hose = Make<HLBikePart>(frameHoses.derailleur, colliders: false);
-                hose.Align(frame, trigger, derailleur);
-                bike.derHydroline = hose;
-            }
+            var hose = Make<HLBikePart>(hoseTemplate, colliders: false);
+            hose.Align(frame, trigger, derailleur);
+            bike.derHydroline = hose;
         }
+    }
 
-        // 25. Rear brake hose, and the hose colour.
-        if (frameHoses?.brake is not null)
-            bike.rearBrakeHydroline = MakeRearBrakeHose(frameHoses, frame, rearLever, rearCaliper);
-        if (comps.hydrolinesColorIndex != 0)
+    /// <summary>The rear brake hose along the frame's route, from the rear caliper to the rear lever.</summary>
+    private void RearBrakeHose()
+    {
+        if (frame.GetComponent<FrameHydrolines>() is { brake: { } template } hoses)
+            bike.rearBrakeHydroline = HangRearBrakeHose(Spawn(template), hoses, frame, rearLever, rearCaliper);
+    }
+
+    /// <summary>
+    /// Every hose in the record's hose colour. A colour the loader's hose colours do not have leaves the hoses
+    /// in their own colour, with a warning: the bike is still built.
+    /// </summary>
+    private void PaintHoses()
+    {
+        int index = comps.hydrolinesColorIndex;
+        if (index == 0) return;
+        if (index < 0 || index >= loader.customMaterials.Count)
         {
-            var material = loader.customMaterials[comps.hydrolinesColorIndex];
-            Repaint(bike.frontBrakeHydroline?.GameObject, material);
-            Repaint(bike.rearBrakeHydroline, material);
-            Repaint(bike.derHydroline?.GameObject, material);
+            log.LogWarning("The hose colour {Index} is not among the {Count} hose colours; the hoses keep their own colour",
+                index, loader.customMaterials.Count);
+            return;
         }
+        var material = loader.customMaterials[index];
+        Repaint(bike.frontBrakeHydroline?.GameObject, material);
+        Repaint(bike.rearBrakeHydroline, material);
+        Repaint(bike.derHydroline?.GameObject, material);
+    }
 
-        // 26. Seatpost.
+    /// <summary>The seatpost in the seat tube, the saddle on it and, on a frame without a clamp of its own, the seat clamp.</summary>
+    private IEnumerator Seat()
+    {
         yield return loader.LoadSeatpost(Index(loader.seatpostsPrefabs, comps.seatpostIndex, "seatpost"));
-        var seatpost = Make<Seatpost>(Slot(loader.seatpostsPrefabs, comps.seatpostIndex, "seatpost"), colliders: true);
+        seatpost = Make<Seatpost>(Slot(loader.seatpostsPrefabs, comps.seatpostIndex, "seatpost"), colliders: true);
         seatpost.Align(headset, frame);
 
-        // 27. Saddle.
         yield return loader.LoadSaddle(Index(loader.saddlesPrefabs, comps.saddleIndex, "saddle"));
-        var saddle = Make<Saddle>(Slot(loader.saddlesPrefabs, comps.saddleIndex, "saddle"), colliders: true);
+        saddle = Make<Saddle>(Slot(loader.saddlesPrefabs, comps.saddleIndex, "saddle"), colliders: true);
         saddle.Align(seatpost, frame);
+        if (server.allFrames[comps.frameIndex].hasClamp) yield break;
 
-        // 28. Seat clamp, on a frame without a clamp of its own.
-        if (!server.allFrames[comps.frameIndex].hasClamp)
-        {
-            yield return loader.LoadClamp(Index(loader.clampsPrefabs, comps.clampIndex, "seat clamp"));
-            var clamp = Make<BikePart>(Slot(loader.clampsPrefabs, comps.clampIndex, "seat clamp"), colliders: false);
-            clamp.SetParent(seatpost.Transform);
-            clamp.Transform.LocalPosition = new Vector3(0f, 0.143f, 0f);
-            clamp.Transform.LocalRotation = Quaternion.Identity;
-            bike.clamp = clamp;
-        }
+        yield return loader.LoadClamp(Index(loader.clampsPrefabs, comps.clampIndex, "seat clamp"));
+        var clamp = Make<BikePart>(Slot(loader.clampsPrefabs, comps.clampIndex, "seat clamp"), colliders: false);
+        clamp.SetParent(seatpost.Transform);
+        clamp.Transform.LocalPosition = SeatChanges.ClampOnPost;
+        clamp.Transform.LocalRotation = Quaternion.Identity;
+        bike.clamp = clamp;
+    }
 
-        // 29. Bottom bracket.
+    /// <summary>
+    /// The bottom bracket in the frame, turned level; the crank arms with the pedals; the bash guard and the
+    /// chainset on the right crank point; with gears, the chain guide on the frame and the cassette on the rear hub.
+    /// </summary>
+    private IEnumerator Drivetrain()
+    {
         yield return loader.LoadBottomBracket(Index(loader.bbsPrefabs, comps.bbIndex, "bottom bracket"));
-        var bottomBracket = Make<BikePart>(Slot(loader.bbsPrefabs, comps.bbIndex, "bottom bracket"), colliders: false);
+        bottomBracket = Make<BikePart>(Slot(loader.bbsPrefabs, comps.bbIndex, "bottom bracket"), colliders: false);
         bottomBracket.SetParentAndReset(frame.Transform);
         var bbAngles = bottomBracket.Transform.EulerAngles;
         bottomBracket.Transform.EulerAngles = new Vector3(0f, bbAngles.Y, bbAngles.Z);
 
-        // 30. Right crank arm.
         yield return loader.LoadCranks(Index(loader.cranksPrefabs, comps.cranksIndex, "cranks"));
         var cranks = Descriptor<Cranks>(Slot(loader.cranksPrefabs, comps.cranksIndex, "cranks"));
-        var rightCrank = Make<BikePart>(Named(cranks.right, "right crank arm"), colliders: true);
+        rightCrank = Make<BikePart>(Named(cranks.right, "right crank arm"), colliders: true);
         rightCrank.SetParentAndReset(PlacementMath.Point(bottomBracket, MountPointsType.RIGHT_CRANK_POINT));
 
-        // 31. Pedals and left crank arm.
         yield return loader.LoadPedals(Index(loader.pedalsPrefabs, comps.pedalsIndex, "pedals"));
         var pedals = Descriptor<Pedals>(Slot(loader.pedalsPrefabs, comps.pedalsIndex, "pedals"));
-        var rightPedal = Make<BikePart>(Named(pedals.right, "right pedal"), colliders: true);
+        rightPedal = Make<BikePart>(Named(pedals.right, "right pedal"), colliders: true);
         rightPedal.SetParentAndReset(PlacementMath.Point(rightCrank, MountPointsType.RIGHT_PEDAL_POINT));
-        var leftCrank = Make<BikePart>(Named(cranks.left, "left crank arm"), colliders: true);
+        leftCrank = Make<BikePart>(Named(cranks.left, "left crank arm"), colliders: true);
         leftCrank.SetParentAndReset(PlacementMath.Point(bottomBracket, MountPointsType.LEFT_CRANK_POINT));
-        var leftPedal = Make<BikePart>(Named(pedals.left, "left pedal"), colliders: true);
+        leftPedal = Make<BikePart>(Named(pedals.left, "left pedal"), colliders: true);
         leftPedal.SetParentAndReset(PlacementMath.Point(leftCrank, MountPointsType.LEFT_PEDAL_POINT));
-        if (comps.pedalsColorIndex != 0 && leftPedal.GetComponent<Colors>() is { } leftPedalColors)
+        if (comps.pedalsColorIndex != 0 && leftPedal.GetComponent<Colors>() is { } leftColors)
         {
-            leftPedalColors.ChangeColor(comps.pedalsColorIndex);
+            leftColors.ChangeColor(comps.pedalsColorIndex);
             rightPedal.GetComponent<Colors>()?.ChangeColor(comps.pedalsColorIndex);
         }
         var crankPoint = PlacementMath.Point(bottomBracket, MountPointsType.RIGHT_CRANK_POINT);
 
-        // 32. Bash guard.
         if (!singleSpeed)
         {
             yield return loader.LoadBashGuard(Index(loader.bashGuardsPrefabs, comps.bashGuardIndex, "bash guard"));
@@ -355,43 +438,51 @@ internal sealed class BikeBuild
             bike.bashGuard = bashGuard;
         }
 
-        // 33. Chainset.
         yield return loader.LoadChainset(Index(loader.chainsetsPrefabs, comps.chainsetIndex, "chainset"));
-        var chainset = Spawn(Slot(loader.chainsetsPrefabs, comps.chainsetIndex, "chainset"));
+        chainset = Spawn(Slot(loader.chainsetsPrefabs, comps.chainsetIndex, "chainset"));
         AttachAtZero(chainset, crankPoint);
+        if (singleSpeed) yield break;
 
-        if (!singleSpeed)
-        {
-            // 34. Chain guide.
-            yield return loader.LoadChainGuide(Index(loader.chainGuidesPrefabs, comps.chainGuideIndex, "chain guide"));
-            var chainGuide = Spawn(Slot(loader.chainGuidesPrefabs, comps.chainGuideIndex, "chain guide"));
-            BikeCreator2.AddMeshColliders(chainGuide.Transform);
-            chainGuide.Transform.SetParent(PlacementMath.Point(frame, MountPointsType.CHAIN_GUIDE_POINT), true);
-            chainGuide.Transform.LocalPosition = Vector3.Zero;
-            chainGuide.Transform.LocalEulerAngles = new Vector3(frameInfo.chainGuardAngle, 0f, 0f);
-            bike.chainGuide = chainGuide;
+        yield return loader.LoadChainGuide(Index(loader.chainGuidesPrefabs, comps.chainGuideIndex, "chain guide"));
+        var chainGuide = Spawn(Slot(loader.chainGuidesPrefabs, comps.chainGuideIndex, "chain guide"));
+        BikeCreator2.AddMeshColliders(chainGuide.Transform);
+        chainGuide.Transform.SetParent(PlacementMath.Point(frame, MountPointsType.CHAIN_GUIDE_POINT), true);
+        chainGuide.Transform.LocalPosition = Vector3.Zero;
+        chainGuide.Transform.LocalEulerAngles = new Vector3(frameInfo.chainGuardAngle, 0f, 0f);
+        bike.chainGuide = chainGuide;
 
-            // 35 and 36. Cassette.
-            yield return loader.LoadCassettes(Index(loader.cassettesPrefabs, comps.cassetteIndex, "cassette"));
-            var cassette = Make<BikePart>(Slot(loader.cassettesPrefabs, comps.cassetteIndex, "cassette"), colliders: false);
-            cassette.SetParentAndReset(PlacementMath.Point(rearHub, MountPointsType.CASSETTE_POINT));
-            bike.cassette = cassette;
-        }
+        yield return loader.LoadCassettes(Index(loader.cassettesPrefabs, comps.cassetteIndex, "cassette"));
+        var cassette = Make<BikePart>(Slot(loader.cassettesPrefabs, comps.cassetteIndex, "cassette"), colliders: false);
+        cassette.SetParentAndReset(PlacementMath.Point(rearHub, MountPointsType.CASSETTE_POINT));
+        bike.cassette = cassette;
+    }
 
-        // 37. Rear rotor.
+    private IEnumerator RearRotor()
+    {
         yield return loader.LoadRotor(Index(loader.rotorsPrefabs, comps.rearRotorIndex, "rear rotor"));
-        var rearRotor = Make<BikePart>(Slot(loader.rotorsPrefabs, comps.rearRotorIndex, "rear rotor"), colliders: true);
+        rearRotor = Make<BikePart>(Slot(loader.rotorsPrefabs, comps.rearRotorIndex, "rear rotor"), colliders: true);
         rearRotor.SetParentAndReset(PlacementMath.Point(rearHub, MountPointsType.ROTOR_POINT));
         Paint(rearRotor, comps.rearRotorColorIndex);
+    }
 
-        // 38. Chain and hand-over.
+    /// <summary>The chain on the chainset's chain point; a chainset without one leaves it at the top of the scene.</summary>
+    private IEnumerator Chain()
+    {
         yield return loader.LoadChain(Index(loader.chainsPrefabs, comps.chainIndex, "chain"));
-        var chain = Spawn(Slot(loader.chainsPrefabs, comps.chainIndex, "chain"));
+        chain = Spawn(Slot(loader.chainsPrefabs, comps.chainIndex, "chain"));
         if (BikeCreator2.FindTransform(chainset.Transform, "_ChainPoint") is { } chainPoint)
         {
             chain.Transform.SetParent(chainPoint, true);
             chain.Transform.LocalPosition = Vector3.Zero;
         }
+    }
+
+    /// <summary>
+    /// The finished bike: the record takes its parts and the requested indices, the bike stands on its wheels,
+    /// gets its guides and goes to the screen; the builder is idle before the panel refresh and the chain routing.
+    /// </summary>
+    private void HandOver()
+    {
         bike.rearTyre = rearTyre;
         bike.rearHub = rearHub;
         bike.frontRim = frontRim;
@@ -416,7 +507,7 @@ internal sealed class BikeBuild
         CopyIndices(comps, bike);
         if (linkage is not null) linkage.bike = bike;
         control.SetupBike(true);
-        var guides = root.AddComponent<GuidesManager>();
+        var guides = bike.GameObject.AddComponent<GuidesManager>();
         guides.SetupGuides();
         var gui = GuiManager.mInstance;
         gui?.Setup(bike, guides.gParent?.GameObject, arrows);
@@ -491,13 +582,18 @@ internal sealed class BikeBuild
     {
         int count = slots?.Length ?? 0;
         if (index < 0 || index >= count)
-            throw new InvalidOperationException($"the {what} index {index} is outside its list of {count}");
+            throw new IndexOutsideListException(nameof(index), index, $"the {what} index {index} is outside its list of {count}");
         return index;
     }
 
     /// <summary>The loaded template in the slot.</summary>
     internal static GameObject Slot(GameObject?[] slots, int index, string what)
-        => slots[Index(slots, index, what)] ?? throw new InvalidOperationException($"the {what} template at index {index} is missing");
+        => slots[Index(slots, index, what)] ?? throw new MissingTemplateException($"the {what} template at index {index} is missing");
+
+    /// <summary>The catalogue record at that index of its list.</summary>
+    internal static TRecord Record<TRecord>(List<TRecord> list, int index, string what)
+        => index >= 0 && index < list.Count ? list[index]
+            : throw new IndexOutsideListException(nameof(index), index, $"the {what} index {index} is outside its list of {list.Count}");
 
     internal static GameObject Named(GameObject? template, string what)
         => template ?? throw new InvalidOperationException($"no {what} template is named");
@@ -506,11 +602,11 @@ internal sealed class BikeBuild
         => template.GetComponent<T>() ?? throw new InvalidOperationException($"the template '{template.Name}' carries no {typeof(T).Name}");
 
     /// <summary>The placeable template of a tyre at that size.</summary>
-    private GameObject TyreTemplate(int index, int sizeIndex, string what)
+    internal static GameObject TyreTemplate(GameObject?[] slots, int index, int sizeIndex, string what)
     {
-        var tyre = Descriptor<Tyre>(Slot(loader.tyresPrefabs, index, what));
+        var tyre = Descriptor<Tyre>(Slot(slots, index, what));
         if (sizeIndex < 0 || sizeIndex >= (tyre.prefs?.Length ?? 0))
-            throw new InvalidOperationException($"the {what} has no size {sizeIndex}");
+            throw new IndexOutsideListException(nameof(sizeIndex), sizeIndex, $"the {what} has no size {sizeIndex}");
         return Named(tyre.prefs![sizeIndex], what);
     }
 
@@ -590,13 +686,6 @@ internal sealed class BikeBuild
         arrows.SetActive(false);
         return arrows;
     }
-
-    /// <summary>
-    /// The rear brake hose under the frame, its middle waypoints on the frame's route points and its ends on
-    /// the rear caliper and the rear brake lever.
-    /// </summary>
-    private GameObject MakeRearBrakeHose(FrameHydrolines frameHoses, BikePart frame, BrakeLever rearLever, Caliper rearCaliper)
-        => HangRearBrakeHose(Spawn(frameHoses.brake!), frameHoses, frame, rearLever, rearCaliper);
 
     /// <summary>Hangs a new rear brake hose under the frame, on the frame's route points and on the rear caliper and lever.</summary>
     internal static GameObject HangRearBrakeHose(GameObject hose, FrameHydrolines frameHoses, BikePart frame, BrakeLever rearLever, Caliper rearCaliper)

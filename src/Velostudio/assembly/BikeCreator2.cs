@@ -51,8 +51,16 @@ public class BikeCreator2 : Component
         StartRoutine(CreateBike(bike));
     }
 
-    /// <summary>The whole-bike build routine for the record, not yet started.</summary>
-    public IEnumerator CreateBike(BikeComponents comps) => Guarded(() => new BikeBuild(this, comps).Run());
+    /// <summary>
+    /// The whole-bike build routine for the record, not yet started. A build that cannot finish logs why,
+    /// removes what it had built and sets the builder idle, instead of leaving the busy flag set for good.
+    /// </summary>
+    public IEnumerator CreateBike(BikeComponents comps)
+        => ChangeRun.Watch(this, new BikeBuild(this, comps).Run(), Abandon, () =>
+        {
+            log.LogWarning("The bike build was stopped before it ended; the half-built bike is removed");
+            Abandon(null);
+        });
 
     /// <summary>
     /// Removes a bike: the object that carries <paramref name="bike"/> with every part, the screen's current
@@ -87,64 +95,11 @@ public class BikeCreator2 : Component
         return null;
     }
 
-    /// <summary>
-    /// Runs a build so that any failure inside it is logged and ends it with the builder idle and the
-    /// half-built bike removed, instead of leaving the busy flag set for good.
-    /// </summary>
-    private IEnumerator Guarded(Func<IEnumerator> start)
+    /// <summary>Ends a build that did not finish: the half-built bike and every part made for it go, and the builder is idle.</summary>
+    private void Abandon(Exception? fault)
     {
-        IEnumerator build;
-        try
-        {
-            build = start();
-        }
-        catch (Exception e)
-        {
-            Abandon(e);
-            yield break;
-        }
-        bool over = false;
-        try
-        {
-            while (true)
-            {
-                object? step;
-                try
-                {
-                    if (!build.MoveNext())
-                    {
-                        over = true;
-                        yield break;
-                    }
-                    step = build.Current;
-                }
-                catch (Exception e)
-                {
-                    over = true;
-                    Abandon(e);
-                    yield break;
-                }
-                yield return step;
-            }
-        }
-        finally
-        {
-            // Stopped from outside before it ended: the half-built bike goes and the builder is idle again.
-            if (!over)
-            {
-                (build as IDisposable)?.Dispose();
-                Abandon(new OperationCanceledException("the build was stopped before it ended"));
-            }
-        }
-    }
-
-    private void Abandon(Exception e)
-    {
-        if (e is InvalidOperationException or ArgumentException or FilterException or OperationCanceledException)
-            log.LogError("The bike was not built: {Reason}", e.Message);
-        else
-            log.LogError(e, "The bike was not built: {Reason}", e.Message);
-        if (building != null)
+        if (fault is not null) ChangeRun.Report(log, fault, "The bike was not built");
+        if (building.Exists())
         {
             World.Destroy(building.GameObject);
             if (curBike == building) curBike = null;
@@ -167,7 +122,21 @@ public class BikeCreator2 : Component
     /// Starts a change routine under the change guard: a fault anywhere in it or in the changes it awaits is
     /// logged, the unfinished parts are taken back and <paramref name="onFail"/> runs.
     /// </summary>
-    internal Routine StartChange(IEnumerator change, string what, Action? onFail = null) => StartRoutine(ChangeRun.Guarded(change, what, onFail));
+    internal Routine StartChange(IEnumerator change, string what, Action? onFail = null) => StartRoutine(ChangeRun.Guarded(this, change, what, onFail));
+
+    /// <summary>The parts of the changes under way, oldest first; each leaves the list when it is kept or put back.</summary>
+    [NonSerialized] internal readonly List<NewParts> unfinishedChanges = new();
+
+    /// <summary>
+    /// Puts back every change under way, the most recently begun first, so that a nested change is undone
+    /// before the change that awaits it. Used when the builder's routines are stopped from outside, which stops
+    /// every change at once.
+    /// </summary>
+    internal void PutBackUnfinishedChanges()
+    {
+        var open = unfinishedChanges.ToArray();
+        for (int i = open.Length - 1; i >= 0; i--) open[i].Dispose();
+    }
 
     public void ChangeFrontTyre(BikeComponents bike, int tyreId, int sizeIndex) => StartChange(ChangeFrontTyreCoroutine(bike, tyreId, sizeIndex), "front tyre");
     public IEnumerator ChangeFrontTyreCoroutine(BikeComponents bike, int tyreId, int sizeIndex) => new WheelChanges(this).FrontTyre(bike, tyreId, sizeIndex);
@@ -222,7 +191,7 @@ public class BikeCreator2 : Component
     // ----- fork, disc brake and frame changes -----
 
     public void ChangeFork(BikeComponents bike, int forkId) => StartChange(ChangeForkCoroutine(bike, forkId), "fork");
-    public IEnumerator ChangeForkCoroutine(BikeComponents bike, int forkId) => new ForkChange(this).Fork(bike, forkId);
+    public IEnumerator ChangeForkCoroutine(BikeComponents bike, int forkId) => new ForkChange(this).Change(bike, forkId);
     public void ChangeFrontRotor(BikeComponents bike, int id) => StartChange(ChangeFrontRotorCoroutine(bike, id), "front rotor");
     public IEnumerator ChangeFrontRotorCoroutine(BikeComponents bike, int id) => new BrakeChanges(this).FrontRotor(bike, id);
     public void ChangeRearRotor(BikeComponents bike, int id) => StartChange(ChangeRearRotorCoroutine(bike, id), "rear rotor");
@@ -252,5 +221,5 @@ public class BikeCreator2 : Component
     }
 
     public IEnumerator ChangeFrameCoroutine(BikeComponents bike, int frameId, int sizeIndex, int wheelSizeIndex)
-        => new FrameChange(this).Frame(bike, frameId, sizeIndex, wheelSizeIndex);
+        => new FrameChange(this).Change(bike, frameId, sizeIndex, wheelSizeIndex);
 }

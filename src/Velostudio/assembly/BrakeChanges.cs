@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using static Velostudio.PartSwap.Step;
 
 namespace Velostudio;
 
@@ -18,20 +19,20 @@ internal sealed class BrakeChanges : PartChanges
     /// <summary>The front rotor on the front hub; an adaptor its filter moves is swapped first, and waited for.</summary>
     public IEnumerator FrontRotor(BikeComponents bike, int id)
     {
-        int old = bike.frontRotorIndex;
-        bike.frontRotorIndex = Server.GetRotorIndexById(id);
         int oldAdaptor = bike.frontBrakeAdaptorIndex;
         var adaptorBefore = bike.frontBrakeAdaptor;
-        using var fresh = Fresh(() =>
+        return Rotor(bike, id, front: true, () => { if (bike.frontBrakeAdaptor == adaptorBefore) bike.frontBrakeAdaptorIndex = oldAdaptor; }, () =>
         {
-            bike.frontRotorIndex = old;
-            if (bike.frontBrakeAdaptor == adaptorBefore) bike.frontBrakeAdaptorIndex = oldAdaptor;
+            Parts.FilterFrontRotorComponents(bike);
+            return bike.frontBrakeAdaptorIndex != oldAdaptor ? AdaptorThenRotor(bike, oldAdaptor, id) : null;
         });
-        Parts.FilterFrontRotorComponents(bike);
-        if (bike.frontBrakeAdaptorIndex != oldAdaptor) yield return creator.ChangeFrontBrakeAdaptorCoroutine(bike, oldAdaptor);
+    }
+
+    /// <summary>The front adaptor swap, then the rotor looked up again (it names the same catalogue index).</summary>
+    private IEnumerator AdaptorThenRotor(BikeComponents bike, int oldAdaptor, int id)
+    {
+        yield return creator.ChangeFrontBrakeAdaptorCoroutine(bike, oldAdaptor);
         bike.frontRotorIndex = Server.GetRotorIndexById(id);
-        yield return Loader.LoadRotorIfNeed(Index(Loader.rotorsPrefabs, bike.frontRotorIndex, "front rotor"));
-        Swap(bike, fresh, old, front: true);
     }
 
     /// <summary>
@@ -40,90 +41,105 @@ internal sealed class BrakeChanges : PartChanges
     /// </summary>
     public IEnumerator RearRotor(BikeComponents bike, int id)
     {
-        int old = bike.rearRotorIndex;
-        bike.rearRotorIndex = Server.GetRotorIndexById(id);
         int oldAdaptor = bike.rearBrakeAdaptorIndex;
         var adaptorBefore = bike.rearBrakeAdaptor;
         bool swapStarted = false;
-        using var fresh = Fresh(() =>
+        return Rotor(bike, id, front: false, () => { if (!swapStarted) bike.rearBrakeAdaptorIndex = oldAdaptor; }, () =>
         {
-            bike.rearRotorIndex = old;
-            if (!swapStarted) bike.rearBrakeAdaptorIndex = oldAdaptor;
+            Parts.FilterRearRotorComponents(bike);
+            if (bike.rearBrakeAdaptorIndex != oldAdaptor)
+            {
+                swapStarted = true;
+                creator.StartChange(creator.ChangeRearBrakeAdaptorCoroutine(bike, oldAdaptor), "rear brake adaptor",
+                    () => { if (bike.rearBrakeAdaptor == adaptorBefore) bike.rearBrakeAdaptorIndex = oldAdaptor; });
+            }
+            return null;
         });
-        Parts.FilterRearRotorComponents(bike);
-        if (bike.rearBrakeAdaptorIndex != oldAdaptor)
-        {
-            swapStarted = true;
-            creator.StartChange(creator.ChangeRearBrakeAdaptorCoroutine(bike, oldAdaptor), "rear brake adaptor",
-                () => { if (bike.rearBrakeAdaptor == adaptorBefore) bike.rearBrakeAdaptorIndex = oldAdaptor; });
-        }
-        yield return Loader.LoadRotorIfNeed(Index(Loader.rotorsPrefabs, bike.rearRotorIndex, "rear rotor"));
-        Swap(bike, fresh, old, front: false);
     }
 
     /// <summary>
-    /// The rotor of that wheel made from its loaded template and hung where the old one hung; the bike is posed,
-    /// the panel refreshed and the old template released unless the other wheel uses it.
+    /// The rotor of that wheel hung where the old one hung; the bike is posed, the panel refreshed and the old
+    /// template released unless the other wheel uses it.
     /// </summary>
-    private void Swap(BikeComponents bike, NewParts fresh, int old, bool front)
+    private IEnumerator Rotor(BikeComponents bike, int id, bool front, Action undo, Func<IEnumerator?> cascade) => Run(bike, () => new PartSwap
     {
-        string what = front ? "front rotor" : "rear rotor";
-        int now = front ? bike.frontRotorIndex : bike.rearRotorIndex;
-        var loader = Loader;
-        var oldRotor = Present(front ? bike.frontRotor : bike.rearRotor, what);
-        var rotor = fresh.Make<BikePart>(Slot(loader.rotorsPrefabs, now, what), colliders: true);
-        rotor.SetParentAndReset(oldRotor.Parent);
-        if (old != now)
+        What = front ? "front rotor" : "rear rotor",
+        Old = front ? bike.frontRotorIndex : bike.rearRotorIndex,
+        New = Server.GetRotorIndexById(id),
+        Current = () => front ? bike.frontRotorIndex : bike.rearRotorIndex,
+        SetIndex = i => { if (front) bike.frontRotorIndex = i; else bike.rearRotorIndex = i; },
+        Undo = undo,
+        Cascade = cascade,
+        Slots = Loader.rotorsPrefabs,
+        Load = Loader.LoadRotorIfNeed,
+        Make = (fresh, template) =>
         {
-            if (front) bike.frontRotorColorIndex = 0;
-            else bike.rearRotorColorIndex = 0;
-        }
-        Remove(oldRotor);
-        if (front) bike.frontRotor = rotor;
-        else bike.rearRotor = rotor;
-        fresh.Keep();
-        PoseCurrent();
-        Screen(bike, front ? g => g.UpdateFrontRotorPanel(false) : g => g.UpdateRearRotorPanel(false));
-        Release(old, now, loader.UnloadRotor, front ? bike.rearRotorIndex : bike.frontRotorIndex);
-    }
+            var oldRotor = Present(front ? bike.frontRotor : bike.rearRotor, front ? "front rotor" : "rear rotor");
+            var rotor = fresh.Make<BikePart>(template, colliders: true);
+            rotor.SetParentAndReset(oldRotor.Parent);
+            return () =>
+            {
+                Remove(oldRotor);
+                if (front) bike.frontRotor = rotor;
+                else bike.rearRotor = rotor;
+            };
+        },
+        Colour = () => { if (front) bike.frontRotorColorIndex = 0; else bike.rearRotorColorIndex = 0; },
+        Panel = front ? g => g.UpdateFrontRotorPanel(false) : g => g.UpdateRearRotorPanel(false),
+        Unload = Loader.UnloadRotor,
+        AlsoUsing = () => front ? bike.rearRotorIndex : bike.frontRotorIndex,
+        End = [Colour, Replace, StandCurrentBike, Balloons, Panel, ReleaseOld],
+    });
 
     /// <summary>
     /// A new front adaptor at the record's index on the fork's brake mounts, with the front caliper moved onto
     /// it when the bike has one; the template of <paramref name="oldIndex"/> is released.
     /// </summary>
-    public IEnumerator FrontAdaptor(BikeComponents bike, int oldIndex)
-    {
-        int index = bike.frontBrakeAdaptorIndex;
-        using var fresh = Fresh(null);
-        var loader = Loader;
-        yield return loader.LoadBrakeAdaptor(Index(loader.brakeAdaptorsPrefabs, index, "front brake adaptor"));
-        var adaptor = fresh.Make<BrakeAdaptor>(Slot(loader.brakeAdaptorsPrefabs, index, "front brake adaptor"), colliders: false);
-        adaptor.Align(null, Present(bike.fork, "fork"));
-        if (bike.frontBrakeCaliper.Exists()) bike.frontBrakeCaliper.Align(adaptor);
-        Remove(bike.frontBrakeAdaptor);
-        bike.frontBrakeAdaptor = adaptor;
-        fresh.Keep();
-        Release(oldIndex, index, loader.UnloadBrakeAdaptor);
-    }
+    public IEnumerator FrontAdaptor(BikeComponents bike, int oldIndex) => Adaptor(bike, oldIndex, front: true);
 
     /// <summary>
     /// A new rear adaptor at the record's index on the frame's brake mounts, with the rear caliper moved onto it;
     /// the template of <paramref name="oldIndex"/> is released.
     /// </summary>
-    public IEnumerator RearAdaptor(BikeComponents bike, int oldIndex)
+    public IEnumerator RearAdaptor(BikeComponents bike, int oldIndex) => Adaptor(bike, oldIndex, front: false);
+
+    /// <summary>The adaptor swap that a filter called for: the record already names the new adaptor.</summary>
+    private IEnumerator Adaptor(BikeComponents bike, int oldIndex, bool front) => Run(bike, () =>
     {
-        log.LogDebug("ChangeRearBrakeAdaptorCoroutine");
-        int index = bike.rearBrakeAdaptorIndex;
-        using var fresh = Fresh(null);
-        var loader = Loader;
-        yield return loader.LoadBrakeAdaptor(Index(loader.brakeAdaptorsPrefabs, index, "rear brake adaptor"));
-        var adaptor = fresh.Make<BrakeAdaptor>(Slot(loader.brakeAdaptorsPrefabs, index, "rear brake adaptor"), colliders: false);
-        var caliper = Present(bike.rearBrakeCaliper, "rear caliper");
-        adaptor.Align(Present(bike.frame, "frame"), null);
-        caliper.Align(adaptor);
-        Remove(bike.rearBrakeAdaptor);
-        bike.rearBrakeAdaptor = adaptor;
-        fresh.Keep();
-        Release(oldIndex, index, loader.UnloadBrakeAdaptor);
-    }
+        if (!front) log.LogDebug("ChangeRearBrakeAdaptorCoroutine");
+        int index = front ? bike.frontBrakeAdaptorIndex : bike.rearBrakeAdaptorIndex;
+        return new PartSwap
+        {
+            What = front ? "front brake adaptor" : "rear brake adaptor",
+            Old = oldIndex,
+            New = index,
+            Current = () => index,
+            SetIndex = _ => { },
+            Slots = Loader.brakeAdaptorsPrefabs,
+            Load = Loader.LoadBrakeAdaptor,
+            Make = (fresh, template) =>
+            {
+                var adaptor = fresh.Make<BrakeAdaptor>(template, colliders: false);
+                if (front)
+                {
+                    adaptor.Align(null, Present(bike.fork, "fork"));
+                    if (bike.frontBrakeCaliper.Exists()) bike.frontBrakeCaliper.Align(adaptor);
+                }
+                else
+                {
+                    var caliper = Present(bike.rearBrakeCaliper, "rear caliper");
+                    adaptor.Align(Present(bike.frame, "frame"), null);
+                    caliper.Align(adaptor);
+                }
+                return () =>
+                {
+                    Remove(front ? bike.frontBrakeAdaptor : bike.rearBrakeAdaptor);
+                    if (front) bike.frontBrakeAdaptor = adaptor;
+                    else bike.rearBrakeAdaptor = adaptor;
+                };
+            },
+            Unload = Loader.UnloadBrakeAdaptor,
+            End = [Replace, ReleaseOld],
+        };
+    });
 }

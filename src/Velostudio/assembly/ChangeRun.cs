@@ -5,80 +5,65 @@ using Velostudio.Engine;
 namespace Velostudio;
 
 /// <summary>
-/// Runs one component change with every change it awaits inside the same run, so that a fault anywhere in
-/// the chain of changes ends the whole run: it is logged once, each unfinished change puts back what it
-/// started (see <see cref="NewParts"/>), and the optional <c>onFail</c> step runs (the frame change uses it
-/// to set the builder idle again).
+/// Runs a whole-bike build or a component change as a routine of its own and waits on it. A fault anywhere in
+/// it, or in a routine it awaits as a nested call, ends it there: every unfinished level puts back what it began
+/// (the engine runs their <c>using</c> disposals innermost first), and the waiter reads the fault and says what
+/// happened, once.
 /// </summary>
 internal static class ChangeRun
 {
     private static readonly ILogger Log = EngineLog.For<BikeCreator2>();
 
     /// <summary>
-    /// The guarded run of <paramref name="change"/>. Awaited routines (<see cref="IEnumerator"/> steps) are run
-    /// in place, as the engine would run them nested, so their faults reach this guard; every other step is
-    /// handed to the engine as it stands.
+    /// The guarded run of a change. A fault is logged and <paramref name="onFail"/> runs (the frame change uses it
+    /// to set the builder idle again). A change stopped from outside (its object switched off or destroyed) puts
+    /// back what it began, as a fault would.
     /// </summary>
-    public static IEnumerator Guarded(IEnumerator change, string what, Action? onFail = null)
+    public static IEnumerator Guarded(BikeCreator2 creator, IEnumerator change, string what, Action? onFail = null)
+        => Watch(creator, change,
+            fault =>
+            {
+                Report(Log, fault, $"The {what} change was not made");
+                onFail?.Invoke();
+            },
+            () =>
+            {
+                creator.PutBackUnfinishedChanges();
+                Log.LogWarning("The {Change} change was stopped before it ended; what it began is put back", what);
+                onFail?.Invoke();
+            });
+
+    /// <summary>
+    /// Starts <paramref name="body"/> as a routine of <paramref name="owner"/> and waits on it: a fault goes to
+    /// <paramref name="failed"/>; <paramref name="stopped"/> runs when this wait is ended from outside before the
+    /// routine ended (the owner's routines are stopped together, and this waiter, started first, goes first).
+    /// </summary>
+    public static IEnumerator Watch(Component owner, IEnumerator body, Action<Exception> failed, Action stopped)
     {
-        var stack = new Stack<IEnumerator>();
-        stack.Push(change);
+        var run = owner.StartRoutine(body);
+        bool heard = false;
         try
         {
-            while (stack.Count > 0)
-            {
-                var top = stack.Peek();
-                object? step;
-                try
-                {
-                    if (!top.MoveNext())
-                    {
-                        stack.Pop();
-                        (top as IDisposable)?.Dispose();
-                        continue;
-                    }
-                    step = top.Current;
-                }
-                catch (Exception e)
-                {
-                    stack.Pop();
-                    Abandon(stack, what, e, onFail);
-                    yield break;
-                }
-                if (step is IEnumerator nested)
-                {
-                    stack.Push(nested);
-                    continue;
-                }
-                yield return step;
-            }
+            yield return run;
+            heard = true;
         }
         finally
         {
-            // Stopped from outside (its object switched off or destroyed): put back what was begun, as a fault would.
-            if (stack.Count > 0) Abandon(stack, what, new OperationCanceledException("the change was stopped before it ended"), onFail);
+            if (!heard) stopped();
         }
+        if (run.Fault is { } fault) failed(fault);
     }
 
-    private static void Abandon(Stack<IEnumerator> open, string what, Exception e, Action? onFail)
+    /// <summary>
+    /// The faults a build or change expects and refuses in one line: a template that is not there, an index
+    /// outside its list, a bike the filters cannot correct. Anything else is a fault in the code or the data.
+    /// </summary>
+    public static bool Expected(Exception e) => e is MissingTemplateException or IndexOutsideListException or FilterException;
+
+    /// <summary>An expected fault as a refusal line; any other as an error with its stack trace.</summary>
+    public static void Report(ILogger log, Exception e, string what)
     {
-        if (e is InvalidOperationException or ArgumentException or FilterException or OperationCanceledException)
-            Log.LogError("The {Change} change was not made: {Reason}", what, e.Message);
-        else
-            Log.LogError(e, "The {Change} change was not made: {Reason}", what, e.Message);
-        // The starters, innermost first, each put back what they began.
-        while (open.Count > 0)
-        {
-            var starter = open.Pop();
-            try
-            {
-                (starter as IDisposable)?.Dispose();
-            }
-            catch (Exception inner)
-            {
-                Log.LogError(inner, "Putting back the unfinished {Change} change failed", what);
-            }
-        }
-        onFail?.Invoke();
+        if (Expected(e)) log.LogError("{What}: {Reason}", what, e.Message);
+        else log.LogError(e, "{What}: {Reason}", what, e.Message);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Velostudio.Engine;
+using static Velostudio.PartSwap.Step;
 
 namespace Velostudio;
 
@@ -13,79 +14,110 @@ internal sealed class DrivetrainChanges : PartChanges
     public DrivetrainChanges(BikeCreator2 creator) : base(creator) { }
 
     /// <summary>Both pedals, each hung where the old one hung.</summary>
-    public IEnumerator Pedals(BikeComponents bike, int id)
+    public IEnumerator Pedals(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
-        int old = bike.pedalsIndex;
-        bike.pedalsIndex = Server.GetPedalsIndexById(id);
-        using var fresh = Fresh(() => bike.pedalsIndex = old);
-        var loader = Loader;
-        yield return loader.LoadPedals(Index(loader.pedalsPrefabs, bike.pedalsIndex, "pedals"));
-        var pedals = BikeBuild.Descriptor<Pedals>(Slot(loader.pedalsPrefabs, bike.pedalsIndex, "pedals"));
-        var oldLeft = Present(bike.leftPedal, "left pedal");
-        var oldRight = Present(bike.rightPedal, "right pedal");
-        var left = fresh.Make<BikePart>(BikeBuild.Named(pedals.left, "left pedal"), colliders: true);
-        left.SetParentAndReset(oldLeft.Parent);
-        var right = fresh.Make<BikePart>(BikeBuild.Named(pedals.right, "right pedal"), colliders: true);
-        right.SetParentAndReset(oldRight.Parent);
-        if (old != bike.pedalsIndex) bike.pedalsColorIndex = 0;
-        Remove(oldLeft);
-        Remove(oldRight);
-        bike.leftPedal = left;
-        bike.rightPedal = right;
-        fresh.Keep();
-        Screen(bike, g => g.UpdatePedalsPanel(false));
-        Release(old, bike.pedalsIndex, loader.UnloadPedals);
-    }
+        What = "pedals",
+        Old = bike.pedalsIndex,
+        New = Server.GetPedalsIndexById(id),
+        Current = () => bike.pedalsIndex,
+        SetIndex = i => bike.pedalsIndex = i,
+        Slots = Loader.pedalsPrefabs,
+        Load = Loader.LoadPedals,
+        Make = (fresh, template) =>
+        {
+            var pedals = BikeBuild.Descriptor<Pedals>(template);
+            var oldLeft = Present(bike.leftPedal, "left pedal");
+            var oldRight = Present(bike.rightPedal, "right pedal");
+            var left = fresh.Make<BikePart>(BikeBuild.Named(pedals.left, "left pedal"), colliders: true);
+            left.SetParentAndReset(oldLeft.Parent);
+            var right = fresh.Make<BikePart>(BikeBuild.Named(pedals.right, "right pedal"), colliders: true);
+            right.SetParentAndReset(oldRight.Parent);
+            return () =>
+            {
+                Remove(oldLeft);
+                Remove(oldRight);
+                bike.leftPedal = left;
+                bike.rightPedal = right;
+            };
+        },
+        Colour = () => bike.pedalsColorIndex = 0,
+        Panel = g => g.UpdatePedalsPanel(false),
+        Unload = Loader.UnloadPedals,
+        End = [Colour, Replace, Balloons, Panel, ReleaseOld],
+    });
 
     /// <summary>
     /// The crank arms; a bottom bracket or chainset that does not fit the new cranks is changed first, so the
-    /// arms are made on the bracket they fit, with the pedals moved onto them.
+    /// arms are made on the bracket they fit, with the pedals moved onto them. The cranks' own template is
+    /// read first, so cranks that cannot be made move no bottom bracket or chainset.
     /// </summary>
     public IEnumerator Cranks(BikeComponents bike, int id)
     {
-        int old = bike.cranksIndex;
-        bike.cranksIndex = Server.GetCranksIndexById(id);
-        int oldBB = bike.bbIndex;
-        int oldChainset = bike.chainsetIndex;
-        var bbBefore = bike.bottomBracket;
-        var chainsetBefore = bike.chainset;
-        using var fresh = Fresh(() =>
+        int oldBB = bike.bbIndex, oldChainset = bike.chainsetIndex;
+        var (bbBefore, chainsetBefore) = (bike.bottomBracket, bike.chainset);
+        return Run(bike, () => new PartSwap
         {
-            bike.cranksIndex = old;
-            if (bike.bottomBracket == bbBefore) bike.bbIndex = oldBB;
-            if (bike.chainset == chainsetBefore) bike.chainsetIndex = oldChainset;
+            What = "cranks",
+            Old = bike.cranksIndex,
+            New = Server.GetCranksIndexById(id),
+            Current = () => bike.cranksIndex,
+            SetIndex = i => bike.cranksIndex = i,
+            Undo = () =>
+            {
+                if (bike.bottomBracket == bbBefore) bike.bbIndex = oldBB;
+                if (bike.chainset == chainsetBefore) bike.chainsetIndex = oldChainset;
+            },
+            Slots = Loader.cranksPrefabs,
+            Cascade = () =>
+            {
+                Loader.LoadCranks2(Index(Loader.cranksPrefabs, bike.cranksIndex, "cranks"));
+                BikeBuild.Descriptor<Cranks>(Slot(Loader.cranksPrefabs, bike.cranksIndex, "cranks"));
+                Parts.FilterBottomBrackets(bike);
+                if (bike.bbIndex != oldBB) return BracketThenChainset(bike, oldChainset);
+                return ChainsetThatFits(bike, oldChainset);
+            },
+            Make = (fresh, template) =>
+            {
+                var cranks = BikeBuild.Descriptor<Cranks>(template);
+                var bb = Present(bike.bottomBracket, "bottom bracket");
+                var rightPoint = Point(bb, MountPointsType.RIGHT_CRANK_POINT);
+                var leftPoint = Point(bb, MountPointsType.LEFT_CRANK_POINT);
+                var leftPedal = Present(bike.leftPedal, "left pedal");
+                var rightPedal = Present(bike.rightPedal, "right pedal");
+                var right = fresh.Make<BikePart>(BikeBuild.Named(cranks.right, "right crank arm"), colliders: true);
+                var left = fresh.Make<BikePart>(BikeBuild.Named(cranks.left, "left crank arm"), colliders: true);
+                var rightPedalPoint = Point(right, MountPointsType.RIGHT_PEDAL_POINT);
+                var leftPedalPoint = Point(left, MountPointsType.LEFT_PEDAL_POINT);
+                right.SetParentAndReset(rightPoint);
+                rightPedal.SetParentAndReset(rightPedalPoint);
+                left.SetParentAndReset(leftPoint);
+                leftPedal.SetParentAndReset(leftPedalPoint);
+                return () =>
+                {
+                    Remove(bike.rightCrank);
+                    Remove(bike.leftCrank);
+                    bike.rightCrank = right;
+                    bike.leftCrank = left;
+                };
+            },
+            Panel = g => g.UpdateCranksPanel(false),
+            Unload = Loader.UnloadCranks,
+            End = [Replace, Balloons, ReleaseOld, Panel],
         });
-        // The cranks' own template is read first, so cranks that cannot be made move no bottom bracket or chainset.
-        var loader = Loader;
-        loader.LoadCranks2(Index(loader.cranksPrefabs, bike.cranksIndex, "cranks"));
-        var cranks = BikeBuild.Descriptor<Cranks>(Slot(loader.cranksPrefabs, bike.cranksIndex, "cranks"));
-        var parts = Parts;
-        parts.FilterBottomBrackets(bike);
-        if (bike.bbIndex != oldBB) yield return creator.ChangeBottomBracketCoroutine(bike, bike.bbIndex);
-        parts.FilterCranksComponents(bike);
-        if (bike.chainsetIndex != oldChainset)
-            yield return creator.ChangeChainsetCoroutine(bike, Server.allChainsets[bike.chainsetIndex].id);
-        var bb = Present(bike.bottomBracket, "bottom bracket");
-        var rightPoint = Point(bb, MountPointsType.RIGHT_CRANK_POINT);
-        var leftPoint = Point(bb, MountPointsType.LEFT_CRANK_POINT);
-        var leftPedal = Present(bike.leftPedal, "left pedal");
-        var rightPedal = Present(bike.rightPedal, "right pedal");
-        var right = fresh.Make<BikePart>(BikeBuild.Named(cranks.right, "right crank arm"), colliders: true);
-        var left = fresh.Make<BikePart>(BikeBuild.Named(cranks.left, "left crank arm"), colliders: true);
-        var rightPedalPoint = Point(right, MountPointsType.RIGHT_PEDAL_POINT);
-        var leftPedalPoint = Point(left, MountPointsType.LEFT_PEDAL_POINT);
-        right.SetParentAndReset(rightPoint);
-        rightPedal.SetParentAndReset(rightPedalPoint);
-        left.SetParentAndReset(leftPoint);
-        leftPedal.SetParentAndReset(leftPedalPoint);
-        Remove(bike.rightCrank);
-        Remove(bike.leftCrank);
-        bike.rightCrank = right;
-        bike.leftCrank = left;
-        fresh.Keep();
-        Screen(bike, null);
-        Release(old, bike.cranksIndex, loader.UnloadCranks);
-        Gui?.UpdateCranksPanel(false);
+    }
+
+    /// <summary>The bottom bracket the filter chose, then the chainset that fits the cranks.</summary>
+    private IEnumerator BracketThenChainset(BikeComponents bike, int oldChainset)
+    {
+        yield return creator.ChangeBottomBracketCoroutine(bike, bike.bbIndex);
+        if (ChainsetThatFits(bike, oldChainset) is { } chainset) yield return chainset;
+    }
+
+    /// <summary>Runs the chainset filter; the chainset change it calls for, or none.</summary>
+    private IEnumerator? ChainsetThatFits(BikeComponents bike, int oldChainset)
+    {
+        Parts.FilterCranksComponents(bike);
+        return bike.chainsetIndex != oldChainset ? creator.ChangeChainsetCoroutine(bike, Server.allChainsets[bike.chainsetIndex].id) : null;
     }
 
     /// <summary>
@@ -94,93 +126,117 @@ internal sealed class DrivetrainChanges : PartChanges
     /// </summary>
     public IEnumerator BottomBracket(BikeComponents bike, int index)
     {
-        int old = bike.bbIndex;
         int oldCranks = bike.cranksIndex;
-        bike.bbIndex = index;
-        using var fresh = Fresh(() => bike.bbIndex = old);
-        var loader = Loader;
-        yield return loader.LoadBBIfNeed(Index(loader.bbsPrefabs, bike.bbIndex, "bottom bracket"));
-        if (bike.cranksIndex != oldCranks)
+        return Run(bike, () => new PartSwap
         {
-            yield return loader.LoadCranks(Index(loader.cranksPrefabs, bike.cranksIndex, "cranks"));
-            yield return creator.ChangeCranksCoroutine(bike, Server.allCranks[bike.cranksIndex].id);
-        }
-        var bb = fresh.Make<BikePart>(Slot(loader.bbsPrefabs, bike.bbIndex, "bottom bracket"), colliders: false);
-        var frame = Present(bike.frame, "frame");
-        var rightPoint = Point(bb, MountPointsType.RIGHT_CRANK_POINT);
-        var leftPoint = Point(bb, MountPointsType.LEFT_CRANK_POINT);
-        var rightCrank = Present(bike.rightCrank, "right crank arm");
-        var leftCrank = Present(bike.leftCrank, "left crank arm");
-        var chainset = Present(bike.chainset, "chainset");
-        bb.SetParent(frame.GetMountPoint(MountPointsType.BOTTOM_BRACKET_POINT) ?? frame.Transform);
-        bb.Reset();
-        var angles = bb.Transform.EulerAngles;
-        bb.Transform.EulerAngles = new Vector3(0f, angles.Y, angles.Z);
-        rightCrank.SetParentAndReset(rightPoint);
-        leftCrank.SetParentAndReset(leftPoint);
-        AttachAtZero(chainset, rightPoint);
-        if (bike.bashGuard.Exists()) AttachAtZero(bike.bashGuard, rightPoint);
-        Remove(bike.bottomBracket);
-        bike.bottomBracket = bb;
-        fresh.Keep();
-        Release(old, bike.bbIndex, loader.UnloadBottomBracket);
+            What = "bottom bracket",
+            Old = bike.bbIndex,
+            New = index,
+            Current = () => bike.bbIndex,
+            SetIndex = i => bike.bbIndex = i,
+            Slots = Loader.bbsPrefabs,
+            Load = Loader.LoadBBIfNeed,
+            AfterLoad = () => bike.cranksIndex != oldCranks ? CranksMovedMeanwhile(bike) : null,
+            Make = (fresh, template) =>
+            {
+                var bb = fresh.Make<BikePart>(template, colliders: false);
+                var frame = Present(bike.frame, "frame");
+                var rightPoint = Point(bb, MountPointsType.RIGHT_CRANK_POINT);
+                var leftPoint = Point(bb, MountPointsType.LEFT_CRANK_POINT);
+                var rightCrank = Present(bike.rightCrank, "right crank arm");
+                var leftCrank = Present(bike.leftCrank, "left crank arm");
+                var chainset = Present(bike.chainset, "chainset");
+                bb.SetParent(frame.GetMountPoint(MountPointsType.BOTTOM_BRACKET_POINT) ?? frame.Transform);
+                bb.Reset();
+                var angles = bb.Transform.EulerAngles;
+                bb.Transform.EulerAngles = new Vector3(0f, angles.Y, angles.Z);
+                rightCrank.SetParentAndReset(rightPoint);
+                leftCrank.SetParentAndReset(leftPoint);
+                AttachAtZero(chainset, rightPoint);
+                if (bike.bashGuard.Exists()) AttachAtZero(bike.bashGuard, rightPoint);
+                return () =>
+                {
+                    Remove(bike.bottomBracket);
+                    bike.bottomBracket = bb;
+                };
+            },
+            Unload = Loader.UnloadBottomBracket,
+            End = [Replace, ReleaseOld],
+        });
+    }
+
+    /// <summary>Cranks that another routine moved while the bracket's template was awaited: their template, then their change.</summary>
+    private IEnumerator CranksMovedMeanwhile(BikeComponents bike)
+    {
+        yield return Loader.LoadCranks(Index(Loader.cranksPrefabs, bike.cranksIndex, "cranks"));
+        yield return creator.ChangeCranksCoroutine(bike, Server.allCranks[bike.cranksIndex].id);
     }
 
     /// <summary>The chainset on the bottom bracket's right crank point, with the chain moved onto it and routed again.</summary>
-    public IEnumerator Chainset(BikeComponents bike, int id)
+    public IEnumerator Chainset(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
-        int old = bike.chainsetIndex;
-        bike.chainsetIndex = Server.GetChainsetIndexById(id);
-        using var fresh = Fresh(() => bike.chainsetIndex = old);
-        var loader = Loader;
-        yield return loader.LoadChainset(Index(loader.chainsetsPrefabs, bike.chainsetIndex, "chainset"));
-        var point = Point(bike.bottomBracket, MountPointsType.RIGHT_CRANK_POINT);
-        var chain = Present(bike.chain, "chain");
-        var chainset = fresh.Make(Slot(loader.chainsetsPrefabs, bike.chainsetIndex, "chainset"), colliders: false);
-        AttachAtZero(chainset, point);
-        // The chain hangs on the ring's chain point, as the build hangs it.
-        chain.Transform.SetParent(BikeCreator2.FindTransform(chainset.Transform, "_ChainPoint") ?? chainset.Transform, true);
-        chain.Transform.LocalPosition = Vector3.Zero;
-        ChainRouting.ResetChain(bike);
-        Remove(bike.chainset);
-        bike.chainset = chainset;
-        fresh.Keep();
-        ChainRouting.UpdateChain(bike);
-        Screen(bike, null);
-        Release(old, bike.chainsetIndex, loader.UnloadChainset);
-        Gui?.UpdateChainsetPanel(false);
-    }
+        What = "chainset",
+        Old = bike.chainsetIndex,
+        New = Server.GetChainsetIndexById(id),
+        Current = () => bike.chainsetIndex,
+        SetIndex = i => bike.chainsetIndex = i,
+        Slots = Loader.chainsetsPrefabs,
+        Load = Loader.LoadChainset,
+        Make = (fresh, template) =>
+        {
+            var point = Point(bike.bottomBracket, MountPointsType.RIGHT_CRANK_POINT);
+            var chain = Present(bike.chain, "chain");
+            var chainset = fresh.Make(template, colliders: false);
+            AttachAtZero(chainset, point);
+            // The chain hangs on the ring's chain point, as the build hangs it.
+            chain.Transform.SetParent(BikeCreator2.FindTransform(chainset.Transform, "_ChainPoint") ?? chainset.Transform, true);
+            chain.Transform.LocalPosition = Vector3.Zero;
+            ChainRouting.ResetChain(bike);
+            return () =>
+            {
+                Remove(bike.chainset);
+                bike.chainset = chainset;
+                ChainRouting.UpdateChain(bike);
+            };
+        },
+        Panel = g => g.UpdateChainsetPanel(false),
+        Unload = Loader.UnloadChainset,
+        End = [Replace, Balloons, ReleaseOld, Panel],
+    });
 
     /// <summary>
     /// The chain guide under the frame's guide point, with the chain's guide joint moved onto it. The record's
     /// flags decide: without the wish for a guide or without a derailleur only the new index is kept. A guide
     /// that needs no bash guard removes the bash guard.
     /// </summary>
-    public IEnumerator ChainGuide(BikeComponents bike, int id)
+    public IEnumerator ChainGuide(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
-        int old = bike.chainGuideIndex;
-        bike.chainGuideIndex = Server.GetChainGuideIndexById(id);
-        using var fresh = Fresh(() => bike.chainGuideIndex = old);
-        var loader = Loader;
-        yield return loader.LoadChainGuide(Index(loader.chainGuidesPrefabs, bike.chainGuideIndex, "chain guide"));
-        if (!bike.hasChainguide || !bike.hasDerailleur)
+        What = "chain guide",
+        Old = bike.chainGuideIndex,
+        New = Server.GetChainGuideIndexById(id),
+        Current = () => bike.chainGuideIndex,
+        SetIndex = i => bike.chainGuideIndex = i,
+        Slots = Loader.chainGuidesPrefabs,
+        Load = Loader.LoadChainGuide,
+        Make = (fresh, template) =>
         {
-            fresh.Keep();
-            yield break;
-        }
-        var guide = OptionalParts.MountChainGuide(bike, fresh, Slot(loader.chainGuidesPrefabs, bike.chainGuideIndex, "chain guide"));
-        if (bike.chain.Exists() && bike.chain.GetComponent<Chain>() is { chainGuidePoint: { } joint } && joint.Exists())
-        {
-            var roller = BikeCreator2.FindTransform(guide.Transform, "_ChainPoint")
-                ?? throw new InvalidOperationException($"the chain guide '{guide.Name}' has no _ChainPoint");
-            joint.SetParent(roller, true);
-            joint.LocalPosition = Vector3.Zero;
-        }
-        if (!Server.allChainGuides[bike.chainGuideIndex].needBashGuard && bike.bashGuard.Exists()) Remove(bike.bashGuard);
-        Remove(bike.chainGuide);
-        bike.chainGuide = guide;
-        fresh.Keep();
-        Screen(bike, null);
-        Release(old, bike.chainGuideIndex, loader.UnloadChainGuide);
-    }
+            if (!bike.hasChainguide || !bike.hasDerailleur) return null;
+            var guide = OptionalParts.MountChainGuide(bike, fresh, template);
+            if (bike.chain.Exists() && bike.chain.GetComponent<Chain>() is { chainGuidePoint: { } joint } && joint.Exists())
+            {
+                var roller = BikeCreator2.FindTransform(guide.Transform, "_ChainPoint")
+                    ?? throw new InvalidOperationException($"the chain guide '{guide.Name}' has no _ChainPoint");
+                joint.SetParent(roller, true);
+                joint.LocalPosition = Vector3.Zero;
+            }
+            return () =>
+            {
+                if (!Server.allChainGuides[bike.chainGuideIndex].needBashGuard && bike.bashGuard.Exists()) Remove(bike.bashGuard);
+                Remove(bike.chainGuide);
+                bike.chainGuide = guide;
+            };
+        },
+        Unload = Loader.UnloadChainGuide,
+        End = [Replace, Balloons, ReleaseOld],
+    });
 }

@@ -11,57 +11,119 @@ namespace Velostudio;
 /// </summary>
 internal sealed class ForkChange : PartChanges
 {
+    // The run's record, the indices and parts it noted at its start, and how the new fork takes a front brake.
+    private BikeComponents bike = null!;
+    private int old, oldHub, oldRotor, oldStem, oldAdaptor;
+    private (BikePart? Hub, Stem? Stem, BikePart? Rotor, BrakeAdaptor? Adaptor) before;
+    private bool disc, brake, buildBrake;
+
     public ForkChange(BikeCreator2 creator) : base(creator) { }
 
-    public IEnumerator Fork(BikeComponents bike, int forkId)
+    /// <summary>The fork change: the parts the fork decides first, then the new fork with the front end seated on it.</summary>
+    public IEnumerator Change(BikeComponents bike, int forkId)
     {
-        var server = Server;
-        var parts = Parts;
-        int old = bike.forkIndex;
-        bike.forkIndex = server.GetForkIndexById(forkId);
-        int oldHub = bike.frontHubIndex, oldRotor = bike.frontRotorIndex, oldStem = bike.stemIndex, oldAdaptor = bike.frontBrakeAdaptorIndex;
-        var (hubBefore, stemBefore, rotorBefore, adaptorBefore) = (bike.frontHub, bike.stem, bike.frontRotor, bike.frontBrakeAdaptor);
-        using var fresh = Fresh(() =>
+        this.bike = bike;
+        Note(forkId);
+        using var fresh = Fresh(Undo);
+        Parts.FilterForkComponents(bike);
+        if (Refit() is { } refit) yield return refit;
+        var loader = Loader;
+        yield return loader.LoadForkIfNeed(Index(loader.forksPrefabs, bike.forkIndex, "fork"));
+        var fork = Seat(fresh);
+        if (buildBrake)
         {
-            bike.forkIndex = old;
-            if (bike.frontHub == hubBefore) bike.frontHubIndex = oldHub;
-            if (bike.stem == stemBefore) bike.stemIndex = oldStem;
-            if (bike.frontRotor == rotorBefore) bike.frontRotorIndex = oldRotor;
-            if (bike.frontBrakeAdaptor == adaptorBefore) bike.frontBrakeAdaptorIndex = oldAdaptor;
-        });
-        parts.FilterForkComponents(bike);
-        if (bike.frontHubIndex != oldHub)
+            yield return creator.CreateFrontBrake(bike);
+            Release(oldAdaptor, bike.frontBrakeAdaptorIndex, loader.UnloadBrakeAdaptor);
+        }
+        Finish(fork);
+    }
+
+    /// <summary>Notes the indices and parts the fork's filter may move, and sets the record to the new fork.</summary>
+    private void Note(int forkId)
+    {
+        old = bike.forkIndex;
+        bike.forkIndex = Server.GetForkIndexById(forkId);
+        (oldHub, oldRotor, oldStem, oldAdaptor) = (bike.frontHubIndex, bike.frontRotorIndex, bike.stemIndex, bike.frontBrakeAdaptorIndex);
+        before = (bike.frontHub, bike.stem, bike.frontRotor, bike.frontBrakeAdaptor);
+    }
+
+    /// <summary>Puts back the fork and every index whose part was not replaced since the start.</summary>
+    private void Undo()
+    {
+        bike.forkIndex = old;
+        if (bike.frontHub == before.Hub) bike.frontHubIndex = oldHub;
+        if (bike.stem == before.Stem) bike.stemIndex = oldStem;
+        if (bike.frontRotor == before.Rotor) bike.frontRotorIndex = oldRotor;
+        if (bike.frontBrakeAdaptor == before.Adaptor) bike.frontBrakeAdaptorIndex = oldAdaptor;
+    }
+
+    /// <summary>The changes the filter called for (front hub, stem, front rotor, front adaptor), or none when it moved none of them.</summary>
+    private IEnumerator? Refit()
+    {
+        bool hub = bike.frontHubIndex != oldHub, stem = bike.stemIndex != oldStem;
+        if (hub || stem) return HubAndStemThenBrake(hub, stem);
+        SettleBrake();
+        return BrakeParts();
+    }
+
+    private IEnumerator HubAndStemThenBrake(bool hub, bool stem)
+    {
+        var parts = Parts;
+        if (hub)
         {
             yield return creator.ChangeFrontHubCoroutine(bike, Entry(parts.frontHubs, last: true, "front hub").id);
             bike.frontHubColorIndex = 0;
         }
-        if (bike.stemIndex != oldStem)
+        if (stem)
         {
             yield return creator.ChangeStemCoroutine(bike, Entry(parts.stems, last: false, "stem").id);
             bike.stemColorIndex = 0;
         }
+        SettleBrake();
+        if (BrakeParts() is { } brakeParts) yield return brakeParts;
+    }
 
-        bool disc = server.allForks[bike.forkIndex].minRotor >= 1;
-        bool brake = bike.hasFrontBrake && disc;
-        // A front brake that comes back with a disc fork is built on the new fork once it stands: the old
-        // fork has no brake mounts to build it on.
-        bool buildBrake = brake && !bike.frontRotor.Exists() && MinRotor(old) == 0
-            && OptionalParts.HasRotorMount(bike.frontHubIndex, bike.frontHub);
-        if (brake && !buildBrake)
+    /// <summary>
+    /// Whether the new fork takes a disc and the bike keeps its front brake on it. A front brake that comes back
+    /// with a disc fork is built on the new fork once it stands: the old fork has no brake mounts to build it on.
+    /// </summary>
+    private void SettleBrake()
+    {
+        disc = Server.allForks[bike.forkIndex].minRotor >= 1;
+        brake = bike.hasFrontBrake && disc;
+        buildBrake = brake && !bike.frontRotor.Exists() && MinRotor(old) == 0 && OptionalParts.HasRotorMount(bike.frontHubIndex, bike.frontHub);
+    }
+
+    /// <summary>The front rotor and then the front adaptor the filter moved, on a bike that keeps its front brake; none when neither moved.</summary>
+    private IEnumerator? BrakeParts()
+    {
+        if (!brake || buildBrake) return null;
+        if (bike.frontRotorIndex != oldRotor)
         {
-            bool takesRotor = OptionalParts.HasRotorMount(bike.frontHubIndex, bike.frontHub);
-            if (bike.frontRotorIndex != oldRotor)
-            {
-                bike.frontRotorColorIndex = 0;
-                if (bike.frontRotor.Exists())
-                    yield return creator.ChangeFrontRotorCoroutine(bike, Entry(parts.frontRotors, last: false, "front rotor").id);
-            }
-            if (bike.frontBrakeAdaptorIndex != oldAdaptor && (bike.frontBrakeAdaptor.Exists() || takesRotor))
-                yield return creator.ChangeFrontBrakeAdaptorCoroutine(bike, oldAdaptor);
+            bike.frontRotorColorIndex = 0;
+            if (bike.frontRotor.Exists()) return RotorThenAdaptor();
         }
+        return Adaptor();
+    }
 
+    private IEnumerator RotorThenAdaptor()
+    {
+        yield return creator.ChangeFrontRotorCoroutine(bike, Entry(Parts.frontRotors, last: false, "front rotor").id);
+        if (Adaptor() is { } adaptor) yield return adaptor;
+    }
+
+    /// <summary>The front adaptor swap when the adaptor index moved and there is an adaptor or a rotor mount to take one; else none.</summary>
+    private IEnumerator? Adaptor()
+        => bike.frontBrakeAdaptorIndex != oldAdaptor && (bike.frontBrakeAdaptor.Exists() || OptionalParts.HasRotorMount(bike.frontHubIndex, bike.frontHub))
+            ? creator.ChangeFrontBrakeAdaptorCoroutine(bike, oldAdaptor) : null;
+
+    /// <summary>
+    /// The new fork on the front wheel pivot, with the headset, stem, front adaptor, caliper and a new front hose
+    /// seated on it, once every point they need is found; the old fork goes and its template is released.
+    /// </summary>
+    private Fork Seat(NewParts fresh)
+    {
         var loader = Loader;
-        yield return loader.LoadForkIfNeed(Index(loader.forksPrefabs, bike.forkIndex, "fork"));
         var fork = fresh.Make<Fork>(Slot(loader.forksPrefabs, bike.forkIndex, "fork"), colliders: true);
         var oldFork = Present(bike.fork, "fork");
         var headset = Present(bike.headset, "headset");
@@ -108,12 +170,12 @@ internal sealed class ForkChange : PartChanges
         bike.fork = fork;
         fresh.Keep();
         Release(old, bike.forkIndex, loader.UnloadFork);
-        if (buildBrake)
-        {
-            yield return creator.CreateFrontBrake(bike);
-            Release(oldAdaptor, bike.frontBrakeAdaptorIndex, loader.UnloadBrakeAdaptor);
-        }
+        return fork;
+    }
 
+    /// <summary>The screen's current bike stands on the new fork, its guides follow, then the screen.</summary>
+    private void Finish(Fork fork)
+    {
         if (Gui?.curBike is { } current && current.Exists() && current.GetComponent<BikeControl>() is { } control)
         {
             control.fork = fork.Transform;
@@ -131,7 +193,7 @@ internal sealed class ForkChange : PartChanges
         Point(frame, MountPointsType.HEAD_TUBE_UP);
         PlacementMath.Node(headset.topCup, headset, nameof(headset.topCup));
         PlacementMath.Node(headset.steer, headset, nameof(headset.steer));
-        if (fork.stemFitting == global::Velostudio.Fork.StemFitting.DirectMount)
+        if (fork.stemFitting == Fork.StemFitting.DirectMount)
         {
             Point(fork, MountPointsType.FORK_STEM_POINT);
             Point(fork, MountPointsType.TOP_CROWN_TOP);

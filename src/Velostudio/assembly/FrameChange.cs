@@ -15,40 +15,71 @@ namespace Velostudio;
 /// </summary>
 internal sealed class FrameChange : PartChanges
 {
+    // The run's record, what it noted at its start and after the filters, and the new frame's templates.
+    private BikeComponents bike = null!;
+    private int oldFrameIndex, oldShockIndex, oldColour, sizeIndex, wheelSizeIndex, variant;
+    private BikePart oldFrame = null!;
+    private Headset oldHeadset = null!;
+    private RecordIndices noted = null!;
+    private Frame info = null!;
+    private GameObject sizeTemplate = null!;
+    private RearShock? shock;
+    private bool ownClamp, guideWanted;
+
     public FrameChange(BikeCreator2 creator) : base(creator) { }
 
-    public IEnumerator Frame(BikeComponents bike, int frameId, int sizeIndex, int wheelSizeIndex)
+    /// <summary>
+    /// Changes the frame (or only its size or wheel size) under the record's bike, holding the builder busy
+    /// until the change ends. A change that does not finish leaves the record naming what the bike carries.
+    /// </summary>
+    public IEnumerator Change(BikeComponents bike, int frameId, int sizeIndex, int wheelSizeIndex)
     {
         creator.creationComplete = false;
-        var server = Server;
-        var parts = Parts;
-        var loader = Loader;
+        this.bike = bike;
+        using var fresh = Fresh(new RecordIndices(bike).Restore);
+        Begin(frameId, sizeIndex, wheelSizeIndex);
+        yield return NewTemplates();
+        if (Refit() is { } refit) yield return refit;
+        if (SeatAndGuideTemplates() is { } templates) yield return templates;
+        OntoNewFrame(fresh);
+        yield return DrivetrainAndFork();
+        Finish();
+    }
 
-        // Start.
-        int oldShock = bike.shockIndex;
-        var before = new RecordIndices(bike);
-        int old = bike.frameIndex;
-        var oldFrame = Present(bike.frame, "frame");
-        var oldHeadset = Present(bike.headset, "headset");
-        int oldColor = oldFrame.GetComponent<Colors>()?.curColor ?? 0;
-        bike.frameIndex = server.GetFrameIndexById(frameId);
-        using var fresh = Fresh(before.Restore);
+    /// <summary>Notes the old frame, shock and colour, and sets the record to the new frame and sizes.</summary>
+    private void Begin(int frameId, int sizeIndex, int wheelSizeIndex)
+    {
+        (this.sizeIndex, this.wheelSizeIndex) = (sizeIndex, wheelSizeIndex);
+        oldShockIndex = bike.shockIndex;
+        oldFrameIndex = bike.frameIndex;
+        oldFrame = Present(bike.frame, "frame");
+        oldHeadset = Present(bike.headset, "headset");
+        oldColour = oldFrame.GetComponent<Colors>()?.curColor ?? 0;
+        bike.frameIndex = Server.GetFrameIndexById(frameId);
         bike.frameWheelSizeIndex = wheelSizeIndex;
         bike.frameFrameSizeIndex = sizeIndex;
-        var record = server.allFrames[Index(loader.framesPrefabs, bike.frameIndex, "frame")];
+        var record = Server.allFrames[Index(Loader.framesPrefabs, bike.frameIndex, "frame")];
         if (sizeIndex < 0 || sizeIndex >= record.sizes.Length)
-            throw new InvalidOperationException($"the frame has no size {sizeIndex}");
-        int variant = global::Velostudio.Frame.SizeTemplateIndex(sizeIndex, wheelSizeIndex, record.sizes.Length);
-        yield return loader.LoadFrameIfNeed(bike.frameIndex);
+            throw new IndexOutsideListException(nameof(sizeIndex), sizeIndex, $"the frame has no size {sizeIndex}");
+        variant = Frame.SizeTemplateIndex(sizeIndex, wheelSizeIndex, record.sizes.Length);
+    }
 
-        // Filter and load.
+    /// <summary>
+    /// The new frame's template; then the frame cascade, and the templates of every part it moved, in the
+    /// cascade's order; and the shock's when the new frame carries a rear linkage.
+    /// </summary>
+    private IEnumerator NewTemplates()
+    {
+        var loader = Loader;
+        var parts = Parts;
+        yield return loader.LoadFrameIfNeed(bike.frameIndex);
         var frameTemplate = Slot(loader.framesPrefabs, bike.frameIndex, "frame");
-        var info = BikeBuild.Descriptor<Frame>(frameTemplate);
+        info = BikeBuild.Descriptor<Frame>(frameTemplate);
         if (variant < 0 || variant >= info.sizes.Length)
-            throw new InvalidOperationException($"the frame template '{frameTemplate.Name}' has no frame for size {sizeIndex} and wheel size {wheelSizeIndex}");
-        var sizeTemplate = BikeBuild.Named(info.sizes[variant], "placeable frame");
+            throw new IndexOutsideListException(nameof(variant), variant, $"the frame template '{frameTemplate.Name}' has no frame for size {sizeIndex} and wheel size {wheelSizeIndex}");
+        sizeTemplate = BikeBuild.Named(info.sizes[variant], "placeable frame");
         bike.framePrefab = frameTemplate;
-        var noted = new RecordIndices(bike);
+        noted = new RecordIndices(bike);
         parts.FilterFrameComponents(bike);
         parts.FilterBottomBracketsComponents(bike);
         if (bike.forkIndex != noted.fork)
@@ -79,10 +110,24 @@ internal sealed class FrameChange : PartChanges
             yield return loader.LoadSpockes(Index(loader.spockesPrefabs, bike.frontSpockesIndex, "front spokes"));
             bike.frontSpockesColorIndex = 0;
         }
-        bool linkage = sizeTemplate.GetComponent<RearSuspension>() is not null;
-        if (linkage) yield return loader.LoadShockIfNeed(Index(loader.shocksPrefabs, bike.shockIndex, "shock"));
+        if (sizeTemplate.GetComponent<RearSuspension>() is not null) yield return loader.LoadShockIfNeed(Index(loader.shocksPrefabs, bike.shockIndex, "shock"));
+    }
 
-        // The parts that no longer fit, changed while the old frame still carries the bike.
+    /// <summary>The changes of the rear adaptor, rear hub, wheels and seatpost the cascade moved, or none when it moved none of them.</summary>
+    private IEnumerator? Refit()
+        => bike.rearBrakeAdaptorIndex != noted.rearAdaptor || bike.rearHubIndex != noted.rearHub || bike.frontTyreIndex != noted.frontTyre
+            || bike.frontRimIndex != noted.frontRim || bike.frontSpockesIndex != noted.frontSpockes || bike.seatpostIndex != noted.seatpost
+            ? RefitParts() : null;
+
+    /// <summary>
+    /// The parts that no longer fit, changed while the old frame still carries the bike: the rear adaptor, the
+    /// rear hub with the drivetrain its kind calls for, both tyres, rims and spokes to the first fitting
+    /// product, and the seatpost.
+    /// </summary>
+    private IEnumerator RefitParts()
+    {
+        var server = Server;
+        var parts = Parts;
         if (bike.rearBrakeAdaptorIndex != noted.rearAdaptor) yield return creator.ChangeRearBrakeAdaptorCoroutine(bike, noted.rearAdaptor);
         if (bike.rearHubIndex != noted.rearHub)
         {
@@ -113,14 +158,38 @@ internal sealed class FrameChange : PartChanges
             bike.frontSpockesColorIndex = bike.rearSpockesColorIndex = 0;
         }
         if (bike.seatpostIndex != noted.seatpost) yield return creator.ChangeSeatpostCoroutine(bike, server.allSeatposts[bike.seatpostIndex].id);
-        bool ownClamp = server.allFrames[bike.frameIndex].hasClamp;
-        if (!ownClamp && !bike.clamp.Exists()) yield return loader.LoadClamp(Index(loader.clampsPrefabs, bike.clampIndex, "seat clamp"));
-        bool guideWanted = bike.hasChainguide && !bike.chainGuide.Exists() && bike.hasDerailleur
-            && server.allHubs[bike.rearHubIndex].starsCount != "Single";
-        if (guideWanted && loader.chainGuidesPrefabs[Index(loader.chainGuidesPrefabs, bike.chainGuideIndex, "chain guide")] == null)
-            yield return loader.LoadChainGuide(bike.chainGuideIndex);
+    }
 
-        // New headset, frame and rear shock: only new parts move until every point the old ones need is found.
+    /// <summary>
+    /// The seat clamp's template when the new frame has no clamp of its own and the bike none yet, and the chain
+    /// guide's when the bike wants a guide it lacks and its slot is empty; none when neither is needed.
+    /// </summary>
+    private IEnumerator? SeatAndGuideTemplates()
+    {
+        var loader = Loader;
+        var server = Server;
+        ownClamp = server.allFrames[bike.frameIndex].hasClamp;
+        guideWanted = bike.hasChainguide && !bike.chainGuide.Exists() && bike.hasDerailleur && server.allHubs[bike.rearHubIndex].starsCount != "Single";
+        bool clamp = !ownClamp && !bike.clamp.Exists();
+        bool guide = guideWanted && loader.chainGuidesPrefabs[Index(loader.chainGuidesPrefabs, bike.chainGuideIndex, "chain guide")] == null;
+        return clamp || guide ? LoadSeatAndGuide(clamp, guide) : null;
+    }
+
+    private IEnumerator LoadSeatAndGuide(bool clamp, bool guide)
+    {
+        var loader = Loader;
+        if (clamp) yield return loader.LoadClamp(Index(loader.clampsPrefabs, bike.clampIndex, "seat clamp"));
+        if (guide) yield return loader.LoadChainGuide(bike.chainGuideIndex);
+    }
+
+    /// <summary>
+    /// In one frame: the new headset on the fork and the new frame under it with its rear shock; once every point
+    /// the old parts need is found, the steering, rear wheel, bottom bracket, seat, derailleur, rear brake and
+    /// chain guide move onto it, the rear hoses are made again and the old frame and headset go.
+    /// </summary>
+    private void OntoNewFrame(NewParts fresh)
+    {
+        var loader = Loader;
         var fork = Present(bike.fork, "fork");
         var stem = Present(bike.stem, "stem");
         var seatpost = Present(bike.seatpost, "seatpost");
@@ -136,15 +205,15 @@ internal sealed class FrameChange : PartChanges
         frame.Transform.LocalPosition = frame.Transform.Position - Point(frame, MountPointsType.HEAD_TUBE_DOWN).Position;
         frame.Transform.LocalEulerAngles = Vector3.Zero;
         var colors = frame.GetComponent<Colors>();
-        if (bike.frameIndex == old) colors?.ChangeColor(oldColor);
-        RearShock? shock = null;
-        if (frame.GetComponent<RearSuspension>() is { } rs)
+        // Only the size or wheel size changed: the frame keeps its colour.
+        if (bike.frameIndex == oldFrameIndex) colors?.ChangeColor(oldColour);
+        if (frame.GetComponent<RearSuspension>() is { } linkage)
         {
             shock = fresh.Make<RearShock>(Slot(loader.shocksPrefabs, bike.shockIndex, "shock"), colliders: true);
             shock.Align(frame);
-            rs.AssignShock(shock);
-            rs.L2 = rs.axle2;
-            rs.L2_end = rs.axle2_end;
+            linkage.AssignShock(shock);
+            linkage.L2 = linkage.axle2;
+            linkage.L2_end = linkage.axle2_end;
         }
         var hoses = frame.GetComponent<FrameHydrolines>();
         CheckPoints(bike, frame, headset, fork, stem, rearLever, rearCaliper, hoses);
@@ -153,8 +222,7 @@ internal sealed class FrameChange : PartChanges
             : null;
         var clampTemplate = !ownClamp && !bike.clamp.Exists() ? Slot(loader.clampsPrefabs, bike.clampIndex, "seat clamp") : null;
 
-        // Everything onto the new frame, in this one frame.
-        if (bike.frameIndex != old) bike.frameColorIndex = colors?.curColor ?? 0;
+        if (bike.frameIndex != oldFrameIndex) bike.frameColorIndex = colors?.curColor ?? 0;
         stem.SetUpPoints(fork, headset);
         fork.SetUpPoints(headset);
         headset.SetUpPoints(frame, fork, stem);
@@ -174,18 +242,8 @@ internal sealed class FrameChange : PartChanges
         bottomBracket.Transform.SetParent(frame.Transform, true);
         bottomBracket.Transform.LocalPosition = Vector3.Zero;
         seatpost.Align(headset, frame);
-        if (!ownClamp)
-        {
-            var clamp = clampTemplate is null ? bike.clamp! : fresh.Make<BikePart>(clampTemplate, colliders: false);
-            clamp.SetParent(seatpost.Transform);
-            clamp.Transform.LocalPosition = SeatChanges.ClampOnPost;
-            clamp.Transform.LocalEulerAngles = Vector3.Zero;
-            bike.clamp = clamp;
-        }
-        else
-        {
-            Remove(bike.clamp);
-        }
+        if (!ownClamp) bike.clamp = SeatChanges.HangClamp(clampTemplate is null ? bike.clamp! : fresh.Make<BikePart>(clampTemplate, colliders: false), seatpost);
+        else Remove(bike.clamp);
         if (bike.derailleur.Exists()) bike.derailleur.SetParentAndReset(Point(frame, MountPointsType.DERAILLEUR_POINT));
         rearAdaptor.Align(frame, null);
         RemakeRearHoses(bike, fresh, frame, hoses, rearLever, rearCaliper);
@@ -194,24 +252,30 @@ internal sealed class FrameChange : PartChanges
         bike.headset = headset;
         bike.frame = frame;
         fresh.Keep();
+    }
 
-        // The drivetrain and fork on the new frame.
+    /// <summary>The bottom bracket made again on the new frame, then the cranks and the fork when the cascade moved them.</summary>
+    private IEnumerator DrivetrainAndFork()
+    {
         yield return creator.ChangeBottomBracketCoroutine(bike, bike.bbIndex);
-        if (bike.cranksIndex != noted.cranks) yield return creator.ChangeCranksCoroutine(bike, server.allCranks[bike.cranksIndex].id);
-        if (bike.forkIndex != noted.fork) yield return creator.ChangeForkCoroutine(bike, ForkChange.Entry(parts.forks, last: false, "fork").id);
+        if (bike.cranksIndex != noted.cranks) yield return creator.ChangeCranksCoroutine(bike, Server.allCranks[bike.cranksIndex].id);
+        if (bike.forkIndex != noted.fork) yield return creator.ChangeForkCoroutine(bike, ForkChange.Entry(Parts.forks, last: false, "fork").id);
+    }
 
-        // End.
+    /// <summary>The bike stands on its new frame, the guides and the screen follow, the old templates go, the chain is routed and the builder is idle.</summary>
+    private void Finish()
+    {
         if (bike.GetComponent<BikeControl>() is { } control)
         {
-            control.frame = frame.Transform;
+            control.frame = bike.frame!.Transform;
             if (shock is not null) control.rearShock = shock.Transform;
             control.SetupBike(true);
         }
         bike.GetComponent<GuidesManager>()?.UpdateGuides();
         Gui?.ChangeFrameIfFarmeOnly();
         Screen(bike, g => g.UpdateFramePanel(false));
-        Release(old, bike.frameIndex, loader.UnloadFrame);
-        Release(oldShock, bike.shockIndex, loader.UnloadShock);
+        Release(oldFrameIndex, bike.frameIndex, Loader.UnloadFrame);
+        Release(oldShockIndex, bike.shockIndex, Loader.UnloadShock);
         ChainRouting.UpdateChain(bike);
         creator.creationComplete = true;
     }

@@ -4,26 +4,28 @@ namespace Velostudio;
 
 /// <summary>
 /// The parts one change makes, until the change keeps them. A change that ends without <see cref="Keep"/>
-/// (a fault, or its run given up) destroys what it made and puts back the record's indices it had moved, so
-/// the old part stays on a whole bike. Made with <c>using</c> in a change routine.
+/// (a fault, or its run stopped) destroys what it made and puts back the record's indices it had moved, so
+/// the old part stays on a whole bike. Made with <c>using</c> in a change routine; while open it is listed on
+/// the builder, so that changes stopped from outside are put back innermost first.
 /// </summary>
 internal sealed class NewParts : IDisposable
 {
-    private readonly World world;
+    private readonly BikeCreator2 creator;
     private readonly List<GameObject> made = new();
     private readonly Action? undo;
-    private bool kept;
+    private bool closed;
 
-    public NewParts(World world, Action? undo)
+    public NewParts(BikeCreator2 creator, Action? undo)
     {
-        this.world = world;
+        this.creator = creator;
         this.undo = undo;
+        creator.unfinishedChanges.Add(this);
     }
 
     /// <summary>An instance of the template, with mesh colliders when asked.</summary>
     public GameObject Make(GameObject template, bool colliders)
     {
-        var go = world.Instantiate(template);
+        var go = creator.World.Instantiate(template);
         made.Add(go);
         if (colliders) BikeCreator2.AddMeshColliders(go.Transform);
         return go;
@@ -37,14 +39,18 @@ internal sealed class NewParts : IDisposable
     }
 
     /// <summary>The change stands: its parts stay and its indices hold.</summary>
-    public void Keep() => kept = true;
+    public void Keep()
+    {
+        closed = true;
+        creator.unfinishedChanges.Remove(this);
+    }
 
     public void Dispose()
     {
-        if (kept) return;
-        kept = true;
+        if (closed) return;
+        Keep();
         foreach (var go in made)
-            if (go != null) world.Destroy(go);
+            if (go.Exists()) creator.World.Destroy(go);
         undo?.Invoke();
     }
 }

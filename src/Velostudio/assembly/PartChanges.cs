@@ -1,3 +1,4 @@
+using System.Collections;
 using Velostudio.Engine;
 
 namespace Velostudio;
@@ -25,8 +26,64 @@ internal abstract class PartChanges
 
     protected static GuiManager? Gui => GuiManager.mInstance;
 
+    /// <summary>
+    /// Runs one component change in the shared shape (see <see cref="PartSwap"/>), described when it starts, so
+    /// that it notes the indices of that moment. A fault in any step ends it with the new part taken back and the
+    /// record's index put back; from the replace step on the change stands.
+    /// </summary>
+    protected IEnumerator Run(BikeComponents bike, Func<PartSwap> describe)
+    {
+        var swap = describe();
+        swap.SetIndex(swap.New);
+        using var fresh = Fresh(() =>
+        {
+            swap.SetIndex(swap.Old);
+            swap.Undo?.Invoke();
+        });
+        if (swap.Cascade?.Invoke() is { } cascade) yield return cascade;
+        if (swap.Load is { } load) yield return load(Index(swap.Slots, swap.New, swap.What));
+        var template = Slot(swap.Slots, swap.New, swap.What);
+        if (swap.AfterLoad?.Invoke() is { } afterLoad) yield return afterLoad;
+        if (swap.Make(fresh, template) is not { } replace)
+        {
+            fresh.Keep();
+            yield break;
+        }
+        foreach (var step in swap.End)
+        {
+            switch (step)
+            {
+                case PartSwap.Step.Colour:
+                    if (swap.Old != swap.Current()) swap.Colour?.Invoke();
+                    break;
+                case PartSwap.Step.Replace:
+                    replace();
+                    fresh.Keep();
+                    break;
+                case PartSwap.Step.Follow:
+                    if (swap.Follow?.Invoke() is { } follow) yield return follow;
+                    break;
+                case PartSwap.Step.Balloons:
+                    Gui?.UpdateBalloons(bike);
+                    break;
+                case PartSwap.Step.Panel:
+                    if (Gui is { } gui) swap.Panel?.Invoke(gui);
+                    break;
+                case PartSwap.Step.ReleaseOld:
+                    if (swap.Unload is { } unload) Release(swap.Old, swap.Current(), unload, swap.AlsoUsing?.Invoke());
+                    break;
+                case PartSwap.Step.StandBike:
+                    Pose(bike);
+                    break;
+                case PartSwap.Step.StandCurrentBike:
+                    PoseCurrent();
+                    break;
+            }
+        }
+    }
+
     /// <summary>The parts of a change about to begin; <paramref name="undo"/> puts its indices back if it does not finish.</summary>
-    protected NewParts Fresh(Action? undo) => new(World, undo);
+    protected NewParts Fresh(Action? undo) => new(creator, undo);
 
     /// <summary>The index, when it names one of the category's template slots.</summary>
     protected static int Index(GameObject?[] slots, int index, string what) => BikeBuild.Index(slots, index, what);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using static Velostudio.PartSwap.Step;
 
 namespace Velostudio;
 
@@ -15,62 +16,79 @@ internal sealed class SeatChanges : PartChanges
 
     public SeatChanges(BikeCreator2 creator) : base(creator) { }
 
-    public IEnumerator Saddle(BikeComponents bike, int id)
+    public IEnumerator Saddle(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
-        int old = bike.saddleIndex;
-        bike.saddleIndex = Server.GetSaddleIndexById(id);
-        using var fresh = Fresh(() => bike.saddleIndex = old);
-        var loader = Loader;
-        yield return loader.LoadSaddle(Index(loader.saddlesPrefabs, bike.saddleIndex, "saddle"));
-        var saddle = fresh.Make<Saddle>(Slot(loader.saddlesPrefabs, bike.saddleIndex, "saddle"), colliders: true);
-        saddle.Align(Present(bike.seatpost, "seatpost"), Present(bike.frame, "frame"));
-        if (old != bike.saddleIndex) bike.saddleColorIndex = 0;
-        Remove(bike.saddle);
-        bike.saddle = saddle;
-        fresh.Keep();
-        Screen(bike, g => g.UpdateSaddlePanel(false));
-        Release(old, bike.saddleIndex, loader.UnloadSaddle);
-    }
+        What = "saddle",
+        Old = bike.saddleIndex,
+        New = Server.GetSaddleIndexById(id),
+        Current = () => bike.saddleIndex,
+        SetIndex = i => bike.saddleIndex = i,
+        Slots = Loader.saddlesPrefabs,
+        Load = Loader.LoadSaddle,
+        Make = (fresh, template) =>
+        {
+            var saddle = fresh.Make<Saddle>(template, colliders: true);
+            saddle.Align(Present(bike.seatpost, "seatpost"), Present(bike.frame, "frame"));
+            return () =>
+            {
+                Remove(bike.saddle);
+                bike.saddle = saddle;
+            };
+        },
+        Colour = () => bike.saddleColorIndex = 0,
+        Panel = g => g.UpdateSaddlePanel(false),
+        Unload = Loader.UnloadSaddle,
+        End = [Colour, Replace, Balloons, Panel, ReleaseOld],
+    });
 
     /// <summary>
     /// The seatpost in the seat tube, with the saddle moved onto it; on a frame without a clamp of its own the
     /// seat clamp moves too (or is made), on a frame with one the clamp goes. A clamp template is waited for
     /// before anything is moved, so a clamp that cannot load leaves the old post in place.
     /// </summary>
-    public IEnumerator Seatpost(BikeComponents bike, int id)
+    public IEnumerator Seatpost(BikeComponents bike, int id) => Run(bike, () =>
+        {
+            log.LogDebug("ChangeSeatpostCoroutine");
+            bool frameClamp = Server.allFrames[bike.frameIndex].hasClamp;
+            bool newClamp = !frameClamp && !bike.clamp.Exists();
+            return new PartSwap
+            {
+                What = "seatpost",
+                Old = bike.seatpostIndex,
+                New = Server.GetSeatpostIndexById(id),
+                Current = () => bike.seatpostIndex,
+                SetIndex = i => bike.seatpostIndex = i,
+                Slots = Loader.seatpostsPrefabs,
+                Load = Loader.LoadSeatpost,
+                AfterLoad = () => newClamp ? Loader.LoadClamp(Index(Loader.clampsPrefabs, bike.clampIndex, "seat clamp")) : null,
+                Make = (fresh, template) =>
+                {
+                    var post = fresh.Make<Seatpost>(template, colliders: true);
+                    var frame = Present(bike.frame, "frame");
+                    var saddle = Present(bike.saddle, "saddle");
+                    var oldPost = Present(bike.seatpost, "seatpost");
+                    var clamp = newClamp ? fresh.Make<BikePart>(Slot(Loader.clampsPrefabs, bike.clampIndex, "seat clamp"), colliders: false) : bike.clamp;
+                    post.Align(Present(bike.headset, "headset"), frame);
+                    saddle.Align(post, frame);
+                    if (!frameClamp) bike.clamp = HangClamp(clamp!, post);
+                    else Remove(bike.clamp);
+                    return () =>
+                    {
+                        Remove(oldPost);
+                        bike.seatpost = post;
+                    };
+                },
+                Unload = Loader.UnloadSeatpost,
+                End = [Replace, Balloons, ReleaseOld],
+            };
+        });
+
+    /// <summary>Puts the seat clamp on the post at its place there.</summary>
+    internal static BikePart HangClamp(BikePart clamp, Seatpost post)
     {
-        log.LogDebug("ChangeSeatpostCoroutine");
-        int old = bike.seatpostIndex;
-        bike.seatpostIndex = Server.GetSeatpostIndexById(id);
-        using var fresh = Fresh(() => bike.seatpostIndex = old);
-        var loader = Loader;
-        yield return loader.LoadSeatpost(Index(loader.seatpostsPrefabs, bike.seatpostIndex, "seatpost"));
-        bool frameClamp = Server.allFrames[bike.frameIndex].hasClamp;
-        if (!frameClamp && !bike.clamp.Exists())
-            yield return loader.LoadClamp(Index(loader.clampsPrefabs, bike.clampIndex, "seat clamp"));
-        var post = fresh.Make<Seatpost>(Slot(loader.seatpostsPrefabs, bike.seatpostIndex, "seatpost"), colliders: true);
-        var frame = Present(bike.frame, "frame");
-        var saddle = Present(bike.saddle, "saddle");
-        var oldPost = Present(bike.seatpost, "seatpost");
-        var clampTemplate = !frameClamp && !bike.clamp.Exists() ? Slot(loader.clampsPrefabs, bike.clampIndex, "seat clamp") : null;
-        post.Align(Present(bike.headset, "headset"), frame);
-        saddle.Align(post, frame);
-        if (!frameClamp)
-        {
-            var clamp = clampTemplate is null ? bike.clamp! : fresh.Make<BikePart>(clampTemplate, colliders: false);
-            clamp.SetParent(post.Transform);
-            clamp.Transform.LocalPosition = ClampOnPost;
-            clamp.Transform.LocalEulerAngles = Vector3.Zero;
-            bike.clamp = clamp;
-        }
-        else
-        {
-            Remove(bike.clamp);
-        }
-        Remove(oldPost);
-        bike.seatpost = post;
-        fresh.Keep();
-        Screen(bike, null);
-        Release(old, bike.seatpostIndex, loader.UnloadSeatpost);
+        clamp.SetParent(post.Transform);
+        clamp.Transform.LocalPosition = ClampOnPost;
+        clamp.Transform.LocalEulerAngles = Vector3.Zero;
+        return clamp;
     }
 }

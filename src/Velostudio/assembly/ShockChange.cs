@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using static Velostudio.PartSwap.Step;
 
 namespace Velostudio;
 
@@ -20,19 +21,29 @@ internal sealed class ShockChange : PartChanges
             log.LogWarning("The frame '{Frame}' has no rear suspension; the shock is not changed", frame.Name);
             yield break;
         }
-        int old = bike.shockIndex;
-        bike.shockIndex = Server.GetShockIndexById(id);
-        using var fresh = Fresh(() => bike.shockIndex = old);
-        var loader = Loader;
-        yield return loader.LoadShockIfNeed(Index(loader.shocksPrefabs, bike.shockIndex, "shock"));
-        var shock = fresh.Make<RearShock>(Slot(loader.shocksPrefabs, bike.shockIndex, "shock"), colliders: true);
-        shock.Align(frame);
-        linkage.AssignShock(shock);
-        Remove(bike.shock);
-        bike.shock = shock;
-        if (bike.GetComponent<BikeControl>() is { } control) control.rearShock = shock.Transform;
-        fresh.Keep();
-        Screen(bike, null);
-        Release(old, bike.shockIndex, loader.UnloadShock);
+        yield return Run(bike, () => new PartSwap
+        {
+            What = "shock",
+            Old = bike.shockIndex,
+            New = Server.GetShockIndexById(id),
+            Current = () => bike.shockIndex,
+            SetIndex = i => bike.shockIndex = i,
+            Slots = Loader.shocksPrefabs,
+            Load = Loader.LoadShockIfNeed,
+            Make = (fresh, template) =>
+            {
+                var shock = fresh.Make<RearShock>(template, colliders: true);
+                shock.Align(frame);
+                linkage.AssignShock(shock);
+                return () =>
+                {
+                    Remove(bike.shock);
+                    bike.shock = shock;
+                    if (bike.GetComponent<BikeControl>() is { } control) control.rearShock = shock.Transform;
+                };
+            },
+            Unload = Loader.UnloadShock,
+            End = [Replace, Balloons, ReleaseOld],
+        });
     }
 }

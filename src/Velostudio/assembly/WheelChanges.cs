@@ -1,5 +1,6 @@
 using System.Collections;
 using Velostudio.Engine;
+using static Velostudio.PartSwap.Step;
 
 namespace Velostudio;
 
@@ -20,40 +21,38 @@ internal sealed class WheelChanges : PartChanges
     /// A tyre of that size hung where the old one hung. The front wheel's radius is read from the tyre model's
     /// world box and its old template released; the rear one's from a box fitted to the model, releasing nothing.
     /// </summary>
-    private IEnumerator Tyre(BikeComponents bike, int tyreId, int sizeIndex, bool front)
+    private IEnumerator Tyre(BikeComponents bike, int tyreId, int sizeIndex, bool front) => Run(bike, () => new PartSwap
     {
-        int old = front ? bike.frontTyreIndex : bike.rearTyreIndex;
-        int now = Server.GetTyreIndexById(tyreId);
-        SetTyre(bike, front, now);
-        using var fresh = Fresh(() => SetTyre(bike, front, old));
-        var loader = Loader;
-        string what = front ? "front tyre" : "rear tyre";
-        yield return loader.LoadTyreIfNeed(Index(loader.tyresPrefabs, now, what));
-        var tyre = fresh.Make<BikePart>(TyreSize(now, sizeIndex, what), colliders: true);
-        var oldTyre = Present(front ? bike.frontTyre : bike.rearTyre, what);
-        tyre.SetParentAndReset(oldTyre.Parent);
-        float radius = front ? BikeBuild.TyreRadius(tyre) : BoxRadius(tyre);
-        Remove(oldTyre);
-        var control = bike.GetComponent<BikeControl>();
-        if (front)
+        What = front ? "front tyre" : "rear tyre",
+        Old = front ? bike.frontTyreIndex : bike.rearTyreIndex,
+        New = Server.GetTyreIndexById(tyreId),
+        Current = () => front ? bike.frontTyreIndex : bike.rearTyreIndex,
+        SetIndex = i => SetTyre(bike, front, i),
+        Slots = Loader.tyresPrefabs,
+        Load = Loader.LoadTyreIfNeed,
+        Make = (fresh, template) =>
         {
-            bike.frontTyre = tyre;
-            bike.frontTyreSizeIndex = sizeIndex;
-            fresh.Keep();
-            Release(old, now, loader.UnloadTyre, bike.rearTyreIndex);
-            if (control is not null) control.forwWheelRadius = radius;
-        }
-        else
-        {
-            bike.rearTyre = tyre;
-            bike.rearTyreSizeIndex = sizeIndex;
-            fresh.Keep();
-            if (control is not null) control.backWheelRadius = radius;
-        }
-        if (control is not null) Shadow(front ? 0 : 1, radius);
-        Screen(bike, front ? g => g.UpdateFrontTyrePanel(false) : g => g.UpdateRearTyrePanel(false));
-        Pose(bike);
-    }
+            string what = front ? "front tyre" : "rear tyre";
+            var tyre = fresh.Make<BikePart>(BikeBuild.TyreTemplate(Loader.tyresPrefabs, front ? bike.frontTyreIndex : bike.rearTyreIndex, sizeIndex, what), colliders: true);
+            var oldTyre = Present(front ? bike.frontTyre : bike.rearTyre, what);
+            tyre.SetParentAndReset(oldTyre.Parent);
+            float radius = front ? BikeBuild.TyreRadius(tyre) : BoxRadius(tyre);
+            return () =>
+            {
+                Remove(oldTyre);
+                if (front) (bike.frontTyre, bike.frontTyreSizeIndex) = (tyre, sizeIndex);
+                else (bike.rearTyre, bike.rearTyreSizeIndex) = (tyre, sizeIndex);
+                if (bike.GetComponent<BikeControl>() is not { } control) return;
+                if (front) control.forwWheelRadius = radius;
+                else control.backWheelRadius = radius;
+                Shadow(front ? 0 : 1, radius);
+            };
+        },
+        Panel = front ? g => g.UpdateFrontTyrePanel(false) : g => g.UpdateRearTyrePanel(false),
+        Unload = front ? Loader.UnloadTyre : null,
+        AlsoUsing = () => bike.rearTyreIndex,
+        End = [Replace, ReleaseOld, Balloons, Panel, StandBike],
+    });
 
     /// <summary>
     /// The front hub. Whether the new hub takes a rotor is settled before the rotor is moved: on a hub without
@@ -62,139 +61,172 @@ internal sealed class WheelChanges : PartChanges
     /// </summary>
     public IEnumerator FrontHub(BikeComponents bike, int hubId)
     {
-        int old = bike.frontHubIndex;
-        bike.frontHubIndex = Server.GetHubIndexById(hubId);
-        using var fresh = Fresh(() => bike.frontHubIndex = old);
-        var loader = Loader;
-        yield return loader.LoadHubIfNeed(Index(loader.hubsPrefabs, bike.frontHubIndex, "front hub"));
-        var hub = fresh.Make<BikePart>(Slot(loader.hubsPrefabs, bike.frontHubIndex, "front hub"), colliders: true);
-        var oldHub = Present(bike.frontHub, "front hub");
-        var wheel = creator.frontWheelBP ?? throw new InvalidOperationException("the bike has no front wheel pivot");
-        var spokes = Present(bike.frontSpockes, "front spokes");
-        bool rotorMount = OptionalParts.HasRotorMount(bike.frontHubIndex, hub);
-        hub.SetParentAndReset(oldHub.Parent);
-        spokes.Align(wheel, hub);
-        if (!rotorMount) creator.DeleteFrontBrake(bike);
-        else if (bike.hasFrontBrake && bike.frontRotor.Exists()) bike.frontRotor.SetParentAndReset(Point(hub, MountPointsType.ROTOR_POINT));
-        Remove(oldHub);
-        bike.frontHub = hub;
-        fresh.Keep();
-        if (rotorMount && bike.hasFrontBrake && !bike.frontRotor.Exists()) yield return creator.CreateFrontBrake(bike);
-        if (old != bike.frontHubIndex) bike.frontHubColorIndex = 0;
-        Screen(bike, g => g.UpdateFrontHubPanel(false));
-        Release(old, bike.frontHubIndex, loader.UnloadHub);
+        bool rotorMount = false;
+        return Run(bike, () => new PartSwap
+        {
+            What = "front hub",
+            Old = bike.frontHubIndex,
+            New = Server.GetHubIndexById(hubId),
+            Current = () => bike.frontHubIndex,
+            SetIndex = i => bike.frontHubIndex = i,
+            Slots = Loader.hubsPrefabs,
+            Load = Loader.LoadHubIfNeed,
+            Make = (fresh, template) =>
+            {
+                var hub = fresh.Make<BikePart>(template, colliders: true);
+                var oldHub = Present(bike.frontHub, "front hub");
+                var wheel = creator.frontWheelBP ?? throw new InvalidOperationException("the bike has no front wheel pivot");
+                var spokes = Present(bike.frontSpockes, "front spokes");
+                rotorMount = OptionalParts.HasRotorMount(bike.frontHubIndex, hub);
+                hub.SetParentAndReset(oldHub.Parent);
+                spokes.Align(wheel, hub);
+                if (!rotorMount) creator.DeleteFrontBrake(bike);
+                else if (bike.hasFrontBrake && bike.frontRotor.Exists()) bike.frontRotor.SetParentAndReset(Point(hub, MountPointsType.ROTOR_POINT));
+                return () =>
+                {
+                    Remove(oldHub);
+                    bike.frontHub = hub;
+                };
+            },
+            Follow = () => rotorMount && bike.hasFrontBrake && !bike.frontRotor.Exists() ? creator.CreateFrontBrake(bike) : null,
+            Colour = () => bike.frontHubColorIndex = 0,
+            Panel = g => g.UpdateFrontHubPanel(false),
+            Unload = Loader.UnloadHub,
+            End = [Replace, Follow, Colour, Balloons, Panel, ReleaseOld],
+        });
     }
 
     /// <summary>The rear hub, with the drivetrain following a change between cassette and single-speed hubs.</summary>
     public IEnumerator RearHub(BikeComponents bike, int hubId)
     {
         int old = bike.rearHubIndex;
-        bike.rearHubIndex = Server.GetHubIndexById(hubId);
-        using var fresh = Fresh(() => bike.rearHubIndex = old);
-        var loader = Loader;
-        yield return loader.LoadHubIfNeed(Index(loader.hubsPrefabs, bike.rearHubIndex, "rear hub"));
-        var hub = fresh.Make<BikePart>(Slot(loader.hubsPrefabs, bike.rearHubIndex, "rear hub"), colliders: true);
-        var oldHub = Present(bike.rearHub, "rear hub");
-        var wheel = creator.backWheelBP ?? throw new InvalidOperationException("the bike has no rear wheel pivot");
-        var spokes = Present(bike.rearSpockes, "rear spokes");
-        var rotor = Present(bike.rearRotor, "rear rotor");
-        var cassettePoint = bike.cassette.Exists() ? Point(hub, MountPointsType.CASSETTE_POINT) : null;
-        var rotorPoint = Point(hub, MountPointsType.ROTOR_POINT);
-        // A single-speed chain's cog joint hangs on the hub itself; it must not go with the old hub.
-        bool chainOnHub = ChainJointBelow(bike, oldHub);
-        hub.SetParentAndReset(oldHub.Parent);
-        if (cassettePoint is not null) bike.cassette!.SetParentAndReset(cassettePoint);
-        spokes.Align(wheel, hub);
-        rotor.SetParentAndReset(rotorPoint);
-        if (chainOnHub) ChainRouting.ResetChain(bike);
-        Remove(oldHub);
-        bike.rearHub = hub;
-        fresh.Keep();
-        if (chainOnHub) ChainRouting.UpdateChain(bike);
-        if (old != bike.rearHubIndex)
+        return Run(bike, () => new PartSwap
         {
-            bike.rearHubColorIndex = 0;
-            var parts = Parts;
-            int now = bike.rearHubIndex;
-            if (parts.IsCassetteHub(old))
+            What = "rear hub",
+            Old = old,
+            New = Server.GetHubIndexById(hubId),
+            Current = () => bike.rearHubIndex,
+            SetIndex = i => bike.rearHubIndex = i,
+            Slots = Loader.hubsPrefabs,
+            Load = Loader.LoadHubIfNeed,
+            Make = (fresh, template) =>
             {
-                yield return parts.IsCassetteHub(now) ? creator.ChangeRearHubCoroutine(bike, Server.allHubs[now].id) : creator.SwitchToSingleSpeed(bike);
-                bike.rearHubColorIndex = 0;
-            }
-            else if (parts.IsSingleSpeedHub(old))
-            {
-                yield return parts.IsSingleSpeedHub(now) ? creator.ChangeRearHubCoroutine(bike, Server.allHubs[now].id) : creator.SwitchToCassetteHub(bike);
-                bike.rearHubColorIndex = 0;
-            }
-        }
-        Screen(bike, g => g.UpdateRearHubPanel(false));
-        Release(old, bike.rearHubIndex, loader.UnloadHub);
+                var hub = fresh.Make<BikePart>(template, colliders: true);
+                var oldHub = Present(bike.rearHub, "rear hub");
+                var wheel = creator.backWheelBP ?? throw new InvalidOperationException("the bike has no rear wheel pivot");
+                var spokes = Present(bike.rearSpockes, "rear spokes");
+                var rotor = Present(bike.rearRotor, "rear rotor");
+                var cassettePoint = bike.cassette.Exists() ? Point(hub, MountPointsType.CASSETTE_POINT) : null;
+                var rotorPoint = Point(hub, MountPointsType.ROTOR_POINT);
+                // A single-speed chain's cog joint hangs on the hub itself; it must not go with the old hub.
+                bool chainOnHub = ChainJointBelow(bike, oldHub);
+                hub.SetParentAndReset(oldHub.Parent);
+                if (cassettePoint is not null) bike.cassette!.SetParentAndReset(cassettePoint);
+                spokes.Align(wheel, hub);
+                rotor.SetParentAndReset(rotorPoint);
+                if (chainOnHub) ChainRouting.ResetChain(bike);
+                return () =>
+                {
+                    Remove(oldHub);
+                    bike.rearHub = hub;
+                    if (chainOnHub) ChainRouting.UpdateChain(bike);
+                };
+            },
+            Colour = () => bike.rearHubColorIndex = 0,
+            Follow = () => old != bike.rearHubIndex ? DrivetrainFor(bike, old) : null,
+            Panel = g => g.UpdateRearHubPanel(false),
+            Unload = Loader.UnloadHub,
+            End = [Replace, Colour, Follow, Balloons, Panel, ReleaseOld],
+        });
     }
 
-    public IEnumerator FrontRim(BikeComponents bike, int id)
-        => Rim(bike, id, true);
-
-    public IEnumerator RearRim(BikeComponents bike, int id)
-        => Rim(bike, id, false);
-
-    private IEnumerator Rim(BikeComponents bike, int id, bool front)
+    /// <summary>
+    /// The drivetrain after the rear hub moved from <paramref name="old"/>: the same kind of hub is changed once
+    /// more to the new one, another kind switches between cassette and single speed; a hub of neither kind is left.
+    /// </summary>
+    private IEnumerator? DrivetrainFor(BikeComponents bike, int old)
     {
-        int old = front ? bike.frontRimIndex : bike.rearRimIndex;
-        int now = Server.GetRimIndexById(id);
-        SetRim(bike, front, now);
-        using var fresh = Fresh(() => SetRim(bike, front, old));
-        var loader = Loader;
-        string what = front ? "front rim" : "rear rim";
-        yield return loader.LoadRimIfNeed(Index(loader.rimsPrefabs, now, what));
-        var rim = fresh.Make<BikePart>(Slot(loader.rimsPrefabs, now, what), colliders: true);
-        var oldRim = Present(front ? bike.frontRim : bike.rearRim, what);
-        rim.SetParentAndReset(oldRim.Parent);
-        Remove(oldRim);
-        if (front) bike.frontRim = rim;
-        else bike.rearRim = rim;
-        fresh.Keep();
-        if (front)
-        {
-            if (old != now) bike.frontRimColorIndex = 0;
-            Screen(bike, g => g.UpdateFrontRimPanel(false));
-        }
-        else
-        {
-            Screen(bike, g => g.UpdateRearRimPanel(false));
-            if (old != now) bike.rearRimColorIndex = 0;
-        }
-        Release(old, now, loader.UnloadRim, front ? bike.rearRimIndex : bike.frontRimIndex);
+        var parts = Parts;
+        int now = bike.rearHubIndex;
+        IEnumerator? follow = parts.IsCassetteHub(old)
+            ? parts.IsCassetteHub(now) ? creator.ChangeRearHubCoroutine(bike, Server.allHubs[now].id) : creator.SwitchToSingleSpeed(bike)
+            : parts.IsSingleSpeedHub(old)
+                ? parts.IsSingleSpeedHub(now) ? creator.ChangeRearHubCoroutine(bike, Server.allHubs[now].id) : creator.SwitchToCassetteHub(bike)
+                : null;
+        return follow is null ? null : ThenPlainColour(bike, follow);
     }
+
+    private static IEnumerator ThenPlainColour(BikeComponents bike, IEnumerator follow)
+    {
+        yield return follow;
+        bike.rearHubColorIndex = 0;
+    }
+
+    public IEnumerator FrontRim(BikeComponents bike, int id) => Rim(bike, id, true);
+
+    public IEnumerator RearRim(BikeComponents bike, int id) => Rim(bike, id, false);
+
+    private IEnumerator Rim(BikeComponents bike, int id, bool front) => Run(bike, () => new PartSwap
+    {
+        What = front ? "front rim" : "rear rim",
+        Old = front ? bike.frontRimIndex : bike.rearRimIndex,
+        New = Server.GetRimIndexById(id),
+        Current = () => front ? bike.frontRimIndex : bike.rearRimIndex,
+        SetIndex = i => SetRim(bike, front, i),
+        Slots = Loader.rimsPrefabs,
+        Load = Loader.LoadRimIfNeed,
+        Make = (fresh, template) =>
+        {
+            var rim = fresh.Make<BikePart>(template, colliders: true);
+            var oldRim = Present(front ? bike.frontRim : bike.rearRim, front ? "front rim" : "rear rim");
+            rim.SetParentAndReset(oldRim.Parent);
+            return () =>
+            {
+                Remove(oldRim);
+                if (front) bike.frontRim = rim;
+                else bike.rearRim = rim;
+            };
+        },
+        Colour = () => { if (front) bike.frontRimColorIndex = 0; else bike.rearRimColorIndex = 0; },
+        Panel = front ? g => g.UpdateFrontRimPanel(false) : g => g.UpdateRearRimPanel(false),
+        Unload = Loader.UnloadRim,
+        AlsoUsing = () => front ? bike.rearRimIndex : bike.frontRimIndex,
+        // The rear rim resets its colour index after its panel refresh; the panels do not read it.
+        End = front ? [Replace, Colour, Balloons, Panel, ReleaseOld] : [Replace, Balloons, Panel, Colour, ReleaseOld],
+    });
 
     public IEnumerator FrontSpockes(BikeComponents bike, int id) => Spockes(bike, id, true);
 
     public IEnumerator RearSpockes(BikeComponents bike, int id) => Spockes(bike, id, false);
 
     /// <summary>Spokes only; the frame change that calls these refreshes the screen and poses the bike itself.</summary>
-    private IEnumerator Spockes(BikeComponents bike, int id, bool front)
+    private IEnumerator Spockes(BikeComponents bike, int id, bool front) => Run(bike, () => new PartSwap
     {
-        int old = front ? bike.frontSpockesIndex : bike.rearSpockesIndex;
-        int now = Server.GetSpockesIndexById(id);
-        SetSpockes(bike, front, now);
-        using var fresh = Fresh(() => SetSpockes(bike, front, old));
-        var loader = Loader;
-        string what = front ? "front spokes" : "rear spokes";
-        yield return loader.LoadSpockes(Index(loader.spockesPrefabs, now, what));
-        var spokes = fresh.Make<Spokes>(Slot(loader.spockesPrefabs, now, what), colliders: false);
-        var wheel = (front ? creator.frontWheelBP : creator.backWheelBP) ?? throw new InvalidOperationException($"the bike has no wheel pivot for its {what}");
-        var oldSpokes = front ? bike.frontSpockes : bike.rearSpockes;
-        spokes.Align(wheel, Present(front ? bike.frontHub : bike.rearHub, front ? "front hub" : "rear hub"));
-        Remove(oldSpokes);
-        if (front) bike.frontSpockes = spokes;
-        else bike.rearSpockes = spokes;
-        fresh.Keep();
-        if (old != now)
+        What = front ? "front spokes" : "rear spokes",
+        Old = front ? bike.frontSpockesIndex : bike.rearSpockesIndex,
+        New = Server.GetSpockesIndexById(id),
+        Current = () => front ? bike.frontSpockesIndex : bike.rearSpockesIndex,
+        SetIndex = i => SetSpockes(bike, front, i),
+        Slots = Loader.spockesPrefabs,
+        Load = Loader.LoadSpockes,
+        Make = (fresh, template) =>
         {
-            if (front) bike.frontSpockesColorIndex = 0;
-            else bike.rearSpockesColorIndex = 0;
-        }
-        Release(old, now, loader.UnloadSpockes, front ? bike.rearSpockesIndex : bike.frontSpockesIndex);
-    }
+            var spokes = fresh.Make<Spokes>(template, colliders: false);
+            var wheel = (front ? creator.frontWheelBP : creator.backWheelBP)
+                ?? throw new InvalidOperationException($"the bike has no wheel pivot for its {(front ? "front" : "rear")} spokes");
+            spokes.Align(wheel, Present(front ? bike.frontHub : bike.rearHub, front ? "front hub" : "rear hub"));
+            return () =>
+            {
+                Remove(front ? bike.frontSpockes : bike.rearSpockes);
+                if (front) bike.frontSpockes = spokes;
+                else bike.rearSpockes = spokes;
+            };
+        },
+        Colour = () => { if (front) bike.frontSpockesColorIndex = 0; else bike.rearSpockesColorIndex = 0; },
+        Unload = Loader.UnloadSpockes,
+        AlsoUsing = () => front ? bike.rearSpockesIndex : bike.frontSpockesIndex,
+        End = [Replace, Colour, ReleaseOld],
+    });
 
     private static void SetTyre(BikeComponents bike, bool front, int index)
     {
@@ -212,15 +244,6 @@ internal sealed class WheelChanges : PartChanges
     {
         if (front) bike.frontSpockesIndex = index;
         else bike.rearSpockesIndex = index;
-    }
-
-    /// <summary>The placeable template of the tyre at that catalogue index and size.</summary>
-    private static GameObject TyreSize(int index, int sizeIndex, string what)
-    {
-        var tyre = BikeBuild.Descriptor<Tyre>(Slot(Loader.tyresPrefabs, index, what));
-        if (sizeIndex < 0 || sizeIndex >= (tyre.prefs?.Length ?? 0))
-            throw new InvalidOperationException($"the {what} has no size {sizeIndex}");
-        return BikeBuild.Named(tyre.prefs![sizeIndex], what);
     }
 
     /// <summary>Half the height of a box collider fitted for a moment to the model on the tyre's first child.</summary>

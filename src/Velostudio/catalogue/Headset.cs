@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velostudio.Engine;
 
 namespace Velostudio;
@@ -18,20 +17,23 @@ public class Headset : BikePart
     /// <summary>Hangs the headset on the fork's <see cref="MountPointsType.FORK_UP"/>.</summary>
     public override void Align(BikePart fork) => SetParentAndReset(PlacementMath.Point(fork, MountPointsType.FORK_UP));
 
-    /// <summary>Moves the top cup to the frame's head-tube top and the steerer marker above the stem or crown.</summary>
+    /// <summary>
+    /// Moves the top cup to the frame's head-tube top, then the steerer marker above the stem or crown. The stem
+    /// may hang below the cup, so its point is read after the cup has moved. Every node is looked up first, so
+    /// a part without one moves nothing.
+    /// </summary>
     public void SetUpPoints(BikePart frame, BikePart fork, BikePart stem)
     {
         var cupTarget = PlacementMath.Point(frame, MountPointsType.HEAD_TUBE_UP);
         var cup = PlacementMath.Node(topCup, this, nameof(topCup));
-        var fitting = (fork as Fork)?.stemFitting;
-        Vector3? steerAt = fitting switch
+        var steerFrom = (fork as Fork)?.stemFitting switch
         {
-            Fork.StemFitting.DirectMount => PlacementMath.Point(fork, MountPointsType.TOP_CROWN_TOP).Position,
-            Fork.StemFitting.Steerer => PlacementMath.Point(stem, MountPointsType.STEERER_POINT).Position,
+            Fork.StemFitting.DirectMount => PlacementMath.Point(fork, MountPointsType.TOP_CROWN_TOP),
+            Fork.StemFitting.Steerer => PlacementMath.Point(stem, MountPointsType.STEERER_POINT),
             _ => null,
         };
-        var steerNode = steerAt is null ? null : PlacementMath.Node(steer, this, nameof(steer));
+        var steerNode = steerFrom is null ? null : PlacementMath.Node(steer, this, nameof(steer));
         cup.Position = cupTarget.Position;
-        if (steerNode is not null) steerNode.Position = steerAt!.Value + fork.Transform.Up * SteerRise;
+        if (steerNode is not null) steerNode.Position = steerFrom!.Position + fork.Transform.Up * SteerRise;
     }
 }

@@ -246,9 +246,9 @@ public class LoadManager : Component
     {
         var slots = c.Slots(this) ?? [];
         if (index < 0 || index >= slots.Length)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The {c.Name} index {index} is outside its {slots.Length} template slots.");
+            throw new IndexOutsideListException(nameof(index), index, $"The {c.Name} index {index} is outside its {slots.Length} template slots.");
         if (!forUnload && slots[index] == null && index >= c.Records(Server()).Count)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"The {c.Name} index {index} is outside its catalogue list.");
+            throw new IndexOutsideListException(nameof(index), index, $"The {c.Name} index {index} is outside its catalogue list.");
         return slots;
     }
 

@@ -163,6 +163,22 @@ public sealed class BikeBuildTests : IDisposable
         Assert.Contains(scene.Messages, e => e.Level == LogLevel.Error && e.Message == "The bike was not built: the " + reason);
     }
 
+    [Theory]
+    [InlineData("null", typeof(NullReferenceException), "the saddle has no rails")]
+    [InlineData("argument", typeof(ArgumentOutOfRangeException), "the seat rail is outside the clamp")]
+    public void A_build_that_meets_a_broken_part_logs_an_error_with_the_exception_once_and_goes_idle(string broken, Type exception, string reason)
+    {
+        var request = Request();
+        scene.Template("Prefabs/Saddles/p21", () => BrokenSaddle.Template(broken));
+        Build(request);
+        scene.Frames(1);
+        Assert.True(scene.Creator.creationComplete);
+        Assert.Empty(Roots);
+        var entry = Assert.Single(scene.Messages, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("The bike was not built: " + reason, entry.Message, StringComparison.Ordinal);
+        Assert.IsType(exception, entry.Exception);
+    }
+
     private string[] LiveRootNames => scene.World.Roots.Where(r => r.GameObject.IsAlive).Select(r => r.GameObject.Name).Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
@@ -195,7 +211,7 @@ public sealed class BikeBuildTests : IDisposable
         scene.Frames(1);
         Assert.True(scene.Creator.creationComplete);
         Assert.Equal(before, LiveRootNames);
-        Assert.Contains(scene.Messages, e => e.Level == LogLevel.Error && e.Message == "The bike was not built: the build was stopped before it ended");
+        Assert.Contains(scene.Messages, e => e.Level == LogLevel.Warning && e.Message == "The bike build was stopped before it ended; the half-built bike is removed");
     }
 
     [Fact]

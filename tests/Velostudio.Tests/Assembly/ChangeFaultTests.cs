@@ -50,6 +50,53 @@ public sealed class ChangeFaultTests
         Assert.True(s.Creator.creationComplete);
     }
 
+    public static TheoryData<string, Action<BikeCreator2, BikeComponents>, string, string, Type?> Kinds() => new()
+    {
+        { "a missing template", (c, b) => c.ChangeStem(b, 2501), "missing", "The stem change was not made: the stem template at index 1 is missing", null },
+        { "an index outside its list", (c, b) => c.ChangeFrontTyre(b, 2701, 5), "", "The front tyre change was not made: the front tyre has no size 5", null },
+        { "a broken part's null reference", (c, b) => c.ChangeSaddle(b, 2101), "null", "The saddle change was not made: the saddle has no rails", typeof(NullReferenceException) },
+        { "a broken part's argument out of range", (c, b) => c.ChangeSaddle(b, 2101), "argument", "The saddle change was not made: the seat rail is outside the clamp", typeof(ArgumentOutOfRangeException) },
+    };
+
+    /// <summary>
+    /// The faults a change expects are refused in one line; any other is an error with its exception, so that
+    /// its stack trace is in the log. Either is logged once, by the change's guard.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Expected_faults_are_refused_in_one_line_and_other_faults_are_logged_with_their_stack_trace(string what, Action<BikeCreator2, BikeComponents> change, string broken, string message, Type? exception)
+    {
+        using var s = broken == "missing" ? new ChangeScene(null, "Prefabs/Stems/stem_b") : new ChangeScene();
+        if (broken is "null" or "argument") s.Scene.Template("Prefabs/Saddles/saddle_b", () => BrokenSaddle.Template(broken));
+        var saddle = s.Bike.saddle;
+        change(s.Creator, s.Bike);
+        s.Settle();
+        var errors = s.Scene.Messages.Where(e => e.Level == LogLevel.Error).ToList();
+        var entry = Assert.Single(errors);
+        Assert.True(entry.Message.StartsWith(message, StringComparison.Ordinal), $"{what}: {entry.Message}");
+        Assert.Equal(exception, entry.Exception?.GetType());
+        Assert.Same(saddle, s.Bike.saddle);
+        Assert.Equal(0, s.Bike.saddleIndex);
+        Assert.Equal(0, s.Count("broken saddle"));
+    }
+
+    [Fact]
+    public void A_change_stopped_while_its_nested_change_runs_puts_back_the_nested_one_first()
+    {
+        using var s = new ChangeScene();
+        int objects = s.Scene.World.AllObjects(includeInactive: true).Count();
+        s.Creator.ChangeStem(s.Bike, 2501);
+        s.Scene.Frames(1);
+        // The stem's filter has moved the handlebar and the handlebar change waits for its template.
+        Assert.Equal((1, 1), (s.Bike.stemIndex, s.Bike.handlebarIndex));
+        s.Creator.StopAllRoutines();
+        s.Scene.Frames(1);
+        Assert.Equal((0, 0), (s.Bike.stemIndex, s.Bike.handlebarIndex));
+        Assert.Equal((1, 0), (s.Count("handlebar"), s.Count("stem b")));
+        Assert.Equal(objects, s.Scene.World.AllObjects(includeInactive: true).Count());
+        Assert.Contains(s.Scene.Messages, e => e.Level == LogLevel.Warning && e.Message.StartsWith("The stem change was stopped", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Adding_the_front_brake_when_it_is_there_adds_nothing()
     {
@@ -110,9 +157,12 @@ public sealed class ChangeFaultTests
         s.Creator.ChangeChainGuide(s.Bike, 901);
         s.Settle();
         Assert.True(s.Bike.bashGuard != null);
-        // With the guide's template in its slot the change runs within the call, before the frame's end.
+        // With the guide's template in its slot the load ends at once, and the change goes on in the next frame:
+        // every wait lasts a frame.
         s.Loader.LoadChainGuide2(0);
         s.Creator.ChangeChainGuide(s.Bike, 900);
+        Assert.True(s.Bike.bashGuard != null);
+        s.Scene.Frames(1);
         Assert.True(s.Bike.bashGuard == null);
         Assert.NotNull((object?)s.Bike.bashGuard);
     }

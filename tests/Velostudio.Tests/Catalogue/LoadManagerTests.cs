@@ -139,8 +139,8 @@ public sealed class LoadManagerTests : IDisposable
     {
         ThreeTyres();
         scene.Loader.LoadTyre2(0);
-        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Loader.LoadTyre2(index));
-        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Loader.UnloadTyre(index));
+        Assert.Throws<IndexOutsideListException>(() => scene.Loader.LoadTyre2(index));
+        Assert.Throws<IndexOutsideListException>(() => scene.Loader.UnloadTyre(index));
         var r = scene.Loader.StartRoutine(scene.Loader.LoadTyre(index));
         Assert.True(r.IsDone && r.Faulted);
         var r2 = scene.Loader.StartRoutine(scene.Loader.LoadTyreIfNeed(index));
@@ -155,7 +155,7 @@ public sealed class LoadManagerTests : IDisposable
         ThreeTyres();
         var extra = Templates.Part("scene tyre");
         scene.Loader.tyresPrefabs = [null, null, null, null, extra];
-        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Loader.LoadTyre2(3));
+        Assert.Throws<IndexOutsideListException>(() => scene.Loader.LoadTyre2(3));
         Assert.True(scene.Loader.StartRoutine(scene.Loader.LoadTyre(4)).IsDone);
         Assert.Same(extra, scene.Loader.tyresPrefabs[4]);
     }

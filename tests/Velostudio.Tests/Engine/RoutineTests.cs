@@ -261,4 +261,33 @@ public class RoutineTests
         Assert.IsType<InvalidOperationException>(seen);
         Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fault_in_the_first_step_of_a_routine_is_the_starters_to_read_when_it_waits_on_it_and_logged_otherwise(bool waits)
+    {
+        EngineLog.UseCaptureOnly();
+        EngineLog.Capture.Clear();
+        var (host, r) = Make();
+        IEnumerator Fails()
+        {
+            throw new FormatException("bad part");
+#pragma warning disable CS0162 // the routine fails in its first step
+            yield break;
+#pragma warning restore CS0162
+        }
+        Exception? seen = null;
+        IEnumerator Starter()
+        {
+            var run = r.StartRoutine(Fails());
+            if (waits) yield return run;
+            else yield return null;
+            seen = run.Fault;
+        }
+        r.StartRoutine(Starter());
+        host.RunFrames(2);
+        Assert.IsType<FormatException>(seen);
+        Assert.Equal(waits ? 0 : 1, EngineLog.Capture.Entries.Count(e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is FormatException));
+    }
 }

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Tests.Assembly;
 using Xunit;
 
 namespace Velostudio.Tests.Walk;
@@ -16,12 +16,10 @@ public sealed class CatalogueWalkTests
     [Fact]
     public void Every_product_then_every_frame_size_and_wheel_size_leaves_a_whole_bike()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Warning);
-        var host = new HeadlessHost(frameTime: 1f / 64f);
+        var host = StartBikeScene.Host();
         var world = host.World;
-        world.Assets = new Assets(TestScene.ResourcesFolder());
-        Assert.True(StartBike.Build(host, 600), "the start-up did not end on a bike");
         var creator = BikeCreator2.mInstance!;
+        Assert.NotNull(creator.curBike);
 
         var walk = new CatalogueWalk(host);
         bool ended = walk.Run(what =>

@@ -1,7 +1,5 @@
-using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
-using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Tests.Assembly;
 using Xunit;
 
 namespace Velostudio.Tests.Walk;
@@ -17,11 +15,8 @@ public sealed class StoppedChangeTests
     [InlineData("fork")]
     public void A_change_stopped_half_way_leaves_the_old_part_the_old_record_and_an_idle_builder(string change)
     {
-        EngineLog.UseCaptureOnly(LogLevel.Warning);
-        var host = new HeadlessHost(frameTime: 1f / 64f);
+        var host = StartBikeScene.Host();
         var world = host.World;
-        world.Assets = new Assets(TestScene.ResourcesFolder());
-        Assert.True(StartBike.Build(host, 600), "the start-up did not end on a bike");
         var creator = BikeCreator2.mInstance!;
         var bike = creator.curBike!;
         var server = ServerAPI.mInstance!;

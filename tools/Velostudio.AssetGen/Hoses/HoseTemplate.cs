@@ -13,6 +13,9 @@ public static class HoseTemplate
 {
     public const string Folder = "Prefabs/Hoses/";
 
+    /// <summary>The colour set of the hoses, which the configurator scene reads; the scene names the same path.</summary>
+    public const string ColoursPath = Folder + "hose_colours";
+
     /// <summary>Handle length at the waypoints along the frame or fork, metres.</summary>
     private const float HandleLength = 0.04f;
 

@@ -1,0 +1,73 @@
+using System.Collections;
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// One component change, told by what it does in each step of the shape the changes share: note the old index
+/// and set the new one, run the cascade, wait for the template, make and mount the new part (every lookup that
+/// can fail before an old part moves), then the end steps in the change's own order. A routine that would not
+/// wait is given as none, so that it costs no frame.
+/// </summary>
+internal sealed class PartSwap
+{
+    /// <summary>The steps after the new part is made and mounted, in the order a change takes them.</summary>
+    public enum Step
+    {
+        /// <summary>The component's colour index becomes 0 when its index changed.</summary>
+        Colour,
+        /// <summary>The old part goes and the record names the new one: the change stands from here on.</summary>
+        Replace,
+        /// <summary>The nested change or part switch that follows the replaced part.</summary>
+        Follow,
+        Balloons,
+        Panel,
+        /// <summary>The old template goes when its index changed and no other position uses it.</summary>
+        ReleaseOld,
+        /// <summary>The record's own bike stands on its wheels again.</summary>
+        StandBike,
+        /// <summary>The screen's current bike stands on its wheels again.</summary>
+        StandCurrentBike,
+    }
+
+    /// <summary>The component, as the log names it ("front rim").</summary>
+    public required string What { get; init; }
+
+    /// <summary>The record's index before the change, and the one it changes to.</summary>
+    public required int Old { get; init; }
+    public required int New { get; init; }
+
+    /// <summary>Reads the record's index; a nested change may have moved it again by the end.</summary>
+    public required Func<int> Current { get; init; }
+
+    /// <summary>Writes the record's index: the new one at the start, the old one back when the change does not finish.</summary>
+    public required Action<int> SetIndex { get; init; }
+
+    /// <summary>What else goes back when the change does not finish.</summary>
+    public Action? Undo { get; init; }
+
+    /// <summary>The filters and the nested changes they call for, before the template wait; none when there is nothing to wait for.</summary>
+    public Func<IEnumerator?>? Cascade { get; init; }
+
+    /// <summary>The category's template slots and the loader's routine that fills one; no routine when the cascade filled it.</summary>
+    public required GameObject?[] Slots { get; init; }
+    public Func<int, IEnumerator>? Load { get; init; }
+
+    /// <summary>What waits once the template is there (a filter's nested change, another template); none when nothing does.</summary>
+    public Func<IEnumerator?>? AfterLoad { get; init; }
+
+    /// <summary>Makes and mounts the new part from the template and re-seats what hangs on the old one; gives the replace step, or none when nothing is to be replaced.</summary>
+    public required Func<NewParts, GameObject, Action?> Make { get; init; }
+
+    public Action? Colour { get; init; }
+
+    public Func<IEnumerator?>? Follow { get; init; }
+
+    public Action<GuiManager>? Panel { get; init; }
+
+    /// <summary>The loader's unload, and the index of the other position that shares the category list, read at release.</summary>
+    public Action<int>? Unload { get; init; }
+    public Func<int>? AlsoUsing { get; init; }
+
+    public required Step[] End { get; init; }
+}
