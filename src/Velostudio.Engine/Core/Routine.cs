@@ -19,6 +19,8 @@ public sealed class Routine : IWait
     /// <summary>True when the routine waits on an enumerator it yielded: that wait is a nested call, so the
     /// nested routine's fault becomes this routine's fault.</summary>
     internal bool childIsNested;
+    /// <summary>Set while a batch of routines is being ended from outside.</summary>
+    internal bool stopping;
     internal readonly long order;
 
     internal Routine(Component? owner, IEnumerator body, long order)
@@ -42,5 +44,6 @@ public sealed class Routine : IWait
 
     internal RoutineRunner? runner;
 
-    public void Stop() => runner?.Finish(this);
+    /// <summary>Ends the routine from outside; its finally blocks run, those of its nested calls first.</summary>
+    public void Stop() => runner?.Stop(this);
 }

@@ -46,23 +46,35 @@ public sealed class RoutineRunner
         return r;
     }
 
-    public void StopAll(Component owner)
-    {
-        var mine = routines.Where(r => ReferenceEquals(r.owner, owner)).ToArray();
-        foreach (var r in mine)
-        {
-            r.IsDone = true;
-            r.wait = Routine.WaitKind.None;
-            routines.Remove(r);
-        }
-        foreach (var r in mine) Dispose(r);
-        foreach (var r in mine) ResumeWaiters(r);
-    }
+    public void StopAll(Component owner) => StopEach(routines.Where(r => ReferenceEquals(r.owner, owner)).ToArray());
 
     internal void StopOwnedBy(GameObject go)
+        => StopEach(routines.Where(r => r.owner is not null && ReferenceEquals(r.owner.GameObject, go)).ToArray());
+
+    /// <summary>
+    /// Ends routines from outside together: none of them goes on because another of them ended, and each one's
+    /// nested calls end before it does.
+    /// </summary>
+    private void StopEach(Routine[] batch)
     {
-        foreach (var r in routines.ToArray())
-            if (r.owner is not null && ReferenceEquals(r.owner.GameObject, go)) Finish(r);
+        foreach (var r in batch) r.stopping = true;
+        foreach (var r in batch) Stop(r);
+    }
+
+    /// <summary>
+    /// Ends a routine from outside. The nested calls it waits on end first, innermost first, so each level's
+    /// finally blocks run before its caller's, as they do for a fault.
+    /// </summary>
+    internal void Stop(Routine r)
+    {
+        if (r.IsDone) return;
+        if (r.wait == Routine.WaitKind.Child && r.childIsNested && r.child is { } inner)
+        {
+            inner.waiters?.Remove(r);
+            r.child = null;
+            Stop(inner);
+        }
+        Finish(r);
     }
 
     private int Frame => world.Time.FrameCount;
@@ -199,10 +211,10 @@ public sealed class RoutineRunner
         r.waiters = null;
         foreach (var w in waiters)
         {
-            if (w.IsDone || !ReferenceEquals(w.child, r)) continue;
+            if (w.IsDone || w.stopping || !ReferenceEquals(w.child, r)) continue;
             w.child = null;
             w.wait = Routine.WaitKind.None;
-            if (OwnerGone(w)) Finish(w);
+            if (OwnerGone(w)) Stop(w);
             else if (w.childIsNested && r.Fault is { } fault) Fail(w, fault);
             // A wait lasts at least one frame: a routine that ended in the frame it was waited on (inside its
             // start call, say) lets the waiter go on in the next frame.
@@ -232,7 +244,7 @@ public sealed class RoutineRunner
         foreach (var r in routines.ToArray())
         {
             if (r.IsDone) continue;
-            if (OwnerGone(r)) { Finish(r); continue; }
+            if (OwnerGone(r)) { Stop(r); continue; }
             bool go;
             try { go = ready(r); }
             catch (Exception e)

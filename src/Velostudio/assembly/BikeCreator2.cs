@@ -124,20 +124,6 @@ public class BikeCreator2 : Component
     /// </summary>
     internal Routine StartChange(IEnumerator change, string what, Action? onFail = null) => StartRoutine(ChangeRun.Guarded(this, change, what, onFail));
 
-    /// <summary>The parts of the changes under way, oldest first; each leaves the list when it is kept or put back.</summary>
-    [NonSerialized] internal readonly List<NewParts> unfinishedChanges = new();
-
-    /// <summary>
-    /// Puts back every change under way, the most recently begun first, so that a nested change is undone
-    /// before the change that awaits it. Used when the builder's routines are stopped from outside, which stops
-    /// every change at once.
-    /// </summary>
-    internal void PutBackUnfinishedChanges()
-    {
-        var open = unfinishedChanges.ToArray();
-        for (int i = open.Length - 1; i >= 0; i--) open[i].Dispose();
-    }
-
     public void ChangeFrontTyre(BikeComponents bike, int tyreId, int sizeIndex) => StartChange(ChangeFrontTyreCoroutine(bike, tyreId, sizeIndex), "front tyre");
     public IEnumerator ChangeFrontTyreCoroutine(BikeComponents bike, int tyreId, int sizeIndex) => new WheelChanges(this).FrontTyre(bike, tyreId, sizeIndex);
     public void ChangeRearTyre(BikeComponents bike, int tyreId, int sizeIndex) => StartChange(ChangeRearTyreCoroutine(bike, tyreId, sizeIndex), "rear tyre");

@@ -28,15 +28,14 @@ internal static class ChangeRun
             },
             () =>
             {
-                creator.PutBackUnfinishedChanges();
                 Log.LogWarning("The {Change} change was stopped before it ended; what it began is put back", what);
                 onFail?.Invoke();
             });
 
     /// <summary>
     /// Starts <paramref name="body"/> as a routine of <paramref name="owner"/> and waits on it: a fault goes to
-    /// <paramref name="failed"/>; <paramref name="stopped"/> runs when this wait is ended from outside before the
-    /// routine ended (the owner's routines are stopped together, and this waiter, started first, goes first).
+    /// <paramref name="failed"/>. When this wait is ended from outside before the routine ended, the routine is
+    /// ended too (its nested calls first, so each level puts back what it began) and <paramref name="stopped"/> runs.
     /// </summary>
     public static IEnumerator Watch(Component owner, IEnumerator body, Action<Exception> failed, Action stopped)
     {
@@ -49,7 +48,11 @@ internal static class ChangeRun
         }
         finally
         {
-            if (!heard) stopped();
+            if (!heard)
+            {
+                run.Stop();
+                stopped();
+            }
         }
         if (run.Fault is { } fault) failed(fault);
     }

@@ -19,7 +19,6 @@ internal sealed class NewParts : IDisposable
     {
         this.creator = creator;
         this.undo = undo;
-        creator.unfinishedChanges.Add(this);
     }
 
     /// <summary>An instance of the template, with mesh colliders when asked.</summary>
@@ -42,7 +41,6 @@ internal sealed class NewParts : IDisposable
     public void Keep()
     {
         closed = true;
-        creator.unfinishedChanges.Remove(this);
     }
 
     public void Dispose()

@@ -290,4 +290,29 @@ public class RoutineTests
         Assert.IsType<FormatException>(seen);
         Assert.Equal(waits ? 0 : 1, EngineLog.Capture.Entries.Count(e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is FormatException));
     }
+
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    public void A_routine_ended_from_outside_ends_its_nested_calls_innermost_first(string how)
+    {
+        var (host, r) = Make();
+        IEnumerator Inner()
+        {
+            try { while (true) yield return null; }
+            finally { r.Journal.Add("inner cleaned"); }
+        }
+        var outer = r.StartRoutine(Guarded(r, "outer", Guarded(r, "middle", Inner())));
+        host.RunFrame();
+        switch (how)
+        {
+            case "switched off": r.GameObject.SetActive(false); break;
+            case "destroyed": host.World.Destroy(r.GameObject); break;
+            default: outer.Stop(); break;
+        }
+        host.RunFrames(2);
+        Assert.True(outer.IsDone);
+        Assert.Equal(new[] { "outer0", "middle0", "inner cleaned", "middle cleaned", "outer cleaned" }, Steps(r));
+    }
 }
