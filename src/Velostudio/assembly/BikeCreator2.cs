@@ -29,7 +29,6 @@ public class BikeCreator2 : Component
     public bool creationComplete;
 
     /// <summary>How many times a bike was removed.</summary>
-    [NonSerialized] public int destroyRequests;
 
     private readonly ILogger log = EngineLog.For<BikeCreator2>();
 
@@ -68,7 +67,7 @@ public class BikeCreator2 : Component
     /// </summary>
     public void DestroyCurBike(BikeComponents? bike)
     {
-        destroyRequests++;
+        log.LogDebug("Removing the bike '{Bike}' with its guides and wheel shadows", bike?.Name ?? "(none)");
         if (bike != null) World.Destroy(bike.GameObject);
         var gui = GuiManager.mInstance;
         if (gui is not null)

@@ -74,8 +74,6 @@ public class GuiManager : Component
     /// <summary>The current bike's wheel shadows: 0 under the front wheel, 1 under the rear one.</summary>
     public GameObject?[] shadows = [];
 
-    [NonSerialized] public int setupConfigUICalls;
-
     /// <summary>The balloon made for each kind on the current bike, by kind.</summary>
     [NonSerialized] private readonly BalloonV2?[] balloons = new BalloonV2?[(int)BalloonType.Stem + 1];
 
@@ -86,7 +84,7 @@ public class GuiManager : Component
     /// <summary>Shows the configurator panel and hides the shop panel.</summary>
     public void SetupConfigUI()
     {
-        setupConfigUICalls++;
+        log.LogDebug("Configurator panel shown, shop panel hidden");
         configPanel?.SetActive(true);
         shopPanel?.SetActive(false);
     }

@@ -232,8 +232,8 @@ public sealed class ServerAPITests : IDisposable
         Assert.True(s.FramesUntil(() => s.StartBikeRequests == 2 && s.Server.StartUpFinished));
 
         Assert.Equal(2, server.RequestCount);
-        Assert.Equal(1, s.Gui.setupConfigUICalls);
-        Assert.Equal(1, s.Creator.destroyRequests);
+        Assert.Single(s.Messages, e => e.Message.StartsWith("Configurator panel shown", StringComparison.Ordinal));
+        Assert.Single(s.Messages, e => e.Message.StartsWith("Removing the bike", StringComparison.Ordinal));
         Assert.Equal(2, s.StartRecords.Length);
         var second = s.StartRecords[1];
         Assert.NotSame(first, second);
