@@ -30,7 +30,7 @@ public static class LinkageTestScene
     {
         var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         camera.AddComponent<Camera>().BackgroundColor = new Color(0.12f, 0.13f, 0.16f);
-        camera.Transform.Position = new Vector3(2.4f, 0.45f, 0.45f);
+        camera.Transform.Position = new Vector3(1.4f, 0.45f, 0.45f);
         camera.Transform.LookAt(new Vector3(0f, 0.45f, 0.45f));
 
         var light = new GameObject("Directional Light", world);
