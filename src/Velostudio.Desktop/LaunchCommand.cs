@@ -12,6 +12,12 @@ namespace Velostudio.Desktop;
 /// </summary>
 public static class LaunchCommand
 {
+    /// <summary>The names <c>--scene</c> takes: the configurator (the default) and the linkage test view.</summary>
+    public const string ConfiguratorScene = "configurator";
+    public const string LinkageTestScene = global::Velostudio.LinkageTestScene.Name;
+
+    private static readonly string[] Scenes = [ConfiguratorScene, LinkageTestScene];
+
     private static readonly (string Name, LogLevel Level)[] LogLevels =
     [
         ("trace", LogLevel.Trace),
@@ -36,15 +42,17 @@ public static class LaunchCommand
         var logLevel = ValueOption("--log-level", string.Join('|', LogLevels.Select(l => l.Name)), "Least level logged (default information).", ParseLogLevel);
         var catalogueUrl = ValueOption("--catalogue-url", "URL", "Read the catalogue from this server (HTTPS) instead of the bundled copies.", ParseCatalogueUrl);
         var contactSheet = FileOption("--contact-sheet", "Draw every part template on a tile of one picture (PNG), then quit.", folderMustExist: true);
+        var scene = ValueOption("--scene", string.Join('|', Scenes), "The scene to open (default configurator).", ParseScene);
 
-        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet };
+        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet, scene };
         root.SetAction(parse => start(new LaunchOptions(
             parse.GetValue(settings) ?? SettingsStore.DefaultPath(),
             parse.GetValue(screenshot),
             parse.GetValue(frames),
             parse.GetValue(logLevel) ?? LogLevel.Information,
             parse.GetValue(catalogueUrl),
-            parse.GetValue(contactSheet))));
+            parse.GetValue(contactSheet),
+            parse.GetValue(scene) ?? ConfiguratorScene)));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -95,6 +103,11 @@ public static class LaunchCommand
         var names = LogLevels.Select(l => l.Name).ToArray();
         return (null, $"needs one of {string.Join(", ", names[..^1])} or {names[^1]}; {Got(text)}");
     }
+
+    private static (string? Value, string? Problem) ParseScene(string? text)
+        => text is not null && Scenes.Contains(text, StringComparer.Ordinal)
+            ? (text, null)
+            : (null, $"needs one of {string.Join(" or ", Scenes)}; {Got(text)}");
 
     private static (string? Value, string? Problem) ParseCatalogueUrl(string? text)
         => text is not null && ServerAPI.TryServerRoot(text, out _)

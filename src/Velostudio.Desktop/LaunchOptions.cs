@@ -9,10 +9,12 @@ namespace Velostudio.Desktop;
 /// <param name="LogLevel">The least level logged.</param>
 /// <param name="CatalogueUrl">The catalogue server's address, or null for the bundled catalogue.</param>
 /// <param name="ContactSheetPath">Where to write the picture of every part template, or null.</param>
+/// <param name="Scene">The scene the window opens: <see cref="LaunchCommand.ConfiguratorScene"/> or <see cref="LaunchCommand.LinkageTestScene"/>.</param>
 public sealed record LaunchOptions(
     string SettingsPath,
     string? ScreenshotPath,
     int? FrameLimit,
     LogLevel LogLevel,
     string? CatalogueUrl,
-    string? ContactSheetPath);
+    string? ContactSheetPath,
+    string Scene = LaunchCommand.ConfiguratorScene);

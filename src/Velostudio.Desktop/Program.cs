@@ -24,9 +24,9 @@ public static class Program
 
     private static int Start(LaunchOptions o) => o.ContactSheetPath is { } sheet
         ? DrawContactSheet(sheet)
-        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl);
+        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.Scene);
 
-    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl)
+    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl, string scene)
     {
         EngineLog.UseConsole(level);
         var log = EngineLog.For(typeof(Program));
@@ -41,7 +41,7 @@ public static class Program
         if (OpenWindow() is not { } backend) return 1;
         using var window = backend;
         backend.Attach(world);
-        ConfiguratorScene.Build(world);
+        Func<bool> isReady = BuildScene(world, scene);
 
         int? readyAt = null;
         while (!backend.ShouldClose)
@@ -50,7 +50,7 @@ public static class Program
             world.Frame(Raylib_cs.Raylib.GetFrameTime());
             if (screenshotPath is not null && backend.FramesDrawn >= 2)
             {
-                if (readyAt is null && ConfiguratorScene.IsReady(world)) readyAt = backend.FramesDrawn;
+                if (readyAt is null && isReady()) readyAt = backend.FramesDrawn;
                 bool ready = readyAt is { } at && backend.FramesDrawn >= at + SettleFrames;
                 if (ready || backend.FramesDrawn >= ScreenshotFrameCap)
                 {
@@ -67,6 +67,18 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Builds the chosen scene in the world; returns the test of whether its start-up work is done.</summary>
+    private static Func<bool> BuildScene(World world, string scene)
+    {
+        if (scene == LaunchCommand.LinkageTestScene)
+        {
+            LinkageTestScene.Build(world);
+            return static () => true;
+        }
+        ConfiguratorScene.Build(world);
+        return () => ConfiguratorScene.IsReady(world);
     }
 
     private static int DrawContactSheet(string path)

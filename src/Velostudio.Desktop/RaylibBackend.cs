@@ -32,6 +32,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private const int IdleFrames = 300;
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly Vector3 Ambient = new(0.35f, 0.35f, 0.38f);
+    /// <summary>The material texture that scales the lit shader's specular light.</summary>
+    private const string SpecularMapProperty = "_SpecularMap";
     private static bool windowOpen;
 
     private readonly SceneShader lit;
@@ -210,6 +212,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = new RlColor(c.R, c.G, c.B, opaque ? (byte)255 : c.A);
         map.Texture = m.MainTexture is { } picture ? textures.Get(picture, picture.Version, FramesDrawn) : white;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = m.GetTexture(SpecularMapProperty) is { } specular
+            ? textures.Get(specular, specular.Version, FramesDrawn)
+            : white;
         material.Shader = shader.Lit ? lit.Shader : unlit.Shader;
         foreach (var chunk in item.Mesh.BySubMesh[item.SubMesh]) Raylib.DrawMesh(chunk, material, item.Model);
     }

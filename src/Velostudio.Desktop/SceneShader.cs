@@ -12,9 +12,11 @@ internal sealed class SceneShader
     private readonly int lightDir;
     private readonly int lightColor;
 
-    private SceneShader(Raylib_cs.Shader shader)
+    private unsafe SceneShader(Raylib_cs.Shader shader)
     {
         Shader = shader;
+        // Raylib binds a material's specular map to the sampler at this slot of the program (-1 when it has none).
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "specularMap");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         ambient = Raylib.GetShaderLocation(shader, "ambient");
         lightCount = Raylib.GetShaderLocation(shader, "lightCount");

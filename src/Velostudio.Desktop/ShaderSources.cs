@@ -29,14 +29,15 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Ambient, diffuse from the directional lights and a little specular. Faces are drawn from
-    /// both sides; the normal is turned towards the eye.</summary>
+    /// <summary>Ambient, diffuse from the directional lights and a little specular, scaled by the material's
+    /// specular map (white when it has none). Faces are drawn from both sides; the normal is turned towards the eye.</summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform sampler2D specularMap;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -59,6 +60,7 @@ internal static class ShaderSources
                 diffuse += lightColor[i] * d;
                 if (d > 0.0) specular += lightColor[i] * 0.2 * pow(max(dot(n, normalize(l + v)), 0.0), 32.0);
             }
+            specular *= texture(specularMap, fragTexCoord).rgb;
             finalColor = vec4(base.rgb * diffuse + specular, base.a);
         }
         """;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velostudio.Engine;
+using Velostudio.Engine.UI;
 
 namespace Velostudio;
 
@@ -15,17 +16,16 @@ public static class ConfiguratorScene
     public const string HoseColoursPath = "Prefabs/Hoses/hose_colours";
 
     /// <summary>
-    /// Makes the main camera at a three-quarter view of the bike, the light, and the managers: the catalogue
-    /// client with the scene's own templates, the template loader with the hose colours, the compatibility filter, the bike builder,
+    /// Makes the orbiting main camera, the interface's event system, the light, and the managers: the catalogue
+    /// client with the scene's own templates, the template loader with the hose colours, the compatibility filter,
+    /// the bike builder,
     /// the screen controller and the AR controller.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(1.25f, 0.95f, 1.35f);
-        camera.Transform.LookAt(new Vector3(0f, 0.52f, 0.05f));
+        BuildCamera(world);
+        new GameObject("EventSystem", world).AddComponent<EventSystem>();
 
         var light = new GameObject("Directional Light", world);
         light.AddComponent<Light>();
@@ -42,6 +42,26 @@ public static class ConfiguratorScene
         managers.AddComponent<BikeCreator2>();
         new GameObject("Gui", world).AddComponent<GuiManager>();
         new GameObject("AppController", world).AddComponent<AppController>();
+    }
+
+    /// <summary>
+    /// The main camera "cam" with its orbit camera, at a three-quarter view from the front right, orbiting a
+    /// point over the middle of the bike at zoom distances from 0.8 to 6.
+    /// </summary>
+    public static BikeCamera BuildCamera(World world)
+    {
+        var camera = new GameObject(PushArrow.CameraObjectName, world) { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var target = new GameObject("CameraTarget", world);
+        target.Transform.Position = new Vector3(0f, 0.42f, 0.05f);
+        var orbit = camera.AddComponent<BikeCamera>();
+        orbit.target = target.Transform;
+        orbit.distance = 1.85f;
+        orbit.minDist = 0.8f;
+        orbit.maxDist = 6f;
+        orbit.wantedRotationAngleX = orbit.curRotationAngleX = 224f;
+        orbit.wantedRotationAngleY = orbit.curRotationAngleY = 14f;
+        return orbit;
     }
 
     /// <summary>True once the start-up has ended and the builder is idle: the start bike stands, or none will come.</summary>

@@ -1,13 +1,9 @@
-using Velostudio.Engine;
-
 namespace Velostudio;
 
-/// <summary>
-/// A suspension push arrow hooked to its bike by the builder. For now it only carries the bike's pose
-/// component; dragging it comes with the screen's controls.
-/// </summary>
-public class PushBackArrow : Component
+/// <summary>The back push arrow on the stem: dragging it down compresses the rear suspension.</summary>
+public class PushBackArrow : PushArrow
 {
-    /// <summary>The pose component of the bike this arrow pushes.</summary>
-    public BikeControl? control;
+    protected override void Push(BikeControl bike, float force) => bike.PushRearForce(force);
+
+    protected override void Back(BikeControl bike) => bike.PushRearBack();
 }

@@ -1,13 +1,13 @@
-using Velostudio.Engine;
-
 namespace Velostudio;
 
-/// <summary>
-/// A suspension push arrow hooked to its bike by the builder. For now it only carries the bike's pose
-/// component; dragging it comes with the screen's controls.
-/// </summary>
-public class PushMidArrow : Component
+/// <summary>The middle push arrow on the stem: dragging it down compresses the fork and the rear suspension alike.</summary>
+public class PushMidArrow : PushArrow
 {
-    /// <summary>The pose component of the bike this arrow pushes.</summary>
-    public BikeControl? control;
+    protected override void Push(BikeControl bike, float force)
+    {
+        bike.PushFrontForce(force);
+        bike.PushRearForce(force);
+    }
+
+    protected override void Back(BikeControl bike) => bike.PushMidBack();
 }

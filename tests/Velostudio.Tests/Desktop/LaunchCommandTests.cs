@@ -44,6 +44,8 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--contact-sheet", "{dir}"], "--contact-sheet needs a file name, not the folder '{dir}'." },
         { ["--settings", "{dir}"], "--settings needs a file name, not the folder '{dir}'." },
         { ["--settings", ""], "--settings needs a file name; got ''." },
+        { ["--scene", "garage"], "--scene needs one of configurator or linkage-test; got 'garage'." },
+        { ["--scene"], "--scene needs one of configurator or linkage-test; got nothing." },
         { ["stray"], "Unrecognized command or argument 'stray'." },
         { ["--bogus"], "Unrecognized command or argument '--bogus'." },
     };
@@ -85,6 +87,8 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--catalogue-url", "http://127.0.0.1:8080/"], Options(url: "http://127.0.0.1:8080/") },
         { ["--screenshot", "{dir}/shot.png", "--frames", "10"], Options(screenshot: "{dir}/shot.png", frames: 10) },
         { ["--contact-sheet", "{dir}/parts.png"], Options(sheet: "{dir}/parts.png") },
+        { ["--scene", "linkage-test"], Options() with { Scene = "linkage-test" } },
+        { ["--scene", "configurator"], Options() },
         // The settings store makes its own folder, so a folder that does not exist yet is fine there.
         { ["--settings", "{dir}/new/settings.json"], Options(settings: "{dir}/new/settings.json") },
     };
@@ -120,7 +124,7 @@ public sealed class LaunchCommandTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Null(started);
-        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>" })
+        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>", "--scene <configurator|linkage-test>" })
             Assert.Contains(option, output, StringComparison.Ordinal);
     }
 

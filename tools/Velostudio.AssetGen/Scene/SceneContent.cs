@@ -87,32 +87,44 @@ public sealed class SceneContent : IContentSource
         },
     };
 
+    /// <summary>
+    /// One arrow pointing down: a box collider on the arrow's object takes the presses, and its child 0 is
+    /// the visible arrow (shaft and head in one mesh) whose colour lights up while the pointer is over it.
+    /// </summary>
     private static TemplateNode Arrow(string name, string component, Vector3 position)
     {
-        var material = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = new Color(0.15f, 0.75f, 0.95f) } };
+        var material = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = ArrowColor } };
+        var shape = new CombinedShape
+        {
+            Parts =
+            {
+                new TubeShape { From = new Vector3(0, 0.12f, 0), To = new Vector3(0, 0.04f, 0), Radius = 0.008f, Segments = 12 },
+                new LatheShape { Profile = [new Vector2(0.0001f, 0f), new Vector2(0.022f, 0.045f), new Vector2(0.0001f, 0.045f)], Segments = 16 },
+            },
+        };
         return new TemplateNode(name)
         {
             Position = position,
-            Components = { new TemplateComponent(component) },
+            Components =
+            {
+                new TemplateComponent(component),
+                new TemplateComponent("BoxCollider") { ["Center"] = new Vector3(0, 0.06f, 0), ["Size"] = new Vector3(0.07f, 0.14f, 0.07f) },
+            },
             Children =
             {
-                new TemplateNode("Shaft")
+                new TemplateNode("Arrow")
                 {
                     Components =
                     {
-                        new TemplateComponent("MeshFilter") { ["SharedMesh"] = new TubeShape { From = new Vector3(0, 0.12f, 0), To = new Vector3(0, 0.04f, 0), Radius = 0.008f, Segments = 12 } },
+                        new TemplateComponent("MeshFilter") { ["SharedMesh"] = shape },
                         new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = material },
-                    },
-                },
-                new TemplateNode("Head")
-                {
-                    Components =
-                    {
-                        new TemplateComponent("MeshFilter") { ["SharedMesh"] = new LatheShape { Profile = [new Vector2(0.0001f, 0f), new Vector2(0.022f, 0.045f), new Vector2(0.0001f, 0.045f)], Segments = 16 } },
-                        new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = material },
+                        new TemplateComponent("ArrowAnimation") { ["startColor"] = ArrowColor, ["endColor"] = FocusedArrowColor, ["animTime"] = 0.25f },
                     },
                 },
             },
         };
     }
+
+    private static readonly Color ArrowColor = new(0.15f, 0.75f, 0.95f);
+    private static readonly Color FocusedArrowColor = new(1f, 0.62f, 0.1f);
 }
