@@ -63,29 +63,38 @@ public static class FrameLoopBenchmark
     /// <summary>The 30,000-object scene may cost at most this many times the 10,000-object scene per object.</summary>
     private const double LinearGoal = 1.25;
 
+    private const int Rounds = 5;
+
     public static void Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5000;
         var (cpu, wall) = Measure(300, frames, frames / 10);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame loop, headless, 300 objects with meshes, routines and per-frame components: {cpu:F4} ms CPU per frame ({wall:F4} ms wall, {frames} frames){GoalMark.AtMost(cpu, 0.5, "ms")}"));
+            $"frame loop, headless, 300 objects with meshes, routines and per-frame components: {cpu:F4} ms CPU per frame ({wall:F4} ms wall; best of {Rounds} rounds of {frames / Rounds} frames){GoalMark.AtMost(cpu, 0.5, "ms")}"));
 
         double perObjectAt10k = 0;
         foreach (var count in (int[])[1_000, 10_000, 30_000])
         {
             // About three million object updates per size, so each size runs for a similar time.
             int n = Math.Max(50, 3_000_000 / count);
+            int gc0 = GC.CollectionCount(0), gc2 = GC.CollectionCount(2);
             var (c, _) = Measure(count, n, n / 5);
+            gc0 = GC.CollectionCount(0) - gc0;
+            gc2 = GC.CollectionCount(2) - gc2;
             double perObject = c * 1000 / count;
             string goal = "";
             if (count == 10_000) perObjectAt10k = perObject;
             if (count == 30_000) goal = GoalMark.AtMost(perObject, LinearGoal * perObjectAt10k, "µs, 1.25 × the 10,000-object cost");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frame loop, {count} objects: {c:F3} ms CPU per frame, {perObject:F3} µs per object ({n} frames){goal}"));
+                $"frame loop, {count} objects: {c:F3} ms CPU per frame, {perObject:F3} µs per object (best of {Rounds} rounds of {n / Rounds} frames; {gc0} collections, {gc2} of them full, scene build included){goal}"));
         }
     }
 
-    /// <summary>CPU and wall milliseconds per frame of a scene of <paramref name="count"/> objects, after <paramref name="warm"/> unmeasured frames.</summary>
+    /// <summary>
+    /// CPU and wall milliseconds per frame of a scene of <paramref name="count"/> objects, after <paramref name="warm"/>
+    /// unmeasured frames: the best of five rounds of a fifth of the frames each, so that other work on the machine
+    /// does not count.
+    /// </summary>
     private static (double Cpu, double Wall) Measure(int count, int frames, int warm)
     {
         var host = MakeScene(count);
@@ -98,12 +107,19 @@ public static class FrameLoopBenchmark
         }
         for (int i = 0; i < warm; i++) Frame();
         var proc = Process.GetCurrentProcess();
-        proc.Refresh();
-        var cpu0 = proc.TotalProcessorTime;
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Frame();
-        sw.Stop();
-        proc.Refresh();
-        return ((proc.TotalProcessorTime - cpu0).TotalMilliseconds / frames, sw.Elapsed.TotalMilliseconds / frames);
+        int perRound = Math.Max(1, frames / Rounds);
+        double cpu = double.MaxValue, wall = double.MaxValue;
+        for (int round = 0; round < Rounds; round++)
+        {
+            proc.Refresh();
+            var cpu0 = proc.TotalProcessorTime;
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < perRound; i++) Frame();
+            sw.Stop();
+            proc.Refresh();
+            cpu = Math.Min(cpu, (proc.TotalProcessorTime - cpu0).TotalMilliseconds / perRound);
+            wall = Math.Min(wall, sw.Elapsed.TotalMilliseconds / perRound);
+        }
+        return (cpu, wall);
     }
 }
