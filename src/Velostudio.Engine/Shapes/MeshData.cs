@@ -18,22 +18,26 @@ internal sealed class MeshData
 
     public int Count { get; private set; }
 
-    /// <summary>Makes room for this many more vertices and triangle indices (three a triangle).</summary>
+    /// <summary>
+    /// Makes room for this many more vertices and triangle indices (three a triangle): exactly that much on
+    /// empty buffers, and at least double on full ones, so that many small additions stay cheap.
+    /// </summary>
     public void Reserve(int moreVertices, int moreIndices)
     {
         if (Count + moreVertices > vertices.Length)
         {
-            int size = Count + moreVertices;
+            int size = Math.Max(Count + moreVertices, vertices.Length * 2);
             Array.Resize(ref vertices, size);
             Array.Resize(ref normals, size);
             Array.Resize(ref uv, size);
         }
-        if (triangleCount + moreIndices > triangles.Length) Array.Resize(ref triangles, triangleCount + moreIndices);
+        if (triangleCount + moreIndices > triangles.Length)
+            Array.Resize(ref triangles, Math.Max(triangleCount + moreIndices, triangles.Length * 2));
     }
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        if (Count == vertices.Length) Reserve(Math.Max(16, Count), 0);
+        if (Count == vertices.Length) Reserve(16, 0);
         vertices[Count] = position;
         normals[Count] = normal;
         this.uv[Count] = uv;
@@ -42,7 +46,7 @@ internal sealed class MeshData
 
     public void Triangle(int a, int b, int c)
     {
-        if (triangleCount + 3 > triangles.Length) Reserve(0, Math.Max(48, triangleCount));
+        if (triangleCount + 3 > triangles.Length) Reserve(0, 48);
         triangles[triangleCount++] = a;
         triangles[triangleCount++] = b;
         triangles[triangleCount++] = c;
