@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Velostudio.Engine;
@@ -11,6 +12,8 @@ namespace Velostudio.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>> CopierCache = new();
+    private static readonly MethodInfo CopyValueMethod = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly ConcurrentDictionary<Type, bool> CopyableCache = new();
     private static readonly ConcurrentDictionary<Type, bool> SerializableCache = new();
 
@@ -48,9 +51,30 @@ internal static class Cloner
 
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(from.GetType()))
-            f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
+        CopierCache.GetOrAdd(from.GetType(), Copier)(from, to, map);
         if (from is Component fc && to is Component tc) tc.Enabled = fc.Enabled;
+    }
+
+    /// <summary>
+    /// One compiled method per class that copies every cloned field: plain values and strings as they are,
+    /// anything else through <see cref="CopyValue"/>, so a clone costs no reflection call per field.
+    /// </summary>
+    private static Action<object, object, Dictionary<object, object>> Copier(Type type)
+    {
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression> { Expression.Assign(source, Expression.Convert(from, type)), Expression.Assign(target, Expression.Convert(to, type)) };
+        foreach (var f in Fields(type))
+        {
+            Expression value = Expression.Field(source, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                value = Expression.Convert(Expression.Call(CopyValueMethod, value, Expression.Constant(f.FieldType), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(target, f), value));
+        }
+        return Expression.Lambda<Action<object, object, Dictionary<object, object>>>(Expression.Block([source, target], body), from, to, map).Compile();
     }
 
     private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, t =>
