@@ -16,6 +16,7 @@ public static class ChangeBenchmark
 {
     private const float FrameTime = 1f / 64f;
     private const int WarmPasses = 4;
+    private const int MeasuredPasses = 3;
     private const double TotalGoalMs = 20;
     private const double FrameGoalMs = 8;
 
@@ -99,21 +100,39 @@ public static class ChangeBenchmark
     {
         EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
         // The first passes over the table pay for compiling the change code and for the runtime's later
-        // recompiling of what runs often; they run on scenes of their own and are not printed. The measured pass starts again from a fresh scene with fresh assets, so each
-        // row sees the same start bike and templates as in a first pass.
+        // recompiling of what runs often; they run on scenes of their own and are not printed. Each measured pass
+        // starts again from a fresh scene with fresh assets, so each row sees the same start bike and templates as
+        // in a first pass; a row prints its best of the measured passes, so that other work on the machine does not count.
         for (int i = 0; i < WarmPasses; i++)
-            if (Pass(print: false) < 0) return 1;
+            if (Pass().Failed < 0) return 1;
         // Let the runtime finish recompiling the warmed code with full optimisation before measuring.
         Thread.Sleep(1500);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return Pass(print: true) == 0 ? 0 : 1;
+        var passes = new List<(int Failed, List<Row> Rows)>();
+        for (int i = 0; i < MeasuredPasses; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            passes.Add(Pass());
+        }
+        Console.WriteLine($"changes on the start bike, headless, CPU of the process; best of {MeasuredPasses} passes from a fresh scene:");
+        for (int r = 0; r < passes[0].Rows.Count; r++)
+        {
+            var row = passes[0].Rows[r];
+            double cpu = passes.Min(p => p.Rows[r].CpuMs), largest = passes.Min(p => p.Rows[r].LargestMs);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{row.Name}: {row.Frames} frames; {cpu:F1} ms CPU in all{GoalMark.Below(cpu, TotalGoalMs, "ms")}; largest frame {largest:F1} ms{GoalMark.Below(largest, FrameGoalMs, "ms")}{row.Note}"));
+        }
+        return passes.All(p => p.Failed == 0) ? 0 : 1;
     }
 
-    /// <summary>Builds the configurator scene with the start bike and runs each change of the table once; the number of failed rows, or -1 without a start bike.</summary>
-    private static int Pass(bool print)
+    /// <summary>One change measured: its frames, CPU in all, CPU of its costliest frame, and why it failed, if it did.</summary>
+    private sealed record Row(string Name, int Frames, double CpuMs, double LargestMs, string Note);
+
+    /// <summary>Builds the configurator scene with the start bike and runs each change of the table once; the number of failed rows (-1 without a start bike) and the rows.</summary>
+    private static (int Failed, List<Row> Rows) Pass()
     {
+        var rows = new List<Row>();
         var assets = Assets.FromDefaultLocation();
         var host = new HeadlessHost(frameTime: FrameTime);
         host.World.Assets = assets;
@@ -124,7 +143,7 @@ public static class ChangeBenchmark
         if (built < 0 || creator is null || bike == null)
         {
             Console.WriteLine("changes: no start bike (the catalogue or its templates are not there yet)");
-            return -1;
+            return (-1, rows);
         }
         host.RunFrames(5);
         var proc = Process.GetCurrentProcess();
@@ -136,7 +155,7 @@ public static class ChangeBenchmark
                 var ready = creator.StartRoutine(preparation);
                 if (host.RunUntil(() => ready.IsDone, 600) < 0 || ready.Faulted)
                 {
-                    if (print) Console.WriteLine($"{name}: the bike could not be prepared");
+                    rows.Add(new Row(name, -1, double.NaN, double.NaN, " (the bike could not be prepared)"));
                     failed++;
                     continue;
                 }
@@ -147,12 +166,10 @@ public static class ChangeBenchmark
             var faults = EngineLog.Capture.Entries.Skip(logged).Where(e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error).ToList();
             string note = frames < 0 ? " (did not end)" : routine.Faulted || faults.Count > 0 ? " (failed: " + (faults.FirstOrDefault()?.Message ?? "?") + ")" : "";
             if (note.Length > 0) failed++;
-            if (print)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{name}: {frames} frames; {cpu:F1} ms CPU in all{GoalMark.Below(cpu, TotalGoalMs, "ms")}; largest frame {largest:F1} ms{GoalMark.Below(largest, FrameGoalMs, "ms")}{note}"));
+            rows.Add(new Row(name, frames, cpu, largest, note));
             host.RunFrames(2);
         }
-        return failed;
+        return (failed, rows);
     }
 
     /// <summary>
