@@ -19,11 +19,21 @@ internal static class Cloner
 
     public static GameObject Clone(GameObject original, World world)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        int components = ComponentsIn(original);
+        // Every object, transform and component goes into the map, and every component into the pairs: sized once.
+        var map = new Dictionary<object, object>(components * 2, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>(components);
         var root = CloneTree(original, world, null, map, pairs);
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
         return root;
+    }
+
+    /// <summary>The components of a tree, its transforms included.</summary>
+    private static int ComponentsIn(GameObject go)
+    {
+        int count = go.components.Count;
+        foreach (var child in go.Transform.children) count += ComponentsIn(child.GameObject);
+        return count;
     }
 
     private static GameObject CloneTree(GameObject src, World world, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
