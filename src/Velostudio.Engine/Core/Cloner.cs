@@ -59,15 +59,30 @@ internal static class Cloner
         return go;
     }
 
+    /// <summary>How many times a class is copied field by field before its copier is compiled.</summary>
+    private const int CompileAfter = 3;
+
+    private static readonly ConcurrentDictionary<Type, int> CopyCounts = new();
+
+    /// <summary>
+    /// Copies every cloned field. A class copied often (balloons, chain links) gets a compiled copier; the first few
+    /// copies of a class go field by field through reflection, because compiling costs more than a few such copies
+    /// and most classes are copied only a few times, at start-up.
+    /// </summary>
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        CopierCache.GetOrAdd(from.GetType(), Copier)(from, to, map);
+        var type = from.GetType();
+        if (CopierCache.TryGetValue(type, out var copier)) copier(from, to, map);
+        else if (CopyCounts.AddOrUpdate(type, 1, static (_, n) => n + 1) > CompileAfter) CopierCache.GetOrAdd(type, Copier)(from, to, map);
+        else
+            foreach (var f in Fields(type))
+                f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
         if (from is Component fc && to is Component tc) tc.Enabled = fc.Enabled;
     }
 
     /// <summary>
-    /// One compiled method per class that copies every cloned field: plain values and strings as they are,
-    /// anything else through <see cref="CopyValue"/>, so a clone costs no reflection call per field.
+    /// One compiled method per class that copies every cloned field as <see cref="CopyFields"/>'s reflection path
+    /// does: plain values and strings as they are, anything else through <see cref="CopyValue"/>.
     /// </summary>
     private static Action<object, object, Dictionary<object, object>> Copier(Type type)
     {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json.Serialization;
 
@@ -47,20 +46,18 @@ internal static class ShapeParameters
                     && p.GetCustomAttribute<JsonIgnoreAttribute>() is not { Condition: JsonIgnoreCondition.Always })
         .OrderBy(p => p.Name, StringComparer.Ordinal)
         .Select(p => (Parameter)typeof(ShapeParameters).GetMethod(nameof(Of), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(p.PropertyType).Invoke(null, [p])!)
+            .MakeGenericMethod(p.DeclaringType!, p.PropertyType).Invoke(null, [p])!)
         .ToArray());
 
-    private static Parameter Of<TValue>(PropertyInfo property)
+    /// <summary>The accessors of one property, bound to its getter and setter (no code is compiled).</summary>
+    private static Parameter Of<TShape, TValue>(PropertyInfo property) where TShape : Shape
     {
-        var shape = Expression.Parameter(typeof(Shape), "shape");
-        var value = Expression.Parameter(typeof(TValue), "value");
-        var owner = Expression.Convert(shape, property.DeclaringType!);
-        var get = Expression.Lambda<Func<Shape, TValue>>(Expression.Property(owner, property), shape).Compile();
-        var set = Expression.Lambda<Action<Shape, TValue>>(Expression.Assign(Expression.Property(owner, property), value), shape, value).Compile();
+        var getter = property.GetMethod!.CreateDelegate<Func<TShape, TValue>>();
+        var setter = property.SetMethod!.CreateDelegate<Action<TShape, TValue>>();
         return new Parameter(
-            (a, b) => ShapeValue<TValue>.Equal(get(a), get(b)),
-            s => ShapeValue<TValue>.Hash(get(s)),
-            (from, to) => set(to, ShapeValue<TValue>.Copy(get(from))));
+            (a, b) => ShapeValue<TValue>.Equal(getter((TShape)a), getter((TShape)b)),
+            s => ShapeValue<TValue>.Hash(getter((TShape)s)),
+            (from, to) => setter((TShape)to, ShapeValue<TValue>.Copy(getter((TShape)from))));
     }
 
     private sealed record Parameter(Func<Shape, Shape, bool> Equal, Func<Shape, int> Hash, Action<Shape, Shape> Copy);
