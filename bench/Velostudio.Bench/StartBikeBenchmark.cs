@@ -6,8 +6,9 @@ namespace Velostudio.Bench;
 
 /// <summary>
 /// The configurator scene on the headless host with the repository's catalogue and templates: frames and CPU
-/// time from the start request to the finished start bike, one frame's update with the bike standing still
-/// and while the suspension springs back, and the process's peak memory with the bike built.
+/// time from building the scene (managers, catalogue and the start request) to the finished start bike, the
+/// first time in the process (code compiling included, as at launch) and again; one frame's update with the
+/// bike standing still and while the suspension springs back; and the process's peak memory with the bike built.
 /// </summary>
 public static class StartBikeBenchmark
 {
@@ -31,13 +32,15 @@ public static class StartBikeBenchmark
             return 1;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start bike: {frames} frames and {startCpu:F1} ms CPU from the start request to the finished bike (goal < 60 frames, < 150 ms); first start in the process, code compiling included: {coldFrames} frames, {coldCpu:F1} ms"));
+            $"start bike, scene build included, first in the process (code compiling included): {coldFrames} frames, {coldCpu:F1} ms CPU{GoalMark.Below(coldCpu, 300, "ms")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start bike, scene build included, again: {frames} frames{GoalMark.Below(frames, 60, "frames")}, {startCpu:F1} ms CPU{GoalMark.Below(startCpu, 150, "ms")}"));
 
         var control = bike.GetComponent<BikeControl>()!;
         host.RunFrames(10);
         double still = PerFrame(proc, repeats, () => host.RunFrame());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bike standing still: {still:F4} ms CPU per frame ({repeats} frames; goal < 0.3 ms)"));
+            $"bike standing still: {still:F4} ms CPU per frame ({repeats} frames){GoalMark.Below(still, 0.3, "ms")}"));
 
         int springFrames = 0;
         double spring = PerFrame(proc, repeats / 8 + 1, () =>
@@ -53,29 +56,34 @@ public static class StartBikeBenchmark
         });
         double perSpringFrame = spring * (repeats / 8 + 1) / Math.Max(1, springFrames + repeats / 8 + 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"suspension springing back: {perSpringFrame:F4} ms CPU per frame ({springFrames} spring-back frames; goal < 1 ms)"));
+            $"suspension springing back: {perSpringFrame:F4} ms CPU per frame ({springFrames} spring-back frames){GoalMark.Below(perSpringFrame, 1, "ms")}"));
 
         proc.Refresh();
+        double peak = proc.PeakWorkingSet64 / (1024.0 * 1024.0);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"peak memory with the bike built: {proc.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB (goal < 250 MB)"));
+            $"peak memory with the bike built: {peak:F1} MB{GoalMark.Below(peak, 250, "MB")}"));
         return 0;
     }
 
-    /// <summary>Builds the configurator scene on a new headless host with its own assets and runs it until the start-up ends.</summary>
+    /// <summary>
+    /// Builds the configurator scene on a new headless host with its own assets and runs it until the start-up
+    /// ends; the CPU counts from the scene build on.
+    /// </summary>
     private static (int Frames, double CpuMs, HeadlessHost Host) StartOnce(Process proc, bool dropEarlierScene)
     {
-        var host = new HeadlessHost(frameTime: FrameTime);
-        host.World.Assets = Assets.FromDefaultLocation();
-        ConfiguratorScene.Build(host.World);
         if (dropEarlierScene)
         {
-            // The new managers have taken over; what the earlier scene loaded (templates, shared meshes) goes now.
+            // What the earlier scene loaded (templates, shared meshes) goes before this one is measured.
+            World.Current = null;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
         }
         proc.Refresh();
         var cpu0 = proc.TotalProcessorTime;
+        var host = new HeadlessHost(frameTime: FrameTime);
+        host.World.Assets = Assets.FromDefaultLocation();
+        ConfiguratorScene.Build(host.World);
         int frames = host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, 2000);
         proc.Refresh();
         return (frames, (proc.TotalProcessorTime - cpu0).TotalMilliseconds, host);

@@ -10,7 +10,15 @@ internal static class TemplateJson
     public static bool TryString(JsonNode? node, out string value)
     {
         value = "";
-        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.String) return false;
+        if (node is not JsonValue v) return false;
+        // Values read from text hold an element: reading it as such copies nothing.
+        if (v.TryGetValue<JsonElement>(out var e))
+        {
+            if (e.ValueKind != JsonValueKind.String) return false;
+            value = e.GetString()!;
+            return true;
+        }
+        if (v.GetValueKind() != JsonValueKind.String) return false;
         value = v.GetValue<string>();
         return true;
     }
@@ -28,7 +36,10 @@ internal static class TemplateJson
     public static bool TryNumber(JsonNode? node, out double value)
     {
         value = 0;
-        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return false;
+        if (node is not JsonValue v) return false;
+        if (v.TryGetValue<JsonElement>(out var e))
+            return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out value) && double.IsFinite(value);
+        if (v.GetValueKind() != JsonValueKind.Number) return false;
         return double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
     }
 

@@ -130,8 +130,11 @@ public static class TemplateSerializer
     {
         if (node is not JsonObject o || !TemplateJson.TryString(o[TypeKey], out var type) || type.Length == 0) return null;
         var component = new TemplateComponent(type);
-        foreach (var (key, value) in o)
-            if (key != TypeKey) component.Fields[key] = value?.DeepClone();
+        // The values move from the document to the component, in their order, rather than being copied.
+        var fields = o.ToArray();
+        o.Clear();
+        foreach (var (key, value) in fields)
+            if (key != TypeKey) component.Fields[key] = value;
         return component;
     }
 }

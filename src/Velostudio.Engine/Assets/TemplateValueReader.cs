@@ -44,6 +44,7 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
         if (under == typeof(Vector4)) return TryFloats(node, 4, f => new Vector4(f[0], f[1], f[2], f[3]), out value, out error);
         if (under == typeof(Quaternion)) return TryFloats(node, 4, f => Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3])), out value, out error);
         if (under == typeof(Color)) return TryColor(node, out value, out error);
+        if (under.IsGenericType && under.GetGenericTypeDefinition() == typeof(AssetList<>)) return TryAssetList(node, under, out value, out error);
         if (under.IsArray && under.GetArrayRank() == 1) return TrySequence(node, under.GetElementType()!, under, out value, out error);
         if (under.IsGenericType && under.GetGenericTypeDefinition() == typeof(List<>)) return TrySequence(node, under.GetGenericArguments()[0], under, out value, out error);
         return Fail($"a {type.Name} cannot be written in a template", out error);
@@ -138,6 +139,23 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
             foreach (var item in items) list.Add(item);
             value = list;
         }
+        return true;
+    }
+
+    /// <summary>An array of {"asset": path} as a list that loads each asset when it is first read.</summary>
+    private bool TryAssetList(JsonNode node, Type type, out object? value, out string error)
+    {
+        value = null;
+        error = "";
+        if (node is not JsonArray a) return Fail("expected an array of {\"asset\": path}", out error);
+        var list = (IDeferredAssets)Activator.CreateInstance(type)!;
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] is not JsonObject o || o.Count != 1 || !TemplateJson.TryString(o["asset"], out var assetPath))
+                return Fail($"[{i}]: expected {{\"asset\": path}}", out error);
+            list.AddDeferred(assets, assetPath, path);
+        }
+        value = list;
         return true;
     }
 

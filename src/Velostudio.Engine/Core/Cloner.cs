@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Velostudio.Engine;
@@ -17,16 +18,28 @@ namespace Velostudio.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>> CopierCache = new();
+    private static readonly MethodInfo CopyValueMethod = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly ConcurrentDictionary<Type, bool> CopyableCache = new();
     private static readonly ConcurrentDictionary<Type, bool> SerializableCache = new();
 
     public static GameObject Clone(GameObject original, World world)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        int components = ComponentsIn(original);
+        // Every object, transform and component goes into the map, and every component into the pairs: sized once.
+        var map = new Dictionary<object, object>(components * 2, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>(components);
         var root = CloneTree(original, world, null, map, pairs);
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
         return root;
+    }
+
+    /// <summary>The components of a tree, its transforms included.</summary>
+    private static int ComponentsIn(GameObject go)
+    {
+        int count = go.components.Count;
+        foreach (var child in go.Transform.children) count += ComponentsIn(child.GameObject);
+        return count;
     }
 
     private static GameObject CloneTree(GameObject src, World world, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -52,11 +65,47 @@ internal static class Cloner
         return go;
     }
 
+    /// <summary>How many times a class is copied field by field before its copier is compiled.</summary>
+    private const int CompileAfter = 3;
+
+    private static readonly ConcurrentDictionary<Type, int> CopyCounts = new();
+
+    /// <summary>
+    /// Copies every cloned field. A class copied often (balloons, chain links) gets a compiled copier; the first few
+    /// copies of a class go field by field through reflection, because compiling costs more than a few such copies
+    /// and most classes are copied only a few times, at start-up.
+    /// </summary>
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(from.GetType()))
-            f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
+        var type = from.GetType();
+        if (CopierCache.TryGetValue(type, out var copier)) copier(from, to, map);
+        else if (CopyCounts.AddOrUpdate(type, 1, static (_, n) => n + 1) > CompileAfter) CopierCache.GetOrAdd(type, Copier)(from, to, map);
+        else
+            foreach (var f in Fields(type))
+                f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
         if (from is Component fc && to is Component tc) tc.Enabled = fc.Enabled;
+    }
+
+    /// <summary>
+    /// One compiled method per class that copies every cloned field as <see cref="CopyFields"/>'s reflection path
+    /// does: plain values and strings as they are, anything else through <see cref="CopyValue"/>.
+    /// </summary>
+    private static Action<object, object, Dictionary<object, object>> Copier(Type type)
+    {
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression> { Expression.Assign(source, Expression.Convert(from, type)), Expression.Assign(target, Expression.Convert(to, type)) };
+        foreach (var f in Fields(type))
+        {
+            Expression value = Expression.Field(source, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                value = Expression.Convert(Expression.Call(CopyValueMethod, value, Expression.Constant(f.FieldType), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(target, f), value));
+        }
+        return Expression.Lambda<Action<object, object, Dictionary<object, object>>>(Expression.Block([source, target], body), from, to, map).Compile();
     }
 
     private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, t =>

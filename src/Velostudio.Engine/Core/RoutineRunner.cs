@@ -3,13 +3,27 @@ using Microsoft.Extensions.Logging;
 
 namespace Velostudio.Engine;
 
-/// <summary>Runs the routines of one world, resuming them in the order they were started.</summary>
+/// <summary>
+/// Runs the routines of one world, resuming them in the order they were started. The list is walked in place,
+/// never copied: a routine started during a pass waits for the next, and an ended routine stays in the list,
+/// marked done, until the outermost pass is over (or, between passes, until the ended ones make up half the
+/// list), so ending routines costs no search and a frame allocates nothing however many routines run.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly World world;
     private readonly List<Routine> routines = new();
     private long nextOrder;
     private readonly ILogger log = EngineLog.For<RoutineRunner>();
+    private readonly Func<Routine, bool> readyThisFrame;
+    private readonly Func<Routine, bool> readyAtEndOfFrame = r => r.wait == Routine.WaitKind.EndOfFrame;
+    private readonly Func<Routine, bool> readyInFixedStep = r => r.wait == Routine.WaitKind.Fixed;
+
+    /// <summary>Ended routines still in the list.</summary>
+    private int ended;
+
+    /// <summary>How many walks over the list are under way (a routine's step may end or start others).</summary>
+    private int walking;
 
     /// <summary>How many steps are running, one inside another (a step that starts a routine runs its first step).</summary>
     private int stepDepth;
@@ -20,9 +34,20 @@ public sealed class RoutineRunner
     /// </summary>
     private readonly List<Routine> unheard = new();
 
-    internal RoutineRunner(World world) => this.world = world;
+    internal RoutineRunner(World world)
+    {
+        this.world = world;
+        readyThisFrame = r => r.wait switch
+        {
+            Routine.WaitKind.NextFrame => Frame > r.yieldFrame,
+            Routine.WaitKind.Seconds => Frame > r.yieldFrame && world.Time.TimeAsDouble + 1e-9 >= r.resumeAt,
+            Routine.WaitKind.Custom => Frame > r.yieldFrame && !(r.custom?.KeepWaiting ?? false),
+            _ => false,
+        };
+    }
 
-    public int Count => routines.Count;
+    /// <summary>The routines that have not ended.</summary>
+    public int Count => routines.Count - ended;
 
     /// <summary>Starts a routine; its first step runs before this returns.</summary>
     public Routine Start(Component? owner, IEnumerator body) => Begin(owner, body, null);
@@ -46,17 +71,29 @@ public sealed class RoutineRunner
         return r;
     }
 
-    public void StopAll(Component owner) => StopEach(routines.Where(r => ReferenceEquals(r.owner, owner)).ToArray());
+    public void StopAll(Component owner)
+    {
+        var mine = new List<Routine>();
+        foreach (var r in routines)
+            if (!r.IsDone && ReferenceEquals(r.owner, owner)) mine.Add(r);
+        StopEach(mine);
+    }
 
     internal void StopOwnedBy(GameObject go)
-        => StopEach(routines.Where(r => r.owner is not null && ReferenceEquals(r.owner.GameObject, go)).ToArray());
+    {
+        var theirs = new List<Routine>();
+        foreach (var r in routines)
+            if (!r.IsDone && r.owner is not null && ReferenceEquals(r.owner.GameObject, go)) theirs.Add(r);
+        StopEach(theirs);
+    }
 
     /// <summary>
     /// Ends routines from outside together: none of them goes on because another of them ended, and each one's
     /// nested calls end before it does.
     /// </summary>
-    private void StopEach(Routine[] batch)
+    private void StopEach(List<Routine> batch)
     {
+        if (batch.Count == 0) return;
         foreach (var r in batch) r.stopping = true;
         foreach (var r in batch) Stop(r);
     }
@@ -189,11 +226,32 @@ public sealed class RoutineRunner
     internal void Finish(Routine r)
     {
         if (r.IsDone) return;
-        r.IsDone = true;
-        r.wait = Routine.WaitKind.None;
-        routines.Remove(r);
+        MarkEnded(r);
         Dispose(r);
         ResumeWaiters(r);
+        CompactIfIdle();
+    }
+
+    /// <summary>Marks a routine of the list ended; it leaves the list at the next compaction.</summary>
+    private void MarkEnded(Routine r)
+    {
+        r.IsDone = true;
+        r.wait = Routine.WaitKind.None;
+        ended++;
+    }
+
+    /// <summary>Drops ended routines from the list, keeping the order of the rest, unless a walk is under way.</summary>
+    private void Compact()
+    {
+        if (walking > 0 || ended == 0) return;
+        routines.RemoveAll(static r => r.IsDone);
+        ended = 0;
+    }
+
+    /// <summary>Between passes, compacts once the ended routines make up half the list, so the list stays short without a search per end.</summary>
+    private void CompactIfIdle()
+    {
+        if (ended * 2 >= routines.Count) Compact();
     }
 
     /// <summary>Runs the body's pending finally blocks, so a routine stopped half-way still cleans up.</summary>
@@ -226,36 +284,38 @@ public sealed class RoutineRunner
 
     private static bool OwnerGone(Routine r) => r.owner is not null && (!r.owner.IsAlive || !r.owner.GameObject.ActiveInHierarchy);
 
-    internal void ResumeFrame() => Resume(r => r.wait switch
-    {
-        Routine.WaitKind.NextFrame => Frame > r.yieldFrame,
-        Routine.WaitKind.Seconds => Frame > r.yieldFrame && world.Time.TimeAsDouble + 1e-9 >= r.resumeAt,
-        Routine.WaitKind.Custom => Frame > r.yieldFrame && !(r.custom?.KeepWaiting ?? false),
-        _ => false,
-    });
+    internal void ResumeFrame() => Resume(readyThisFrame);
 
-    internal void ResumeEndOfFrame() => Resume(r => r.wait == Routine.WaitKind.EndOfFrame);
+    internal void ResumeEndOfFrame() => Resume(readyAtEndOfFrame);
 
-    internal void ResumeFixed() => Resume(r => r.wait == Routine.WaitKind.Fixed);
+    internal void ResumeFixed() => Resume(readyInFixedStep);
 
     private void Resume(Func<Routine, bool> ready)
     {
         if (routines.Count == 0) return;
-        foreach (var r in routines.ToArray())
+        walking++;
+        try
         {
-            if (r.IsDone) continue;
-            if (OwnerGone(r)) { Stop(r); continue; }
-            bool go;
-            try { go = ready(r); }
-            catch (Exception e)
+            // Only the routines there when the pass began: those started during it go on in a later pass.
+            for (int i = 0, end = routines.Count; i < end; i++)
             {
-                // A wait whose condition throws ends its routine like a throwing step would.
-                Fail(r, e);
-                continue;
+                var r = routines[i];
+                if (r.IsDone) continue;
+                if (OwnerGone(r)) { Stop(r); continue; }
+                bool go;
+                try { go = ready(r); }
+                catch (Exception e)
+                {
+                    // A wait whose condition throws ends its routine like a throwing step would.
+                    Fail(r, e);
+                    continue;
+                }
+                if (!go) continue;
+                r.wait = Routine.WaitKind.None;
+                Step(r);
             }
-            if (!go) continue;
-            r.wait = Routine.WaitKind.None;
-            Step(r);
         }
+        finally { walking--; }
+        Compact();
     }
 }

@@ -15,7 +15,11 @@ public sealed class World
     public static World? Current { get; set; }
 
     private readonly List<Transform> roots = new();
-    private readonly List<Component> live = new();
+    /// <summary>
+    /// The components of the frame loop by callback kind: only those whose class overrides that callback, so
+    /// a pass never walks past the many components (transforms, renderers) that have nothing to do in it.
+    /// </summary>
+    private readonly List<Component>[] listed = [new(), new(), new()];
     private readonly List<Component> pendingStart = new();
     private readonly List<EngineObject> destroyQueue = new();
     private double fixedAccumulator;
@@ -117,6 +121,7 @@ public sealed class World
     {
         double now = Time.TimeAsDouble;
         if (failures.Any) failures.ReportDue(now);
+        var live = listed[(int)kind];
         int count = live.Count;
         for (int i = 0; i < count && i < live.Count; i++)
         {
@@ -155,11 +160,11 @@ public sealed class World
     }
 
     /// <summary>Adds a component to the frame loop without waking it (the cloner wakes the whole tree after).</summary>
-    internal void AttachSilently(Component c) => live.Add(c);
+    internal void AttachSilently(Component c) => Enlist(c);
 
     internal void ComponentAdded(Component c)
     {
-        live.Add(c);
+        Enlist(c);
         if (c is Transform) return;
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
@@ -251,6 +256,14 @@ public sealed class World
         foreach (var child in go.Transform.children) MarkDead(child.GameObject);
     }
 
+    /// <summary>Puts a component on the list of each callback its class overrides.</summary>
+    private void Enlist(Component c)
+    {
+        var type = c.GetType();
+        foreach (var kind in (ReadOnlySpan<CallbackKind>)[CallbackKind.Fixed, CallbackKind.Update, CallbackKind.Late])
+            if (CallbackTable.Has(type, kind)) listed[(int)kind].Add(c);
+    }
+
     private void ProcessDestroys()
     {
         if (destroyQueue.Count > 0)
@@ -266,7 +279,7 @@ public sealed class World
         if (compactNeeded)
         {
             if (failures.Any) failures.Removed(Time.TimeAsDouble);
-            live.RemoveAll(c => c.removed);
+            foreach (var list in listed) list.RemoveAll(static c => c.removed);
             compactNeeded = false;
         }
     }

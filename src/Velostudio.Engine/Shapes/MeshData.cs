@@ -3,27 +3,48 @@ using System.Numerics;
 namespace Velostudio.Engine;
 
 /// <summary>
-/// Vertex, normal, uv and triangle lists while a shape is being built. Front faces wind clockwise
+/// Vertex, normal, uv and triangle buffers while a shape is being built. Front faces wind clockwise
 /// seen from outside, so a triangle's face normal is Cross(b - a, c - a) and points outward.
+/// Builders that know their sizes reserve them first (<see cref="Reserve"/>; grids and appends reserve
+/// their own), so the buffers are sized once, and a mesh takes buffers that are exactly full as they are.
 /// </summary>
 internal sealed class MeshData
 {
-    public readonly List<Vector3> Vertices = new();
-    public readonly List<Vector3> Normals = new();
-    public readonly List<Vector2> Uv = new();
-    public readonly List<int> Triangles = new();
+    private Vector3[] vertices = [];
+    private Vector3[] normals = [];
+    private Vector2[] uv = [];
+    private int[] triangles = [];
+    private int triangleCount;
 
     /// <summary>Blend shapes by name, in the order they were first added: one offset per vertex added before them or with them.</summary>
     public readonly List<(string Name, List<Vector3> Deltas)> BlendShapes = new();
 
-    public int Count => Vertices.Count;
+    public int Count { get; private set; }
+
+    /// <summary>
+    /// Makes room for this many more vertices and triangle indices (three a triangle): exactly that much on
+    /// empty buffers, and at least double on full ones, so that many small additions stay cheap.
+    /// </summary>
+    public void Reserve(int moreVertices, int moreIndices)
+    {
+        if (Count + moreVertices > vertices.Length)
+        {
+            int size = Math.Max(Count + moreVertices, vertices.Length * 2);
+            Array.Resize(ref vertices, size);
+            Array.Resize(ref normals, size);
+            Array.Resize(ref uv, size);
+        }
+        if (triangleCount + moreIndices > triangles.Length)
+            Array.Resize(ref triangles, Math.Max(triangleCount + moreIndices, triangles.Length * 2));
+    }
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        Vertices.Add(position);
-        Normals.Add(normal);
-        Uv.Add(uv);
-        return Vertices.Count - 1;
+        if (Count == vertices.Length) Reserve(16, 0);
+        vertices[Count] = position;
+        normals[Count] = normal;
+        this.uv[Count] = uv;
+        return Count++;
     }
 
     /// <summary>
@@ -45,15 +66,16 @@ internal sealed class MeshData
             index = BlendShapes.Count - 1;
         }
         var list = BlendShapes[index].Deltas;
-        while (list.Count < Vertices.Count) list.Add(Vector3.Zero);
+        while (list.Count < Count) list.Add(Vector3.Zero);
         return list;
     }
 
     public void Triangle(int a, int b, int c)
     {
-        Triangles.Add(a);
-        Triangles.Add(b);
-        Triangles.Add(c);
+        if (triangleCount + 3 > triangles.Length) Reserve(0, 48);
+        triangles[triangleCount++] = a;
+        triangles[triangleCount++] = b;
+        triangles[triangleCount++] = c;
     }
 
     /// <summary>
@@ -62,6 +84,7 @@ internal sealed class MeshData
     /// </summary>
     public void Grid(int first, int rows, int columns)
     {
+        if (rows > 1 && columns > 1) Reserve(0, (rows - 1) * (columns - 1) * 6);
         for (int i = 0; i + 1 < rows; i++)
             for (int j = 0; j + 1 < columns; j++)
             {
@@ -78,14 +101,14 @@ internal sealed class MeshData
     public void Transform(Quaternion rotation, Vector3 offset, int first = 0)
     {
         bool turn = !rotation.IsIdentity;
-        for (int i = first; i < Vertices.Count; i++)
+        for (int i = first; i < Count; i++)
         {
             if (turn)
             {
-                Vertices[i] = Vector3.Transform(Vertices[i], rotation);
-                Normals[i] = Vector3.Transform(Normals[i], rotation);
+                vertices[i] = Vector3.Transform(vertices[i], rotation);
+                normals[i] = Vector3.Transform(normals[i], rotation);
             }
-            Vertices[i] += offset;
+            vertices[i] += offset;
         }
         if (!turn) return;
         foreach (var (_, deltas) in BlendShapes)
@@ -94,20 +117,25 @@ internal sealed class MeshData
 
     public void Append(MeshData other)
     {
-        int baseIndex = Vertices.Count;
-        Vertices.AddRange(other.Vertices);
-        Normals.AddRange(other.Normals);
-        Uv.AddRange(other.Uv);
-        foreach (var t in other.Triangles) Triangles.Add(baseIndex + t);
+        Reserve(other.Count, other.triangleCount);
+        int baseIndex = Count;
+        Array.Copy(other.vertices, 0, vertices, Count, other.Count);
+        Array.Copy(other.normals, 0, normals, Count, other.Count);
+        Array.Copy(other.uv, 0, uv, Count, other.Count);
+        Count += other.Count;
+        for (int i = 0; i < other.triangleCount; i++) triangles[triangleCount++] = baseIndex + other.triangles[i];
         foreach (var (name, deltas) in other.BlendShapes) SetBlendShape(name, baseIndex, deltas);
     }
 
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh { Name = name };
-        mesh.SetData(Vertices.ToArray(), Normals.ToArray(), Uv.ToArray(), Triangles.ToArray());
+        mesh.SetData(Exact(vertices, Count), Exact(normals, Count), Exact(uv, Count), Exact(triangles, triangleCount));
         foreach (var (blendName, _) in BlendShapes) mesh.AddBlendShape(blendName, BlendShape(blendName).ToArray());
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    /// <summary>The buffer itself when it is exactly full, else a copy of its used part.</summary>
+    private static T[] Exact<T>(T[] buffer, int used) => buffer.Length == used ? buffer : buffer[..used];
 }

@@ -12,6 +12,7 @@ internal static class RevolveBuilder
     public static void Build(MeshData data, IReadOnlyList<ProfilePoint> profile, int segments, Vector3 axis)
     {
         int first = data.Count;
+        data.Reserve(profile.Count * (segments + 1), (profile.Count - 1) * segments * 6);
         foreach (var p in profile)
             for (int j = 0; j <= segments; j++)
             {

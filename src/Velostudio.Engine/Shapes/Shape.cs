@@ -26,14 +26,7 @@ public abstract class Shape
     /// <summary>The most segments, sides, rings or samples a shape may ask for.</summary>
     public const int MaxCount = 1024;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        AllowOutOfOrderMetadataProperties = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        Converters = { new VectorJsonConverter() },
-    };
+    private static readonly JsonSerializerOptions Options = ShapeJsonContext.Default.Options;
 
     /// <summary>Moves the built shape (after the rotation).</summary>
     [JsonPropertyOrder(100)]

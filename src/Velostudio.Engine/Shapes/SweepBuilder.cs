@@ -39,6 +39,9 @@ internal static class SweepBuilder
 
         var binormal = StartBinormal(tangents[0], up);
         int first = data.Count;
+        // The walls, and two caps of a polygon's triangles (corners less two) each.
+        int caps = capPolygon is null ? 0 : capPolygon.Count;
+        data.Reserve(n * section.Count + 2 * caps, (n - 1) * (section.Count - 1) * 6 + 6 * Math.Max(0, caps - 2));
         float along = 0;
         var normals = new Vector3[n];
         var binormals = new Vector3[n];

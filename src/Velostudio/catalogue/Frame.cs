@@ -4,12 +4,13 @@ namespace Velostudio;
 
 /// <summary>
 /// Descriptor on a frame's catalogue template: its headset, the placeable frame templates (one per wheel
-/// size and frame size, wheel-size-major), the wheel sizes it takes and the chain guide's angle.
+/// size and frame size, wheel-size-major), the wheel sizes it takes and the chain guide's angle. A bike
+/// uses one size at a time, so each placeable template is read from disk only when first asked for.
 /// </summary>
 public class Frame : Component
 {
     public GameObject? headsetPrefab;
-    public GameObject[] sizes = [];
+    public AssetList<GameObject> sizes = [];
     public int[] wheelSizes = [];
     public float chainGuardAngle;
 

@@ -78,7 +78,7 @@ internal sealed class FrontEndKit
     private static GameObject SizedFrame()
     {
         var small = BikeKit.FrameTemplate(full: false);
-        var medium = BikeKit.FrameTemplate(full: false).GetComponent<Frame>()!.sizes[0];
+        var medium = BikeKit.FrameTemplate(full: false).GetComponent<Frame>()!.sizes[0]!;
         medium.Name = "hardtail 29 L";
         medium.GetComponent<BikePart>()!.GetMountPoint(T.BACK_WHEEL_POINT)!.LocalPosition = new(0, 0.03f, -0.46f);
         var frame = small.GetComponent<Frame>()!;
@@ -90,7 +90,7 @@ internal sealed class FrontEndKit
     private static GameObject WheelSizeFrame()
     {
         var big = BikeKit.FrameTemplate(full: false);
-        var small = BikeKit.FrameTemplate(full: false).GetComponent<Frame>()!.sizes[0];
+        var small = BikeKit.FrameTemplate(full: false).GetComponent<Frame>()!.sizes[0]!;
         small.Name = "hardtail 27 M";
         var frame = big.GetComponent<Frame>()!;
         frame.wheelSizes = [29, 27];

@@ -55,7 +55,7 @@ public sealed class CatalogueTemplateTests
             yield return P(path + " headset", frame.headsetPrefab!, typeof(Headset), [FRAME_POINT, STEM_POINT]);
             MountPointsType[] points = [HEAD_TUBE_DOWN, HEAD_TUBE_UP, BACK_WHEEL_POINT, REAR_BRAKE_POINT1, REAR_BRAKE_POINT2, SEAT_POST_DOWN, SEAT_POST_TOP, DERAILLEUR_POINT, CHAIN_GUIDE_POINT];
             for (int i = 0; i < frame.sizes.Length; i++)
-                yield return P(path + " size " + i, frame.sizes[i], typeof(BikePart), f.shock != 0 ? [.. points, REAR_SHOCK_POINT] : points, "_HeadTubeDown", "_BottomBracketPoint");
+                yield return P(path + " size " + i, frame.sizes[i] ?? throw new InvalidOperationException(path + " names a size template that is not there"), typeof(BikePart), f.shock != 0 ? [.. points, REAR_SHOCK_POINT] : points, "_HeadTubeDown", "_BottomBracketPoint");
         }
         foreach (var r in Sample.allForks)
             yield return P("Prefabs/Forks/" + r.path, Load("Prefabs/Forks/" + r.path), typeof(Fork),

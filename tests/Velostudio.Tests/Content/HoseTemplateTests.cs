@@ -25,7 +25,7 @@ public sealed class HoseTemplateTests
             var frame = resources.Load<GameObject>("Prefabs/Frames/" + r.path)!.GetComponent<Frame>()!;
             foreach (var (size, i) in frame.sizes.Select((s, i) => (s, i)))
             {
-                var lines = size.GetComponent<FrameHydrolines>()!;
+                var lines = size!.GetComponent<FrameHydrolines>()!;
                 yield return ($"{r.path} size {i} rear brake", lines.brake, lines.bHydroPoints);
                 yield return ($"{r.path} size {i} derailleur", lines.derailleur, lines.dHydroPoints);
             }

@@ -39,6 +39,7 @@ public sealed class FieldProbe : Component
     public GameObject? Prefab;
     public Material? Look;
     public Mesh? Shape;
+    public AssetList<GameObject> Variants = [];
 
     public int Awakened;
 

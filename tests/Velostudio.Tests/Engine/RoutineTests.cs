@@ -179,6 +179,44 @@ public class RoutineTests
         Assert.DoesNotContain("d1", r.Journal);
     }
 
+    /// <summary>A routine that, on its second step, stops one routine and starts another.</summary>
+    private static IEnumerator StopsAndStarts(Runner r, Func<Routine> victim, Func<IEnumerator> newcomer)
+    {
+        r.Journal.Add("x0");
+        yield return null;
+        victim().Stop();
+        r.StartRoutine(newcomer());
+        r.Journal.Add("x1");
+    }
+
+    [Fact]
+    public void Within_a_pass_a_stopped_routine_is_skipped_one_started_waits_for_the_next_pass_and_the_order_holds()
+    {
+        var (host, r) = Make();
+        Routine? victim = null;
+        r.StartRoutine(r.Steps("a", [null, null, null]));
+        r.StartRoutine(StopsAndStarts(r, () => victim!, () => r.Steps("n", [null, null])));
+        victim = r.StartRoutine(r.Steps("v", [null, null]));
+        r.StartRoutine(r.Steps("z", [null, null, null]));
+        host.RunFrames(3);
+        Assert.Equal(new[] { "a0", "x0", "v0", "z0", "a1", "n0", "x1", "z1", "a2", "z2", "n1", "a3", "z3", "n2" }, Steps(r));
+        Assert.True(victim!.IsDone);
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+
+    [Fact]
+    public void The_count_leaves_out_routines_ended_between_passes()
+    {
+        var (host, r) = Make();
+        var routines = Enumerable.Range(0, 5).Select(_ => r.StartRoutine(r.Endless())).ToList();
+        routines[1].Stop();
+        Assert.Equal(4, host.World.Routines.Count);
+        host.World.Destroy(r.GameObject);
+        host.RunFrame();
+        Assert.Equal(0, host.World.Routines.Count);
+        Assert.All(routines, x => Assert.True(x.IsDone));
+    }
+
     /// <summary>Journal entries of the routines only.</summary>
     private static List<string> Steps(Runner r) => r.Journal.Where(s => s is not ("Update" or "Late" or "Fixed")).ToList();
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velostudio.Engine;
 using Xunit;
 
@@ -50,6 +51,32 @@ public sealed class TemplateInstantiateTests(TemplateFixture fixture) : IClassFi
         finally
         {
             World.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void Every_clone_of_a_class_copies_the_same_fields_however_often_the_class_is_cloned()
+    {
+        var template = new GameObject("Source", null);
+        var child = new GameObject("Child", null);
+        child.Transform.SetParent(template.Transform, false);
+        var source = template.AddComponent<CloneProbe>();
+        (source.Count, source.Label, source.Offset, source.Weights, source.Names) = (7, "seven", new(1, 2, 3), [0.5f], ["a"]);
+        (source.Target, source.Partner, source.Hidden, source.Skipped) = (child, child.AddComponent<CloneProbe>(), 11, 5);
+
+        var world = new World();
+        for (int i = 0; i < 8; i++)
+        {
+            var clone = world.Instantiate(template);
+            var probe = clone.GetComponent<CloneProbe>()!;
+            var cloneChild = clone.Transform.Find("Child")!.GameObject;
+            Assert.Equal((7, "seven", new Vector3(1, 2, 3), 11, 0), (probe.Count, probe.Label, probe.Offset, probe.Hidden, probe.Skipped));
+            Assert.Equal([0.5f], probe.Weights);
+            Assert.NotSame(source.Weights, probe.Weights);
+            Assert.Equal(["a"], probe.Names);
+            Assert.NotSame(source.Names, probe.Names);
+            Assert.Same(cloneChild, probe.Target);
+            Assert.Same(cloneChild.GetComponent<CloneProbe>(), probe.Partner);
         }
     }
 }
