@@ -27,7 +27,7 @@ internal static class DrawBenchmark
 
     public static int Run()
     {
-        using var backend = RaylibBackend.Open(1280, 720, "Velostudio draw benchmark", targetFrameRate: 0);
+        using var backend = RaylibBackend.Open(1280, 720, "Velostudio draw benchmark");
         var world = new World();
         backend.Attach(world);
         var meshes = BuildScene(world);

@@ -11,8 +11,18 @@ public static class ConfiguratorScene
     public const string WheelShadowPath = "Prefabs/Scene/WheelShadow";
     public const string BalloonPath = "Prefabs/Scene/Balloon";
 
+    /// <summary>From the bike towards the camera of the default view: the drive side, about 27° towards the front, a little above.</summary>
+    public static readonly Vector3 DriveSideThreeQuarter = new(1f, 0.24f, 0.5f);
+
+    /// <summary>The default view's vertical field of view: a longer lens than the engine's 60°, so that the
+    /// near wheel does not look bigger than the far one.</summary>
+    public const float FieldOfView = 35f;
+
+    /// <summary>The studio's light grey, behind and under the bike.</summary>
+    public static readonly Color StudioColor = new(0.84f, 0.85f, 0.87f);
+
     /// <summary>
-    /// Makes the main camera at a three-quarter view of the bike, the light, and the managers: the catalogue
+    /// Makes the main camera (a studio view that frames the bike from the drive side's three-quarter view), the light, and the managers: the catalogue
     /// client with the scene's own templates, the template loader, the compatibility filter, the bike builder,
     /// the screen controller and the AR controller.
     /// The catalogue client starts the start-up when the first frame runs.
@@ -20,9 +30,16 @@ public static class ConfiguratorScene
     public static void Build(World world)
     {
         var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
-        camera.AddComponent<Camera>();
+        var view = camera.AddComponent<Camera>();
+        view.ClearFlags = CameraClearFlags.Studio;
+        view.BackgroundColor = StudioColor;
+        view.FieldOfView = FieldOfView;
         camera.Transform.Position = new Vector3(1.25f, 0.95f, 1.35f);
         camera.Transform.LookAt(new Vector3(0f, 0.52f, 0.05f));
+        // Once the start bike stands, and on every resize, the bike spans two thirds of the view's width.
+        var framing = camera.AddComponent<CameraFraming>();
+        framing.ViewDirection = DriveSideThreeQuarter;
+        framing.Target = () => IsReady(world) ? BikeCreator2.mInstance?.curBike?.GameObject : null;
 
         var light = new GameObject("Directional Light", world);
         light.AddComponent<Light>();
