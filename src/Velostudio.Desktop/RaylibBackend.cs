@@ -59,6 +59,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly SceneTarget offscreen;
     private readonly BatchSet batchSet = new();
     private readonly ViewRecord record = new();
+    private readonly StudioBackdrop studio;
 
     // Filled by Collect each view, reused so that drawing allocates nothing.
     private readonly Stack<Transform> walk = new();
@@ -73,6 +74,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private int lightCount;
 
     private bool drewSincePresent;
+    private World? attached;
     private bool disposed;
 
     private RaylibBackend(GlFunctions? gl)
@@ -82,6 +84,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         material = Raylib.LoadMaterialDefault();
         unsafe { white = material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
         textDrawer = new TextDrawer(Raylib.GetFontDefault());
+        studio = new StudioBackdrop();
         window = new SceneTarget(gl, WantedSamples);
         offscreen = new SceneTarget(gl, WantedSamples);
     }
@@ -95,7 +98,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Mesh draw calls of the last view drawn (merged batches count one a chunk).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Samples per pixel the window's view is drawn with (0 without multisampling).</summary>
+    /// <summary>Samples per pixel the window's view at rest is drawn with (0 without multisampling).</summary>
     public int Samples => window.Samples;
 
     /// <summary>Merge still opaque meshes of one look into batches (on by default; off draws one call a sub-mesh).</summary>
@@ -170,19 +173,39 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Makes the next frame draw even if nothing seems to have changed (for what the record cannot see).</summary>
     public void Invalidate() => record.Forget();
 
-    /// <summary>The world's draw step: draws the main camera's view into the window's picture, unless the
-    /// picture already shows it.</summary>
+    /// <summary>
+    /// The world's draw step: draws the main camera's view into the window's picture, unless the picture
+    /// already shows it. A frame that shows a change is drawn without multisampling, which the software
+    /// renderer does several times faster; the first frame after it in which nothing changed draws the
+    /// same view again multisampled. So a moving view keeps its pace and a view at rest (what the user
+    /// looks at, and every screenshot) is anti-aliased.
+    /// </summary>
     public void Draw(World world)
     {
+        attached = world;
         var camera = Camera.MainOf(world);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         if (camera is not null) Collect(world, camera.Transform.Position);
-        if (!RecordView(camera, width, height))
+        bool changed = RecordView(camera, width, height);
+        if (!changed && window.Current)
         {
             FramesSkipped++;
+            LastFrameRefined = false;
             return;
         }
-        window.Begin(width, height);
+        LastFrameRefined = !changed;
+        DrawWindow(camera, width, height, multisampled: !changed || MultisampleAlways);
+    }
+
+    /// <summary>Draw every frame multisampled, moving or not (for measuring what that costs).</summary>
+    public bool MultisampleAlways { get; set; }
+
+    /// <summary>Whether the last frame drawn only redrew an unchanged view multisampled.</summary>
+    public bool LastFrameRefined { get; private set; }
+
+    private void DrawWindow(Camera? camera, int width, int height, bool multisampled)
+    {
+        window.Begin(width, height, multisampled);
         DrawView(camera, width, height, Batching);
         window.End();
         drewSincePresent = true;
@@ -208,12 +231,14 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Shows the kept picture again (after the window may have been covered), without drawing.</summary>
     public void ShowAgain()
     {
-        if (window.HasPicture) Show();
+        if (!window.HasPicture || !window.Current) return;
+        window.CopyToWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.SwapScreenBuffer();
     }
 
     private void Show()
     {
-        window.CopyToWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!window.InWindow) window.CopyToWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.SwapScreenBuffer();
     }
 
@@ -247,13 +272,24 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         return false;
     }
 
-    /// <summary>The window's picture as last drawn, or null before the first frame is drawn.</summary>
-    public Texture2D? CaptureScreen() => window.HasPicture ? ReadPicture(window) : null;
+    /// <summary>The window's picture as last drawn (multisampled: a picture drawn without is drawn again first),
+    /// or null before the first frame is drawn.</summary>
+    public Texture2D? CaptureScreen()
+    {
+        if (!window.HasPicture) return null;
+        if (!window.Current && attached is { } world)
+        {
+            var camera = Camera.MainOf(world);
+            if (camera is not null) Collect(world, camera.Transform.Position);
+            DrawWindow(camera, window.Width, window.Height, multisampled: true);
+        }
+        return ReadPicture(window);
+    }
 
     public Texture2D RenderToTexture(Camera camera, int width, int height)
     {
         Collect(camera.World, camera.Transform.Position);
-        offscreen.Begin(width, height);
+        offscreen.Begin(width, height, multisampled: true);
         DrawView(camera, width, height, batched: false);
         offscreen.End();
         return ReadPicture(offscreen);
@@ -314,14 +350,12 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var background = camera?.BackgroundColor ?? Color.Black;
         Raylib.ClearBackground(ToRaylib(background));
         if (camera is null || width <= 0 || height <= 0) return;
-        bool studio = camera.ClearFlags == CameraClearFlags.Studio;
-        if (studio) StudioBackdrop.DrawGradient(background);
+        if (camera.ClearFlags == CameraClearFlags.Studio) DrawStudio(camera, (float)width / height, background);
         var eye = camera.Transform.Position;
         AddFill(camera.Transform);
         lit.SetLights(eye, SkyAmbient, GroundAmbient, lightDirections, lightColors, lightCount);
 
         BeginScene(camera, (float)width / height);
-        if (studio) DrawFloor(background);
         if (batched)
         {
             batchSet.Sort(opaque, batches, single);
@@ -353,14 +387,13 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         lightCount++;
     }
 
-    /// <summary>The studio floor under the lowest opaque thing, sized to what is drawn.</summary>
-    private void DrawFloor(Color background)
+    /// <summary>The studio backdrop, with its floor under the lowest opaque thing and sized to what is drawn.</summary>
+    private void DrawStudio(Camera camera, float aspect, Color background)
     {
-        if (opaque.Count == 0) return;
-        var bounds = opaque[0].WorldBounds;
+        var bounds = opaque.Count > 0 ? opaque[0].WorldBounds : default;
         foreach (var item in opaque) bounds.Encapsulate(item.WorldBounds);
-        float radius = MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 3.5f;
-        StudioBackdrop.DrawFloor(bounds.Center, bounds.Min.Y, radius, background);
+        float radius = opaque.Count > 0 ? MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 3.5f : 0f;
+        studio.Draw(camera.Transform, camera.FieldOfView, aspect, background, bounds.Center, bounds.Min.Y, radius);
         DrawCalls++;
     }
 
@@ -533,6 +566,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         offscreen.Dispose();
         lit.Unload();
         unlit.Unload();
+        studio.Unload();
         Raylib.MemFree(material.Maps);
         Raylib.CloseWindow();
         windowOpen = false;

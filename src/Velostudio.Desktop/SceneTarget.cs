@@ -14,6 +14,7 @@ internal sealed unsafe class SceneTarget(GlFunctions? gl, int wantedSamples) : I
     private uint colorBuffer;
     private uint depthBuffer;
     private RenderTexture2D picture;
+    private bool resolve;
 
     /// <summary>Samples per pixel of the multisampled buffer; 0 when the view is drawn without.</summary>
     public int Samples { get; private set; }
@@ -27,12 +28,20 @@ internal sealed unsafe class SceneTarget(GlFunctions? gl, int wantedSamples) : I
 
     public RenderTexture2D Picture => picture;
 
-    /// <summary>Binds the target for a view of this size, making its buffers again when the size changed.</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Binds the target for a view of this size, making its buffers again when the size changed. A
+    /// multisampled view is resolved into the picture at <see cref="End"/>; otherwise the view is drawn
+    /// straight into the window's back buffer, which is fastest, and the picture is left as it was
+    /// (<see cref="Current"/> false).
+    /// </summary>
+    public void Begin(int width, int height, bool multisampled)
     {
         if (picture.Id == 0 || picture.Texture.Width != width || picture.Texture.Height != height) Make(width, height);
+        InWindow = !multisampled;
+        resolve = multisampled && Samples > 0;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(Samples > 0 ? framebuffer : picture.Id);
+        if (InWindow) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(resolve ? framebuffer : picture.Id);
         Rlgl.Viewport(0, 0, width, height);
     }
 
@@ -40,7 +49,7 @@ internal sealed unsafe class SceneTarget(GlFunctions? gl, int wantedSamples) : I
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
-        if (Samples > 0 && gl is not null)
+        if (resolve && gl is not null)
         {
             gl.BindFramebuffer(GlFunctions.ReadFramebuffer, framebuffer);
             gl.BindFramebuffer(GlFunctions.DrawFramebuffer, picture.Id);
@@ -48,8 +57,15 @@ internal sealed unsafe class SceneTarget(GlFunctions? gl, int wantedSamples) : I
         }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        HasPicture = true;
+        Current = !InWindow;
+        HasPicture |= Current;
     }
+
+    /// <summary>Whether the picture holds the last view drawn (it does not after a view drawn straight into the window).</summary>
+    public bool Current { get; private set; }
+
+    /// <summary>Whether the last view went straight into the window's back buffer, so there is nothing to copy there.</summary>
+    public bool InWindow { get; private set; }
 
     /// <summary>Copies the picture into the window's back buffer, filling it.</summary>
     public void CopyToWindow(int width, int height)

@@ -30,8 +30,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Material colours are sRGB: they are decoded to linear light, lit there, tone-mapped and encoded
-    /// back to sRGB for the (non-sRGB) framebuffer. Light: a sky-and-ground ambient by the normal's
+    /// Material colours are sRGB: they are decoded to linear light (gamma 2), lit there, tone-mapped and
+    /// encoded back for the (non-sRGB) framebuffer. Light: a sky-and-ground ambient by the normal's
     /// height, the directional lights (the scene's key light and the backend's fill) with Blinn-Phong
     /// highlights whose sharpness and strength follow the material's gloss, and for glossy and metal
     /// surfaces a reflection of the same sky and ground, so that polished metal reads bright. Metals
@@ -55,14 +55,17 @@ internal static class ShaderSources
         uniform float metal;
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
-        vec3 toSrgb(vec3 c) { return pow(c, vec3(1.0 / 2.2)); }
+        // Gamma 2 instead of sRGB's 2.2: a square and a square root instead of two powers a channel,
+        // which the software renderer pays for in every pixel.
+        vec3 toLinear(vec3 c) { return c * c; }
+        vec3 toSrgb(vec3 c) { return sqrt(c); }
         vec3 toneMap(vec3 x) { return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0); }
         vec3 environment(vec3 d, float blur)
         {
             float up = smoothstep(-0.35 - blur, 0.35 + blur, d.y);
             // A soft-box: a brighter band high in the sky, sharper on glossier surfaces.
-            float box = pow(max(d.y, 0.0), mix(1.5, 6.0, 1.0 - blur)) * (1.0 - blur * 0.6);
+            float high = max(d.y, 0.0);
+            float box = mix(high * high * high * high * high * high, high, blur) * (1.0 - blur * 0.6);
             return mix(groundColor, skyColor, up) + skyColor * box * 1.4;
         }
 
@@ -77,8 +80,9 @@ internal static class ShaderSources
             float roughness = 1.0 - clamp(gloss, 0.0, 1.0);
             float shininess = exp2(10.0 * (1.0 - roughness) + 1.0);
             vec3 f0 = mix(vec3(0.04), albedo, metal);
-            float nv = max(dot(n, v), 0.0);
-            vec3 fresnel = f0 + (1.0 - f0) * pow(1.0 - nv, 5.0) * (1.0 - roughness);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float edge2 = edge * edge;
+            vec3 fresnel = f0 + (1.0 - f0) * (edge2 * edge2 * edge) * (1.0 - roughness);
 
             vec3 diffuse = mix(groundColor, skyColor, 0.5 + 0.5 * n.y);
             vec3 specular = vec3(0.0);
@@ -87,11 +91,8 @@ internal static class ShaderSources
                 vec3 l = -lightDir[i];
                 float d = max(dot(n, l), 0.0);
                 diffuse += lightColor[i] * d;
-                if (d > 0.0)
-                {
-                    float h = max(dot(n, normalize(l + v)), 0.0);
-                    specular += lightColor[i] * d * pow(h, shininess) * (shininess + 8.0) / 25.0;
-                }
+                float h = max(dot(n, normalize(l + v)), 0.0);
+                specular += lightColor[i] * (d * exp2(shininess * log2(max(h, 1e-4)))) * (shininess + 8.0) / 25.0;
             }
             vec3 reflection = environment(reflect(-v, n), roughness);
             vec3 lit = albedo * diffuse * (1.0 - metal)

@@ -1,93 +1,134 @@
 using System.Numerics;
 using Raylib_cs;
 using Color = Velostudio.Engine.Color;
+using Transform = Velostudio.Engine.Transform;
 
 namespace Velostudio.Desktop;
 
 /// <summary>
 /// The studio a camera with <see cref="Engine.CameraClearFlags.Studio"/> shows behind the scene: a soft
 /// vertical gradient made from the camera's background colour, and a round floor under the scene that
-/// fades into it, so that the wheel shadows lie on something. Both are drawn first, without writing depth,
-/// so that the scene and its transparent shadows draw over them.
+/// fades into it, so that the wheel shadows lie on something. Both come from one opaque pass over the
+/// whole view (each pixel's ray is met with the floor plane), drawn first and without writing depth, so
+/// that the scene and its transparent shadows draw over it. One pass, not a gradient and a floor on top
+/// of it, because the software renderer pays for every pixel it fills.
 /// </summary>
-internal static class StudioBackdrop
+internal sealed class StudioBackdrop
 {
-    private const int Segments = 72;
-    private const int Rings = 32;
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        out vec2 view;
+        void main()
+        {
+            view = vertexTexCoord;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
 
-    /// <summary>Fills the view with the gradient: a little darker at the top, lightest just above the middle.</summary>
-    public static void DrawGradient(Color background)
+    /// <summary>The gradient is darkest at the top and lightest a little above the middle; the floor is solid
+    /// to 0.3 of its radius and fades out smoothly to its rim.</summary>
+    private const string Fragment = """
+        #version 330
+        in vec2 view;
+        uniform vec3 eye;
+        uniform vec3 forward;
+        uniform vec3 right;
+        uniform vec3 up;
+        uniform vec4 floorDisc;
+        uniform vec3 top;
+        uniform vec3 middle;
+        uniform vec3 bottom;
+        uniform vec3 floorColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = view.y > 0.15 ? mix(middle, top, (view.y - 0.15) / 0.85) : mix(bottom, middle, (view.y + 1.0) / 1.15);
+            vec3 d = forward + view.x * right + view.y * up;
+            if (floorDisc.w > 0.0 && d.y < -1e-5)
+            {
+                float t = (floorDisc.y - eye.y) / d.y;
+                if (t > 0.0)
+                {
+                    vec2 p = eye.xz + d.xz * t;
+                    float r = length(p - floorDisc.xz) / floorDisc.w;
+                    c = mix(c, floorColor, 1.0 - smoothstep(0.3, 1.0, r));
+                }
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    private readonly Raylib_cs.Shader shader;
+    private readonly int eye, forward, right, up, floorDisc, top, middle, bottom, floorColor;
+
+    public StudioBackdrop()
     {
-        var top = Scale(background, 0.86f);
-        var middle = Color.Lerp(background, Color.White, 0.25f);
-        var bottom = Scale(background, 0.94f);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The studio shader did not compile; see the log above.");
+        eye = Raylib.GetShaderLocation(shader, "eye");
+        forward = Raylib.GetShaderLocation(shader, "forward");
+        right = Raylib.GetShaderLocation(shader, "right");
+        up = Raylib.GetShaderLocation(shader, "up");
+        floorDisc = Raylib.GetShaderLocation(shader, "floorDisc");
+        top = Raylib.GetShaderLocation(shader, "top");
+        middle = Raylib.GetShaderLocation(shader, "middle");
+        bottom = Raylib.GetShaderLocation(shader, "bottom");
+        floorColor = Raylib.GetShaderLocation(shader, "floorColor");
+    }
+
+    /// <summary>
+    /// Fills the view: the gradient, and where the view looks down onto the floor disc (centre, height and
+    /// radius in engine world space; a radius of 0 for none) the floor. Engine space is used as it is: the
+    /// rays are built from the camera's own axes, the same ones the view matrix uses.
+    /// </summary>
+    public void Draw(Transform camera, float verticalFieldOfView, float aspect, Color background, Vector3 floorCentre, float floorHeight, float floorRadius)
+    {
+        float ty = MathF.Tan(verticalFieldOfView * 0.5f * MathF.PI / 180f);
+        Set(eye, camera.Position);
+        Set(forward, camera.Forward);
+        Set(right, camera.Right * (ty * aspect));
+        Set(up, camera.Up * ty);
+        Raylib.SetShaderValue(shader, floorDisc, new Vector4(floorCentre.X, floorHeight, floorCentre.Z, floorRadius), ShaderUniformDataType.Vec4);
+        Set(top, Rgb(Scale(background, 0.86f)));
+        Set(middle, Rgb(Color.Lerp(background, Color.White, 0.25f)));
+        Set(bottom, Rgb(Scale(background, 0.94f)));
+        Set(floorColor, Rgb(Color.Lerp(background, Color.White, 0.18f)));
+
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(shader);
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Quads);
-        Band(1f, top, 0.15f, middle);
-        Band(0.15f, middle, -1f, bottom);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Corner(-1f, 1f);
+        Corner(-1f, -1f);
+        Corner(1f, -1f);
+        Corner(1f, 1f);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
     }
 
-    /// <summary>The floor: a disc at <paramref name="height"/> round <paramref name="centre"/>, solid to
-    /// a third of its radius and fading out towards its rim. Call inside the 3D view.</summary>
-    public static void DrawFloor(Vector3 centre, float height, float radius, Color background)
+    /// <summary>A corner of the view, its texture coordinate carrying the same point for the fragment shader.</summary>
+    private static void Corner(float x, float y)
     {
-        var floor = Color.Lerp(background, Color.White, 0.18f);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetTexture(0);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int ring = 0; ring < Rings; ring++)
-        {
-            float r0 = radius * ring / Rings, r1 = radius * (ring + 1) / Rings;
-            byte a0 = Alpha(ring / (float)Rings), a1 = Alpha((ring + 1) / (float)Rings);
-            for (int s = 0; s < Segments; s++)
-            {
-                float t0 = MathF.Tau * s / Segments, t1 = MathF.Tau * (s + 1) / Segments;
-                var (c0, s0) = (MathF.Cos(t0), MathF.Sin(t0));
-                var (c1, s1) = (MathF.Cos(t1), MathF.Sin(t1));
-                Vertex(floor, a0, centre.X + r0 * c0, height, centre.Z + r0 * s0);
-                Vertex(floor, a1, centre.X + r1 * c0, height, centre.Z + r1 * s0);
-                Vertex(floor, a1, centre.X + r1 * c1, height, centre.Z + r1 * s1);
-                Vertex(floor, a0, centre.X + r0 * c0, height, centre.Z + r0 * s0);
-                Vertex(floor, a1, centre.X + r1 * c1, height, centre.Z + r1 * s1);
-                Vertex(floor, a0, centre.X + r0 * c1, height, centre.Z + r0 * s1);
-            }
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
+        Rlgl.TexCoord2f(x, y);
+        Rlgl.Vertex3f(x, y, 0f);
     }
 
-    /// <summary>Floor opacity at a fraction of the radius: solid, then a smooth fall to nothing at the rim.</summary>
-    private static byte Alpha(float fraction)
-    {
-        float t = Math.Clamp((fraction - 0.3f) / 0.7f, 0f, 1f);
-        float fade = 1f - t * t * (3f - 2f * t);
-        return (byte)MathF.Round(255f * fade);
-    }
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 
-    private static void Band(float y0, Color c0, float y1, Color c1)
-    {
-        Vertex(c0, 255, -1f, y0, 0f);
-        Vertex(c1, 255, -1f, y1, 0f);
-        Vertex(c1, 255, 1f, y1, 0f);
-        Vertex(c0, 255, 1f, y0, 0f);
-    }
-
-    private static void Vertex(Color c, byte alpha, float x, float y, float z)
-    {
-        var c32 = c.ToColor32();
-        Rlgl.Color4ub(c32.R, c32.G, c32.B, alpha);
-        Rlgl.Vertex3f(x, y, z);
-    }
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     private static Color Scale(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    public void Unload() => Raylib.UnloadShader(shader);
 }
