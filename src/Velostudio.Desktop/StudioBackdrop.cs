@@ -94,8 +94,8 @@ internal sealed class StudioBackdrop
         Raylib.SetShaderValue(shader, floorDisc, new Vector4(floorCentre.X, floorHeight, floorCentre.Z, floorRadius), ShaderUniformDataType.Vec4);
         Set(top, Rgb(Scale(background, 0.86f)));
         Set(middle, Rgb(Color.Lerp(background, Color.White, 0.25f)));
-        Set(bottom, Rgb(Scale(background, 0.94f)));
-        Set(floorColor, Rgb(Color.Lerp(background, Color.White, 0.18f)));
+        Set(bottom, Rgb(Scale(background, 0.96f)));
+        Set(floorColor, Rgb(Color.Lerp(background, Color.White, 0.12f)));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
