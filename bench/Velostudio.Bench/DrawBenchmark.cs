@@ -12,9 +12,10 @@ using Mesh = Velostudio.Engine.Mesh;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Frame time of 300 small meshes with one lit material, drawn through our backend (scene objects with
-/// mesh renderers) and drawn with raw Raylib calls (the same meshes uploaded once, the same shader, one
-/// DrawMesh each), in the same window, one after the other.
+/// Frame times of our backend against raw Raylib calls in the same window, the two paths alternating frame
+/// by frame so that both see the same machine: 300 small spheres of one lit material, then the real start
+/// bike. Ours is drawn as a moving view is (the frame's record forgotten so that it draws, single-sampled,
+/// batches kept); raw uploads the same meshes once and calls DrawMesh once a piece with the lit shader.
 /// </summary>
 internal static class DrawBenchmark
 {
@@ -27,66 +28,95 @@ internal static class DrawBenchmark
 
     public static int Run()
     {
-        using var backend = RaylibBackend.Open(1280, 720, "Velostudio draw benchmark", targetFrameRate: 0);
-        var world = new World();
-        backend.Attach(world);
-        var meshes = BuildScene(world);
-
-        double ours = Time(() =>
-        {
-            world.Frame(1f / 60f);
-            backend.Present();
-        });
-        double raw = RawRaylib(backend, meshes);
-
-        int vertices = meshes.Sum(m => m.Mesh.VertexCount);
+        using var backend = RaylibBackend.Open(1280, 720, "Velostudio draw benchmark");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw: {meshes.Count} meshes, {vertices} vertices, 1280x720, {TimedFrames} frames each after {WarmUpFrames} warm-up"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours (backend)  {ours,8:F2} ms/frame"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  raw Raylib-cs   {raw,8:F2} ms/frame"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio           {ours / raw,8:F3} x"));
+            $"draw: 1280x720, {TimedFrames} frames of each path after {WarmUpFrames} warm-up, alternating frame by frame"));
+
+        var spheres = new World();
+        backend.Attach(spheres);
+        var balls = BuildScene(spheres);
+        var ballCamera = new Camera3D(Eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var (ours, raw) = Alternate(backend, spheres, balls, ballCamera);
+        int vertices = balls.Sum(m => m.Mesh.VertexCount);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  spheres ({balls.Count} meshes, {vertices} vertices): ours {ours:F2} ms/frame, {backend.DrawCalls} draw calls; raw Raylib-cs {raw:F2} ms/frame, {balls.Count} draw calls; ratio {ours / raw:F3} {Goal.AtMost(ours / raw, 1.1, "x")}"));
+
+        if (StartBikeWindow.Build(backend, targetFrameRate: 0) is not var (world, _)) return 1;
+        var camera = Camera.MainOf(world)!;
+        var bike = BikeCreator2.mInstance!.curBike!.GameObject.GetComponentsInChildren<Renderer>()
+            .Where(r => r.IsVisible && r.SharedMaterial is { IsTransparent: false })
+            .Select(r => r switch
+            {
+                SkinnedMeshRenderer s => (Mesh: s.SkinnedWorldMesh()!, Model: Matrix4x4.Identity, Color: s.SharedMaterial!.Color),
+                _ => (Mesh: r.GetComponent<MeshFilter>()!.SharedMesh!, Model: r.Transform.LocalToWorldMatrix, Color: r.SharedMaterial!.Color),
+            })
+            .Where(p => p.Mesh is { VertexCount: > 0 })
+            .ToList();
+        var eye = camera.Transform.Position;
+        var bikeCamera = new Camera3D(eye * new Vector3(1f, 1f, -1f), (eye + camera.Transform.Forward) * new Vector3(1f, 1f, -1f), Vector3.UnitY,
+            camera.FieldOfView, CameraProjection.Perspective);
+        var (oursBike, rawBike) = Alternate(backend, world, bike.Select(p => (p.Mesh, p.Model * MirrorZ)).ToList(), bikeCamera, bike.Select(p => p.Color).ToList());
+        int bikeVertices = bike.Sum(p => p.Mesh.VertexCount);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  start bike ({bike.Count} meshes, {bikeVertices} vertices): ours {oursBike:F2} ms/frame {Goal.AtMost(oursBike, 10, "ms", 1000.0 / 60)}, {backend.DrawCalls} draw calls; raw Raylib-cs {rawBike:F2} ms/frame, {bike.Count} draw calls; ratio {oursBike / rawBike:F3}"));
         return 0;
     }
 
-    private static double RawRaylib(RaylibBackend backend, List<(Mesh Mesh, Matrix4x4 Model)> scene)
+    /// <summary>Raylib's camera looks along -z of its own right-handed space: the engine's scene seen mirrored once, as our view matrix does.</summary>
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    /// <summary>Milliseconds per frame of our backend drawing the world and of raw Raylib drawing the pieces, frames alternating.</summary>
+    private static (double Ours, double Raw) Alternate(RaylibBackend backend, World world, List<(Mesh Mesh, Matrix4x4 Model)> pieces, Camera3D camera, List<Color>? colors = null)
     {
-        var uploaded = scene.Select(p => (Gpu: GpuMesh.Upload(p.Mesh), Model: Matrix4x4.Transpose(p.Model))).ToList();
+        backend.Attach(world);
+        var uploaded = pieces.Select(p => (Gpu: GpuMesh.Upload(p.Mesh), Model: Matrix4x4.Transpose(p.Model))).ToList();
         var material = Raylib.LoadMaterialDefault();
-        unsafe
-        {
-            material.Shader = backend.LitShader.Shader;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(200, 120, 40, 255);
-        }
-        var camera = new Camera3D(Eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        unsafe { material.Shader = backend.LitShader.Shader; }
         try
         {
-            return Time(() =>
+            void Ours()
+            {
+                backend.Invalidate();
+                world.Frame(1f / 60f);
+                backend.Present();
+            }
+            unsafe void Raw()
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
                 Raylib.BeginMode3D(camera);
                 // Same state as the backend: faces from both sides.
                 Rlgl.DisableBackfaceCulling();
-                foreach (var (gpu, model) in uploaded) Raylib.DrawMesh(gpu.BySubMesh[0][0], material, model);
+                for (int i = 0; i < uploaded.Count; i++)
+                {
+                    var c = (colors?[i] ?? new Color(0.78f, 0.47f, 0.16f)).ToColor32();
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R, c.G, c.B, (byte)255);
+                    foreach (var chunk in uploaded[i].Gpu.BySubMesh[0]) Raylib.DrawMesh(chunk, material, uploaded[i].Model);
+                }
                 Rlgl.EnableBackfaceCulling();
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();
-            });
+            }
+            for (int i = 0; i < WarmUpFrames; i++) { Ours(); Raw(); }
+            double ours = 0, raw = 0;
+            for (int i = 0; i < TimedFrames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Ours();
+                long t1 = Stopwatch.GetTimestamp();
+                Raw();
+                long t2 = Stopwatch.GetTimestamp();
+                ours += t1 - t0;
+                raw += t2 - t1;
+            }
+            double perFrame = 1000.0 / Stopwatch.Frequency / TimedFrames;
+            return (ours * perFrame, raw * perFrame);
         }
         finally
         {
             foreach (var (gpu, _) in uploaded) gpu.Release();
             unsafe { Raylib.MemFree(material.Maps); }
         }
-    }
-
-    /// <summary>Milliseconds per frame over the timed frames, after the warm-up.</summary>
-    private static double Time(Action frame)
-    {
-        for (int i = 0; i < WarmUpFrames; i++) frame();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < TimedFrames; i++) frame();
-        return clock.Elapsed.TotalMilliseconds / TimedFrames;
     }
 
     private static List<(Mesh Mesh, Matrix4x4 Model)> BuildScene(World world)

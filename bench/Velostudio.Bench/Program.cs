@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", "draw" under a display); anything else goes to BenchmarkDotNet's
+/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", and under a display "draw", "window" and the "views" pictures); anything else goes to BenchmarkDotNet's
 /// switcher for the small kernels (for example `--filter *Raycast*`).
 /// </summary>
 public static class Program
@@ -18,6 +18,10 @@ public static class Program
                 return 0;
             case "draw":
                 return DrawBenchmark.Run();
+            case "window":
+                return WindowBenchmark.Run();
+            case "views":
+                return ViewsUtility.Run(rest);
             case "startbike":
                 return StartBikeBenchmark.Run(rest);
             case "changes":

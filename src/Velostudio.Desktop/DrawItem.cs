@@ -3,7 +3,9 @@ using Velostudio.Engine;
 
 namespace Velostudio.Desktop;
 
-/// <summary>One sub-mesh to draw with one material.</summary>
-/// <param name="Model">The model matrix in Raylib's layout (the engine's, transposed).</param>
+/// <summary>One sub-mesh of a renderer to draw with one material.</summary>
+/// <param name="Renderer">The renderer it comes from: with <paramref name="SubMesh"/>, who the item is from frame to frame.</param>
+/// <param name="Mesh">The mesh on the GPU; a new one after the engine mesh changed.</param>
+/// <param name="Model">The engine's model matrix (row-vector; the identity for meshes skinned into world space).</param>
 /// <param name="Distance">Squared distance from the eye, for drawing transparent items far to near.</param>
-internal readonly record struct DrawItem(GpuMesh Mesh, int SubMesh, Matrix4x4 Model, Material Material, float Distance);
+internal readonly record struct DrawItem(Renderer Renderer, GpuMesh Mesh, int SubMesh, Matrix4x4 Model, Material Material, MaterialLook Look, Bounds WorldBounds, float Distance);

@@ -44,17 +44,23 @@ internal sealed class GpuMesh
             var p = vertices[v];
             var n = hasNormals ? normals[v] : Vector3.Zero;
             var t = hasUv ? uv[v] : Vector2.Zero;
-            rm.Vertices[3 * i] = p.X;
-            rm.Vertices[3 * i + 1] = p.Y;
-            rm.Vertices[3 * i + 2] = p.Z;
-            rm.Normals[3 * i] = n.X;
-            rm.Normals[3 * i + 1] = n.Y;
-            rm.Normals[3 * i + 2] = n.Z;
-            rm.TexCoords[2 * i] = t.X;
-            rm.TexCoords[2 * i + 1] = t.Y;
+            SetVertex(ref rm, i, p, n, t);
         }
         chunk.Indices.AsSpan().CopyTo(new Span<ushort>(rm.Indices, chunk.Indices.Length));
         Raylib.UploadMesh(ref rm, false);
         return rm;
+    }
+
+    /// <summary>Writes vertex i of a Raylib mesh whose buffers are allocated.</summary>
+    public static unsafe void SetVertex(ref Raylib_cs.Mesh rm, int i, Vector3 p, Vector3 n, Vector2 t)
+    {
+        rm.Vertices[3 * i] = p.X;
+        rm.Vertices[3 * i + 1] = p.Y;
+        rm.Vertices[3 * i + 2] = p.Z;
+        rm.Normals[3 * i] = n.X;
+        rm.Normals[3 * i + 1] = n.Y;
+        rm.Normals[3 * i + 2] = n.Z;
+        rm.TexCoords[2 * i] = t.X;
+        rm.TexCoords[2 * i + 1] = t.Y;
     }
 }

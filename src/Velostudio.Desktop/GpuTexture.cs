@@ -20,6 +20,8 @@ internal static class GpuTexture
             };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // Pictures are drawn once across a surface, never tiled: clamping keeps one edge from bleeding into the other.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
     }

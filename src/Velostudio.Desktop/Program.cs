@@ -6,7 +6,7 @@ namespace Velostudio.Desktop;
 /// <summary>Opens the configurator's window.</summary>
 public static class Program
 {
-    /// <summary>A screenshot waits at most this many frames for the start-up work.</summary>
+    /// <summary>A screenshot waits at most this many frames of the world for the start-up work.</summary>
     private const int ScreenshotFrameCap = 600;
 
     /// <summary>
@@ -14,6 +14,9 @@ public static class Program
     /// hose tubes it asks for, come in the frames after the build ends.
     /// </summary>
     private const int SettleFrames = 3;
+
+    /// <summary>Frames a second of the window while something moves; still frames are not drawn at all.</summary>
+    private const int TargetFrameRate = 60;
 
     public static int Main(string[] args)
     {
@@ -43,23 +46,23 @@ public static class Program
         backend.Attach(world);
         Func<bool> isReady = BuildScene(world, scene);
 
+        var loop = new WindowLoop(backend, world, TargetFrameRate);
         int? readyAt = null;
         while (!backend.ShouldClose)
         {
-            backend.ReadInput(world);
-            world.Frame(Raylib_cs.Raylib.GetFrameTime());
-            if (screenshotPath is not null && backend.FramesDrawn >= 2)
+            loop.Step();
+            int frame = world.Time.FrameCount;
+            if (screenshotPath is not null && frame >= 2)
             {
-                if (readyAt is null && isReady()) readyAt = backend.FramesDrawn;
-                bool ready = readyAt is { } at && backend.FramesDrawn >= at + SettleFrames;
-                if (ready || backend.FramesDrawn >= ScreenshotFrameCap)
+                if (readyAt is null && isReady()) readyAt = frame;
+                bool ready = readyAt is { } at && frame >= at + SettleFrames;
+                if (ready || frame >= ScreenshotFrameCap)
                 {
-                    if (!ready) log.LogWarning("Start-up still not done after {Frames} frames; taking the screenshot anyway", backend.FramesDrawn);
+                    if (!ready) log.LogWarning("Start-up still not done after {Frames} frames; taking the screenshot anyway", frame);
                     return WriteScreenshot(backend, screenshotPath);
                 }
             }
-            backend.Present();
-            if (frameLimit is { } limit && backend.FramesDrawn >= limit) break;
+            if (frameLimit is { } limit && frame >= limit) break;
         }
         if (screenshotPath is not null)
         {

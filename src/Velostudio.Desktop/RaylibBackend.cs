@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Velostudio.Engine;
+using Velostudio.Engine.UI;
 using Camera = Velostudio.Engine.Camera;
 using Color = Velostudio.Engine.Color;
 using Material = Velostudio.Engine.Material;
@@ -16,6 +17,12 @@ namespace Velostudio.Desktop;
 /// The window, drawing a world's scene model through Raylib. A frame goes
 /// <see cref="ReadInput"/> → <c>world.Frame</c> (which calls <see cref="Draw"/>) → <see cref="Present"/>.
 ///
+/// A view is drawn into a multisampled target and resolved into a picture that the window shows
+/// (<see cref="SceneTarget"/>). <see cref="Draw"/> first records what the view would show
+/// (<see cref="ViewRecord"/>); when that is what the picture already shows, nothing is drawn and
+/// <see cref="Present"/> only reads the window's events. Opaque meshes that share a look and stand still are
+/// drawn merged (<see cref="BatchSet"/>).
+///
 /// Engine space is left-handed and Raylib's right-handed. The whole scene is handed to Raylib in engine
 /// world coordinates (model matrices, line points, text corners, light directions and the eye position
 /// as they are) and the view matrix alone mirrors z (<see cref="ViewMatrix"/>): engine camera space,
@@ -30,10 +37,16 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private const int MaxLights = ShaderSources.MaxLights;
     /// <summary>GPU copies not drawn for this many frames are released.</summary>
     private const int IdleFrames = 300;
+    /// <summary>Samples per pixel asked of the driver.</summary>
+    private const int WantedSamples = 4;
+    /// <summary>How often a window waiting for input looks at its events.</summary>
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(8);
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
-    private static readonly Vector3 Ambient = new(0.35f, 0.35f, 0.38f);
-    /// <summary>The material texture that scales the lit shader's specular light.</summary>
-    private const string SpecularMapProperty = "_SpecularMap";
+    // Ambient from above and from the floor, and the fill light's colour: linear light.
+    private static readonly Vector3 SkyAmbient = new(0.34f, 0.36f, 0.40f);
+    private static readonly Vector3 GroundAmbient = new(0.13f, 0.12f, 0.11f);
+    private static readonly Vector3 FillColor = new(0.30f, 0.32f, 0.36f);
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
     private static bool windowOpen;
 
     private readonly SceneShader lit;
@@ -44,32 +57,57 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly UiDrawer ui = new();
     private readonly GpuCache<Mesh, GpuMesh> meshes = new(GpuMesh.Upload, m => m.Release(), IdleFrames);
     private readonly GpuCache<Texture2D, RlTexture> textures = new(GpuTexture.Upload, Raylib.UnloadTexture, IdleFrames);
+    private readonly SceneTarget window;
+    private readonly SceneTarget offscreen;
+    private readonly BatchSet batchSet = new();
+    private readonly ViewRecord record = new();
+    private readonly StudioBackdrop studio;
 
     // Filled by Collect each view, reused so that drawing allocates nothing.
     private readonly Stack<Transform> walk = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
+    private readonly List<DrawItem> single = new();
+    private readonly List<MeshBatch> batches = new();
     private readonly List<LineRenderer> lines = new();
     private readonly List<TextMesh> texts = new();
     private readonly Vector3[] lightDirections = new Vector3[MaxLights];
     private readonly Vector3[] lightColors = new Vector3[MaxLights];
     private int lightCount;
 
-    private RenderTexture2D offscreen;
-    private bool frameOpen;
+    private bool drewSincePresent;
+    private World? attached;
     private bool disposed;
 
-    private unsafe RaylibBackend()
+    private RaylibBackend(GlFunctions? gl)
     {
         lit = SceneShader.Load(ShaderSources.LitFragment);
         unlit = SceneShader.Load(ShaderSources.UnlitFragment);
         material = Raylib.LoadMaterialDefault();
-        white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        unsafe { white = material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
         textDrawer = new TextDrawer(Raylib.GetFontDefault());
+        studio = new StudioBackdrop();
+        window = new SceneTarget(gl, WantedSamples);
+        offscreen = new SceneTarget(gl, WantedSamples);
     }
 
-    /// <summary>Frames drawn into the window so far.</summary>
+    /// <summary>Frames drawn into the window so far; frames that showed nothing new are not counted.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Window frames in which nothing on screen changed, so nothing was drawn.</summary>
+    public int FramesSkipped { get; private set; }
+
+    /// <summary>Mesh draw calls of the last view drawn (merged batches count one a chunk).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Samples per pixel the window's view at rest is drawn with (0 without multisampling).</summary>
+    public int Samples => window.Samples;
+
+    /// <summary>Merge still opaque meshes of one look into batches (on by default; off draws one call a sub-mesh).</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Merges of batches so far.</summary>
+    public int BatchBuilds => batchSet.Builds;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -79,13 +117,14 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     internal SceneShader LitShader => lit;
 
     /// <summary>Opens the window. Raylib has one window a process: this throws while another is open.</summary>
-    public static RaylibBackend Open(int width = 1280, int height = 720, string title = "Velostudio", int targetFrameRate = 60)
+    public static RaylibBackend Open(int width = 1280, int height = 720, string title = "Velostudio")
     {
         if (windowOpen) throw new InvalidOperationException("A Velostudio window is already open in this process.");
         // Raylib carries on past a failed start of its window system and crashes later; say why instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
@@ -93,8 +132,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         windowOpen = true;
         // Escape belongs to the program, not to Raylib; closing the window is how to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(targetFrameRate);
-        try { return new RaylibBackend(); }
+        // Frames are paced by WindowLoop, which waits only after frames that drew.
+        Raylib.SetTargetFPS(0);
+        try { return new RaylibBackend(GlFunctions.TryLoad()); }
         catch
         {
             Raylib.CloseWindow();
@@ -116,27 +156,62 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         world.Screen.Width = w;
         world.Screen.Height = h;
+        world.Screen.AntiAliasing = window.Samples;
         var raw = world.Input.Raw;
         var mouse = Raylib.GetMousePosition();
         raw.MousePosition = new Vector2(mouse.X, h - mouse.Y);
         raw.LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left);
         raw.RightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        raw.WheelNotches += Raylib.GetMouseWheelMove();
+        raw.WheelNotches += Raylib.GetMouseWheelMove() + wheelWhileWaiting;
+        wheelWhileWaiting = 0f;
         raw.KeysHeld.Clear();
         foreach (var (key, rlKey) in KeyMap.Keys)
             if (Raylib.IsKeyDown(rlKey)) raw.KeysHeld.Add(key);
     }
 
-    /// <summary>The world's draw step: starts the window frame and draws the main camera's view into it.</summary>
+    private float wheelWhileWaiting;
+
+    /// <summary>Makes the next frame draw even if nothing seems to have changed (for what the record cannot see).</summary>
+    public void Invalidate() => record.Forget();
+
+    /// <summary>
+    /// The world's draw step: draws the main camera's view into the window's picture, unless the picture
+    /// already shows it. A frame that shows a change is drawn without multisampling, which the software
+    /// renderer does several times faster; the first frame after it in which nothing changed draws the
+    /// same view again multisampled. So a moving view keeps its pace and a view at rest (what the user
+    /// looks at, and every screenshot) is anti-aliased.
+    /// </summary>
     public void Draw(World world)
     {
-        if (frameOpen) Present();
-        Raylib.BeginDrawing();
-        frameOpen = true;
+        attached = world;
         var camera = Camera.MainOf(world);
-        DrawView(world, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        if (camera is not null) Collect(world, camera.Transform.Position);
+        bool changed = RecordView(camera, width, height);
+        if (!changed && window.Current)
+        {
+            FramesSkipped++;
+            LastFrameRefined = false;
+            return;
+        }
+        LastFrameRefined = !changed;
+        DrawWindow(camera, width, height, multisampled: !changed || MultisampleAlways);
+    }
+
+    /// <summary>Draw every frame multisampled, moving or not (for measuring what that costs).</summary>
+    public bool MultisampleAlways { get; set; }
+
+    /// <summary>Whether the last frame drawn only redrew an unchanged view multisampled.</summary>
+    public bool LastFrameRefined { get; private set; }
+
+    private void DrawWindow(Camera? camera, int width, int height, bool multisampled)
+    {
+        window.Begin(width, height, multisampled);
+        DrawView(camera, width, height, Batching);
+        if (attached is { } world) ui.Draw(world, width, height);
+        window.End();
+        drewSincePresent = true;
         FramesDrawn++;
         if (FramesDrawn % 60 == 0)
         {
@@ -145,78 +220,220 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         }
     }
 
-    /// <summary>Shows the frame drawn by <see cref="Draw"/> and reads the window's events.</summary>
-    public void Present()
+    /// <summary>Shows the picture when a frame was drawn since the last call, and reads the window's events.
+    /// True when it showed a new picture.</summary>
+    public bool Present()
     {
-        if (!frameOpen) return;
-        Raylib.EndDrawing();
-        frameOpen = false;
+        bool shown = drewSincePresent;
+        if (shown) Show();
+        drewSincePresent = false;
+        Raylib.PollInputEvents();
+        return shown;
     }
 
-    /// <summary>The frame drawn last, read back from the window. Valid between <see cref="Draw"/> and
-    /// <see cref="Present"/> (end-of-frame routines, or the loop after <c>world.Frame</c>): once shown,
-    /// the back buffer is the driver's. Null outside that.</summary>
-    public unsafe Texture2D? CaptureScreen()
+    /// <summary>Shows the kept picture again (after the window may have been covered), without drawing.</summary>
+    public void ShowAgain()
     {
-        if (!frameOpen) return null;
-        Rlgl.DrawRenderBatchActive();
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        byte* rgba = Rlgl.ReadScreenPixels(w, h);
-        try { return GpuTexture.ToPicture(rgba, w, h, topRowFirst: true); }
-        finally { Raylib.MemFree(rgba); }
+        if (!window.HasPicture || !window.Current) return;
+        window.CopyToWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.SwapScreenBuffer();
     }
 
-    public unsafe Texture2D RenderToTexture(Camera camera, int width, int height)
+    private void Show()
     {
-        if (offscreen.Texture.Width != width || offscreen.Texture.Height != height)
+        if (!window.InWindow) window.CopyToWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>
+    /// Sleeps until the user does something (moves or presses the mouse, turns the wheel, holds a key, resizes
+    /// or closes the window) or <paramref name="longest"/> has passed, looking at the window's events every few
+    /// milliseconds. True when input came.
+    /// </summary>
+    public bool WaitForInput(TimeSpan longest)
+    {
+        var until = DateTime.UtcNow + longest;
+        while (DateTime.UtcNow < until)
         {
-            if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
-            offscreen = Raylib.LoadRenderTexture(width, height);
+            Thread.Sleep(PollInterval);
+            Raylib.PollInputEvents();
+            float wheel = Raylib.GetMouseWheelMove();
+            wheelWhileWaiting += wheel;
+            if (wheel != 0f || InputNow()) return true;
         }
-        Raylib.BeginTextureMode(offscreen);
-        DrawView(camera.World, camera, width, height);
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(offscreen.Texture);
-        try { return GpuTexture.ToPicture((byte*)image.Data, width, height, topRowFirst: false); }
+        return false;
+    }
+
+    private static bool InputNow()
+    {
+        if (Raylib.WindowShouldClose() || Raylib.IsWindowResized()) return true;
+        var delta = Raylib.GetMouseDelta();
+        if (delta.X != 0f || delta.Y != 0f) return true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle)) return true;
+        foreach (var (_, rlKey) in KeyMap.Keys)
+            if (Raylib.IsKeyDown(rlKey)) return true;
+        return false;
+    }
+
+    /// <summary>The window's picture as last drawn (multisampled: a picture drawn without is drawn again first),
+    /// or null before the first frame is drawn.</summary>
+    public Texture2D? CaptureScreen()
+    {
+        if (!window.HasPicture) return null;
+        if (!window.Current && attached is { } world)
+        {
+            var camera = Camera.MainOf(world);
+            if (camera is not null) Collect(world, camera.Transform.Position);
+            DrawWindow(camera, window.Width, window.Height, multisampled: true);
+        }
+        return ReadPicture(window);
+    }
+
+    public Texture2D RenderToTexture(Camera camera, int width, int height)
+    {
+        Collect(camera.World, camera.Transform.Position);
+        offscreen.Begin(width, height, multisampled: true);
+        DrawView(camera, width, height, batched: false);
+        offscreen.End();
+        return ReadPicture(offscreen);
+    }
+
+    private static unsafe Texture2D ReadPicture(SceneTarget target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Picture.Texture);
+        try { return GpuTexture.ToPicture((byte*)image.Data, target.Width, target.Height, topRowFirst: false); }
         finally { Raylib.UnloadImage(image); }
     }
 
     // ----- the draw loop -----
 
-    private void DrawView(World world, Camera? camera, int width, int height)
+    /// <summary>Records what the collected view shows; true when it differs from what was drawn last.</summary>
+    private bool RecordView(Camera? camera, int width, int height)
     {
-        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Color.Black));
+        record.Begin();
+        record.Add(camera, null, width, height, camera?.Transform.LocalToWorldMatrix ?? default);
+        // The interface counts every change to what it draws.
+        if (attached is { } world) record.Add(null, null, Canvas.VersionOf(world), 0, default);
+        if (camera is not null)
+        {
+            var bg = camera.BackgroundColor;
+            record.Add(null, null, (long)camera.ClearFlags, 0, new Matrix4x4(
+                camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane, 0f,
+                bg.R, bg.G, bg.B, bg.A, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f));
+        }
+        for (int i = 0; i < lightCount; i++)
+        {
+            var (d, c) = (lightDirections[i], lightColors[i]);
+            record.Add(null, null, i, 0, new Matrix4x4(d.X, d.Y, d.Z, 0f, c.X, c.Y, c.Z, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f));
+        }
+        RecordItems(opaque);
+        RecordItems(transparent);
+        foreach (var line in lines)
+        {
+            var h = new HashCode();
+            foreach (var p in line.Positions) h.Add(p);
+            record.Add(line, line.Positions, h.ToHashCode(), HashCode.Combine(line.StartColor, line.EndColor, line.Loop, line.UseWorldSpace),
+                line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorldMatrix);
+        }
+        foreach (var text in texts)
+            record.Add(text, text.Text, HashCode.Combine(text.Color, text.Anchor, text.CharacterSize, text.FontSize), 0, text.Transform.LocalToWorldMatrix);
+        return record.End();
+    }
+
+    private void RecordItems(List<DrawItem> items)
+    {
+        foreach (var item in items)
+            record.Add(item.Mesh, item.Material, (uint)item.SubMesh | ((long)item.Material.Version << 32), item.Material.MainTexture?.Version ?? 0, item.Model);
+    }
+
+    private void DrawView(Camera? camera, int width, int height, bool batched)
+    {
+        DrawCalls = 0;
+        // Colour blends as usual, alpha adds up towards opaque, so the picture stays opaque under transparent things.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        var background = camera?.BackgroundColor ?? Color.Black;
+        Raylib.ClearBackground(ToRaylib(background));
         if (camera is null || width <= 0 || height <= 0) return;
+        if (camera.ClearFlags == CameraClearFlags.Studio) DrawStudio(camera, (float)width / height, background);
         var eye = camera.Transform.Position;
-        Collect(world, eye);
-        lit.SetLights(eye, Ambient, lightDirections, lightColors, lightCount);
+        AddFill(camera.Transform);
+        lit.SetLights(eye, SkyAmbient, GroundAmbient, lightDirections, lightColors, lightCount);
 
         BeginScene(camera, (float)width / height);
-        foreach (var item in opaque) DrawMesh(item, opaque: true);
+        if (batched)
+        {
+            batchSet.Sort(opaque, batches, single);
+            foreach (var batch in batches) DrawBatch(batch);
+            foreach (var item in single) DrawMesh(item);
+        }
+        else foreach (var item in opaque) DrawMesh(item);
         foreach (var line in lines) DrawLine(line);
         foreach (var text in texts) textDrawer.Draw(text);
         Rlgl.DrawRenderBatchActive();
 
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        foreach (var item in transparent) DrawMesh(item, opaque: false);
+        foreach (var item in transparent) DrawMesh(item);
         Rlgl.EnableDepthMask();
         EndScene();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private unsafe void DrawMesh(in DrawItem item, bool opaque)
+    /// <summary>
+    /// The fill light: from above the camera's left shoulder, so that the faces turned away from the key
+    /// light still show their shape. It moves with the camera.
+    /// </summary>
+    private void AddFill(Transform camera)
     {
-        var m = item.Material;
-        var shader = m.Shader;
-        var c = (m.Color * shader.Tint).ToColor32();
+        if (lightCount >= MaxLights) return;
+        lightDirections[lightCount] = Vector3.Normalize(camera.Forward + camera.Right * 0.6f - camera.Up * 0.45f);
+        lightColors[lightCount] = FillColor;
+        lightCount++;
+    }
+
+    /// <summary>The studio backdrop, with its floor under the lowest opaque thing and sized to what is drawn.</summary>
+    private void DrawStudio(Camera camera, float aspect, Color background)
+    {
+        var bounds = opaque.Count > 0 ? opaque[0].WorldBounds : default;
+        foreach (var item in opaque) bounds.Encapsulate(item.WorldBounds);
+        float radius = opaque.Count > 0 ? MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 3.5f : 0f;
+        studio.Draw(camera.Transform, camera.FieldOfView, aspect, background, bounds.Center, bounds.Min.Y, radius);
+        DrawCalls++;
+    }
+
+    private void DrawBatch(MeshBatch batch)
+    {
+        SetMaterial(batch.Look);
+        foreach (var chunk in batch.Chunks)
+        {
+            Raylib.DrawMesh(chunk, material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawMesh(in DrawItem item)
+    {
+        SetMaterial(item.Look);
+        var model = Matrix4x4.Transpose(item.Model);
+        foreach (var chunk in item.Mesh.BySubMesh[item.SubMesh])
+        {
+            Raylib.DrawMesh(chunk, material, model);
+            DrawCalls++;
+        }
+    }
+
+    private unsafe void SetMaterial(in MaterialLook look)
+    {
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Color = new RlColor(c.R, c.G, c.B, opaque ? (byte)255 : c.A);
-        map.Texture = m.MainTexture is { } picture ? textures.Get(picture, picture.Version, FramesDrawn) : white;
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = m.GetTexture(SpecularMapProperty) is { } specular
+        var c = look.Color;
+        map.Color = new RlColor(c.R, c.G, c.B, c.A);
+        map.Texture = look.Texture is { } picture ? textures.Get(picture, picture.Version, FramesDrawn) : white;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = look.SpecularMap is { } specular
             ? textures.Get(specular, specular.Version, FramesDrawn)
             : white;
-        material.Shader = shader.Lit ? lit.Shader : unlit.Shader;
-        foreach (var chunk in item.Mesh.BySubMesh[item.SubMesh]) Raylib.DrawMesh(chunk, material, item.Model);
+        material.Shader = look.Lit ? lit.Shader : unlit.Shader;
+        if (look.Lit) lit.SetSurface(look.Gloss, look.Metal);
     }
 
     private static void DrawLine(LineRenderer line)
@@ -279,9 +496,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                     case TextMesh r:
                         texts.Add(r);
                         break;
-                    case Light l when l.Type == LightType.Directional && lightCount < MaxLights:
+                    // One light is kept free for the fill.
+                    case Light l when l.Type == LightType.Directional && lightCount < MaxLights - 1:
                         lightDirections[lightCount] = t.Forward;
-                        lightColors[lightCount] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+                        lightColors[lightCount] = ToLinear(l.Color) * l.Intensity;
                         lightCount++;
                         break;
                 }
@@ -295,19 +513,22 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         if (mesh is null || mesh.VertexCount == 0) return;
         var gpu = meshes.Get(mesh, mesh.Version, FramesDrawn);
         var materials = renderer.SharedMaterials;
-        var rlModel = Matrix4x4.Transpose(model);
+        Bounds? bounds = null;
         for (int s = 0; s < gpu.BySubMesh.Length && s < materials.Length; s++)
         {
             var m = materials[s];
             if (m is null || gpu.BySubMesh[s].Length == 0) continue;
+            var world = bounds ??= mesh.Bounds.Transformed(model);
             if (m.IsTransparent)
             {
-                float distance = Vector3.DistanceSquared(eye, Vector3.Transform(mesh.Bounds.Center, model));
-                transparent.Add(new DrawItem(gpu, s, rlModel, m, distance));
+                float distance = Vector3.DistanceSquared(eye, world.Center);
+                transparent.Add(new DrawItem(renderer, gpu, s, model, m, MaterialLook.Of(m, opaque: false), world, distance));
             }
-            else opaque.Add(new DrawItem(gpu, s, rlModel, m, 0f));
+            else opaque.Add(new DrawItem(renderer, gpu, s, model, m, MaterialLook.Of(m, opaque: true), world, 0f));
         }
     }
+
+    private static Vector3 ToLinear(Color c) => new(MathF.Pow(c.R, 2.2f), MathF.Pow(c.G, 2.2f), MathF.Pow(c.B, 2.2f));
 
     /// <summary>Like Raylib's BeginMode3D, with the engine camera's own projection and view.</summary>
     private static void BeginScene(Camera camera, float aspect)
@@ -346,13 +567,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Present();
+        batchSet.Clear();
         meshes.Clear();
         textures.Clear();
         ui.Dispose();
-        if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
+        window.Dispose();
+        offscreen.Dispose();
         lit.Unload();
         unlit.Unload();
+        studio.Unload();
         Raylib.MemFree(material.Maps);
         Raylib.CloseWindow();
         windowOpen = false;

@@ -7,10 +7,15 @@ namespace Velostudio.Desktop;
 internal sealed class SceneShader
 {
     private readonly int viewPos;
-    private readonly int ambient;
+    private readonly int sky;
+    private readonly int ground;
     private readonly int lightCount;
     private readonly int lightDir;
     private readonly int lightColor;
+    private readonly int gloss;
+    private readonly int metal;
+    private float lastGloss = float.NaN;
+    private float lastMetal = float.NaN;
 
     private unsafe SceneShader(Raylib_cs.Shader shader)
     {
@@ -18,10 +23,13 @@ internal sealed class SceneShader
         // Raylib binds a material's specular map to the sampler at this slot of the program (-1 when it has none).
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "specularMap");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        ambient = Raylib.GetShaderLocation(shader, "ambient");
+        sky = Raylib.GetShaderLocation(shader, "skyColor");
+        ground = Raylib.GetShaderLocation(shader, "groundColor");
         lightCount = Raylib.GetShaderLocation(shader, "lightCount");
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        gloss = Raylib.GetShaderLocation(shader, "gloss");
+        metal = Raylib.GetShaderLocation(shader, "metal");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -34,16 +42,27 @@ internal sealed class SceneShader
         return new SceneShader(shader);
     }
 
-    /// <summary>Sets the eye and the directional lights (engine world space) for the next draws.</summary>
-    public void SetLights(Vector3 eye, Vector3 ambientColor, Vector3[] directions, Vector3[] colors, int count)
+    /// <summary>Sets the eye, the ambient and the directional lights (engine world space, linear colours) for the next draws.</summary>
+    public void SetLights(Vector3 eye, Vector3 skyColor, Vector3 groundColor, Vector3[] directions, Vector3[] colors, int count)
     {
         if (viewPos < 0) return;
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sky, skyColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ground, groundColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, lightDir, directions, ShaderUniformDataType.Vec3, count);
         Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec3, count);
+    }
+
+    /// <summary>Sets the surface of the next draws; unchanged values are not sent again.</summary>
+    public void SetSurface(float glossiness, float metallic)
+    {
+        if (gloss < 0) return;
+        if (glossiness != lastGloss) Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float);
+        if (metallic != lastMetal) Raylib.SetShaderValue(Shader, metal, metallic, ShaderUniformDataType.Float);
+        lastGloss = glossiness;
+        lastMetal = metallic;
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

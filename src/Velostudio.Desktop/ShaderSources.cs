@@ -29,8 +29,15 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Ambient, diffuse from the directional lights and a little specular, scaled by the material's
-    /// specular map (white when it has none). Faces are drawn from both sides; the normal is turned towards the eye.</summary>
+    /// <summary>
+    /// Material colours are sRGB: they are decoded to linear light (gamma 2), lit there, tone-mapped and
+    /// encoded back for the (non-sRGB) framebuffer. Light: a sky-and-ground ambient by the normal's
+    /// height, the directional lights (the scene's key light and the backend's fill) with Blinn-Phong
+    /// highlights whose sharpness and strength follow the material's gloss, and for glossy and metal
+    /// surfaces a reflection of the same sky and ground, so that polished metal reads bright. Metals
+    /// tint their reflections with their colour and have no diffuse part. Faces are drawn from both
+    /// sides; the normal is turned towards the eye.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -40,28 +47,60 @@ internal static class ShaderSources
         uniform sampler2D specularMap;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 ambient;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
         uniform int lightCount;
         uniform vec3 lightDir[4];
         uniform vec3 lightColor[4];
+        uniform float gloss;
+        uniform float metal;
         out vec4 finalColor;
+
+        // Gamma 2 instead of sRGB's 2.2: a square and a square root instead of two powers a channel,
+        // which the software renderer pays for in every pixel.
+        vec3 toLinear(vec3 c) { return c * c; }
+        vec3 toSrgb(vec3 c) { return sqrt(c); }
+        vec3 toneMap(vec3 x) { return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0); }
+        vec3 environment(vec3 d, float blur)
+        {
+            float up = smoothstep(-0.35 - blur, 0.35 + blur, d.y);
+            // A soft-box: a brighter band high in the sky, sharper on glossier surfaces.
+            float high = max(d.y, 0.0);
+            float box = mix(high * high * high * high * high * high, high, blur) * (1.0 - blur * 0.6);
+            return mix(groundColor, skyColor, up) + skyColor * box * 1.4;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 albedo = toLinear(base.rgb);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 n = length(fragNormal) > 1e-6 ? normalize(fragNormal) : v;
             if (dot(n, v) < 0.0) n = -n;
-            vec3 diffuse = ambient;
+
+            float roughness = 1.0 - clamp(gloss, 0.0, 1.0);
+            float shininess = exp2(10.0 * (1.0 - roughness) + 1.0);
+            vec3 f0 = mix(vec3(0.04), albedo, metal);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float edge2 = edge * edge;
+            vec3 fresnel = f0 + (1.0 - f0) * (edge2 * edge2 * edge) * (1.0 - roughness);
+
+            vec3 diffuse = mix(groundColor, skyColor, 0.5 + 0.5 * n.y);
             vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 l = -lightDir[i];
                 float d = max(dot(n, l), 0.0);
                 diffuse += lightColor[i] * d;
-                if (d > 0.0) specular += lightColor[i] * 0.2 * pow(max(dot(n, normalize(l + v)), 0.0), 32.0);
+                float h = max(dot(n, normalize(l + v)), 0.0);
+                specular += lightColor[i] * (d * exp2(shininess * log2(max(h, 1e-4)))) * (shininess + 8.0) / 25.0;
             }
+            // The material's specular map (white when it has none) scales its highlights.
             specular *= texture(specularMap, fragTexCoord).rgb;
-            finalColor = vec4(base.rgb * diffuse + specular, base.a);
+            vec3 reflection = environment(reflect(-v, n), roughness);
+            vec3 lit = albedo * diffuse * (1.0 - metal)
+                + fresnel * (specular * (0.15 + 0.85 * gloss) + reflection * (0.25 + 0.75 * gloss));
+            finalColor = vec4(toSrgb(toneMap(lit)), base.a);
         }
         """;
 

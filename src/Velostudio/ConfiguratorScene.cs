@@ -15,10 +15,23 @@ public static class ConfiguratorScene
     /// <summary>The hose colours, a colour set whose custom materials are the hose colours by hose colour index.</summary>
     public const string HoseColoursPath = "Prefabs/Hoses/hose_colours";
 
+    /// <summary>From the bike towards the camera of the default view: the drive side, about 27° towards the front, a little above.</summary>
+    public static readonly Vector3 DriveSideThreeQuarter = new(1f, 0.24f, 0.5f);
+
+    /// <summary>The default view's vertical field of view: a longer lens than the engine's 60°, so that the
+    /// near wheel does not look bigger than the far one.</summary>
+    public const float FieldOfView = 35f;
+
+    /// <summary>How far above the bike's top the default view keeps room, for the push arrows.</summary>
+    public const float PushArrowsHeadroom = 0.3f;
+
+    /// <summary>The studio's light grey, behind and under the bike.</summary>
+    public static readonly Color StudioColor = new(0.84f, 0.85f, 0.87f);
+
     /// <summary>
-    /// Makes the orbiting main camera, the interface's event system, the light, and the managers: the catalogue
-    /// client with the scene's own templates, the template loader with the hose colours, the compatibility filter,
-    /// the bike builder,
+    /// Makes the orbiting main camera (a studio view that frames the bike from the drive side's three-quarter
+    /// view), the interface's event system, the light, and the managers: the catalogue client with the scene's
+    /// own templates, the template loader with the hose colours, the compatibility filter, the bike builder,
     /// the screen controller and the AR controller.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
@@ -51,7 +64,10 @@ public static class ConfiguratorScene
     public static BikeCamera BuildCamera(World world)
     {
         var camera = new GameObject(PushArrow.CameraObjectName, world) { Tag = "MainCamera" };
-        camera.AddComponent<Camera>();
+        var view = camera.AddComponent<Camera>();
+        view.ClearFlags = CameraClearFlags.Studio;
+        view.BackgroundColor = StudioColor;
+        view.FieldOfView = FieldOfView;
         var target = new GameObject("CameraTarget", world);
         target.Transform.Position = new Vector3(0f, 0.42f, 0.05f);
         var orbit = camera.AddComponent<BikeCamera>();
@@ -61,7 +77,35 @@ public static class ConfiguratorScene
         orbit.maxDist = 6f;
         orbit.wantedRotationAngleX = orbit.curRotationAngleX = 224f;
         orbit.wantedRotationAngleY = orbit.curRotationAngleY = 14f;
+        // Once the start bike stands, and on every resize until the rider turns the view, the bike spans two
+        // thirds of the view's width at the drive side's three-quarter view.
+        var framing = camera.AddComponent<CameraFraming>();
+        framing.ViewDirection = DriveSideThreeQuarter;
+        // The push arrows stand above the saddle and the bar; they must be in the picture when shown.
+        framing.Headroom = PushArrowsHeadroom;
+        framing.Target = () => IsReady(world) ? BikeCreator2.mInstance?.curBike?.GameObject : null;
+        framing.Apply = (rotation, aim, distance) => FrameOrbit(orbit, rotation, aim, distance);
         return orbit;
+    }
+
+    /// <summary>
+    /// Puts the framed view into the orbit camera: its angles, distance and target, so that its next placement
+    /// gives the framed picture. A view the rider has turned since the last framing is left as it is.
+    /// </summary>
+    private static void FrameOrbit(BikeCamera orbit, Quaternion rotation, Vector3 aim, float distance)
+    {
+        if (orbit.target is null) return;
+        if (orbit.framedOnce && (orbit.wantedRotationAngleX != orbit.framedAngleX || orbit.wantedRotationAngleY != orbit.framedAngleY)) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z) * VMath.Rad2Deg;
+        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * VMath.Rad2Deg;
+        orbit.wantedRotationAngleX = orbit.curRotationAngleX = orbit.framedAngleX = yaw;
+        orbit.wantedRotationAngleY = orbit.curRotationAngleY = orbit.framedAngleY = pitch;
+        orbit.distance = orbit.wantDistance = distance;
+        // The orbit places the camera a little above its target, in the camera's own up direction.
+        orbit.target.Position = aim - up * BikeCamera.EyeLift;
+        orbit.framedOnce = true;
     }
 
     /// <summary>True once the start-up has ended and the builder is idle: the start bike stands, or none will come.</summary>

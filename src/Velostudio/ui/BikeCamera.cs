@@ -18,6 +18,9 @@ public class BikeCamera : Component
     /// <summary>Lowest height above the ground the camera may stand at.</summary>
     public const float GroundClearance = 0.1f;
 
+    /// <summary>How far above its target, in its own up direction, the camera sits.</summary>
+    public const float EyeLift = 0.2f;
+
     public const float MaxShiftX = 1.5f;
     public const float MaxShiftY = 0.3f;
 
@@ -47,6 +50,12 @@ public class BikeCamera : Component
 
     /// <summary>False while a push arrow is held: the view neither moves nor takes touches.</summary>
     public bool canRotate;
+
+    /// <summary>Whether the default view has framed the bike, and the angles it framed it at: a view turned
+    /// since then is the rider's and is not framed again.</summary>
+    [NonSerialized] public bool framedOnce;
+    [NonSerialized] public float framedAngleX;
+    [NonSerialized] public float framedAngleY;
 
     /// <summary>Midpoint of the two fingers at the last pan step (z always 0).</summary>
     public Vector3 oldShiftPos;
@@ -175,7 +184,7 @@ public class BikeCamera : Component
     private Quaternion Orbit(out Vector3 position, Vector3 targetPos, Vector3 shift)
     {
         var rotation = EulerMath.ToQuaternion(curRotationAngleY, curRotationAngleX, 0f);
-        position = Vector3.Transform(new Vector3(0f, 0.2f, -distance), rotation) + targetPos + shift;
+        position = Vector3.Transform(new Vector3(0f, EyeLift, -distance), rotation) + targetPos + shift;
         return rotation;
     }
 

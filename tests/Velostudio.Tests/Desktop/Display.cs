@@ -19,8 +19,8 @@ internal static class Display
         {
             backend.ReadInput(world);
             world.Frame(1f / 60f);
-            if (frame == frames - 1) screen = backend.CaptureScreen();
             backend.Present();
+            if (frame == frames - 1) screen = backend.CaptureScreen();
         }
         return screen;
     }

@@ -5,8 +5,8 @@ using Xunit;
 
 namespace Velostudio.Tests.Desktop;
 
-/// <summary>Opens the real window and looks at what it drew. Raylib allows one window a process,
-/// so all window use is in this one test.</summary>
+/// <summary>Opens the real window and looks at what it drew, what it does not draw again and how it
+/// batches. Raylib allows one window a process, so all window use is in this one test.</summary>
 public sealed class WindowSmokeTests
 {
     private static readonly Color Background = new(0.1f, 0.12f, 0.2f);
@@ -30,9 +30,77 @@ public sealed class WindowSmokeTests
         var written = Png.TryDecode(File.ReadAllBytes(path));
         Assert.NotNull(written);
         AssertLooksRight(written);
-
+        AssertOpaque(written);
         AssertLooksRight(backend.RenderToTexture(camera, 320, 180));
+
+        // Nothing changes: no frame is drawn again, and the picture stays what it was.
+        int drawn = backend.FramesDrawn;
+        RunFrames(backend, world, 5);
+        Assert.Equal(drawn, backend.FramesDrawn);
+        Assert.Equal(screen.GetPixels32(), backend.CaptureScreen()!.GetPixels32());
+
+        // A part moves: the next frame draws, and the frame after it (nothing changed) draws the view at rest
+        // again, multisampled where the driver can; then the window rests.
+        var box = world.Find("Box")!;
+        box.Transform.Position += new Vector3(0f, 0.2f, 0f);
+        RunFrames(backend, world, 1);
+        Assert.Equal(drawn + 1, backend.FramesDrawn);
+        RunFrames(backend, world, 4);
+        Assert.Equal(drawn + (backend.Samples > 0 ? 2 : 1), backend.FramesDrawn);
+        var moved = backend.CaptureScreen()!;
+        Assert.NotEqual(screen.GetPixels32(), moved.GetPixels32());
+        if (backend.Samples > 0) AssertSmoothEdges(moved);
+
+        // Two more parts of one look, standing still, go into one batch: fewer draw calls than one a part.
+        Part(world, "Left", Shapes.Box(new Vector3(0.2f)), new Color(0.2f, 0.3f, 0.9f), new Vector3(-0.4f, 0.6f, 0f));
+        Part(world, "Right", Shapes.Box(new Vector3(0.2f)), new Color(0.2f, 0.3f, 0.9f), new Vector3(0.4f, 0.6f, 0f));
+        int calls = DrawCallsAfterSettling(backend, world, batching: false);
+        int batched = DrawCallsAfterSettling(backend, world, batching: true);
+        Assert.True(batched < calls, $"Batched {batched} draw calls, one a part {calls}.");
+        AssertLooksRight(backend.CaptureScreen()!);
     }
+
+    private static void RunFrames(RaylibBackend backend, World world, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            backend.ReadInput(world);
+            world.Frame(1f / 60f);
+            backend.Present();
+        }
+    }
+
+    private static int DrawCallsAfterSettling(RaylibBackend backend, World world, bool batching)
+    {
+        backend.Batching = batching;
+        for (int i = 0; i < 6; i++)
+        {
+            backend.Invalidate();
+            RunFrames(backend, world, 1);
+        }
+        return backend.DrawCalls;
+    }
+
+    /// <summary>A window's picture has no see-through pixels, transparent things drawn in it included.</summary>
+    private static void AssertOpaque(Texture2D picture)
+        => Assert.All(picture.GetPixels32().Distinct(), c => Assert.Equal(255, c.A));
+
+    /// <summary>Along the row through the red box, the step from background to box passes through mixed
+    /// colours, as a multisampled edge does; an aliased edge jumps straight from one to the other.</summary>
+    private static void AssertSmoothEdges(Texture2D picture)
+    {
+        var red = Centroid(picture, IsRed);
+        int y = (int)red.Y, mixed = 0;
+        for (int x = 1; x < picture.Width; x++)
+        {
+            var c = picture.GetPixel(x, y);
+            bool background = picture.GetPixel(x - 1, y) == Background.ToColor32();
+            if (background && !IsRed(c) && c != Background.ToColor32()) mixed++;
+        }
+        Assert.True(mixed > 0, "The box's edge has no mixed pixels: the picture is not anti-aliased.");
+    }
+
+    private static bool IsRed(Color32 c) => c.R > 60 && c.R > 2 * c.G && c.R > 2 * c.B;
 
     /// <summary>Camera at -z looking along +z, up +y: the red box at +x, raised, must show right and above
     /// the green tube at -x.</summary>
@@ -48,7 +116,7 @@ public sealed class WindowSmokeTests
                 if (picture.GetPixel(x, y) != bg) middle++;
         Assert.True(middle > w * h / 40, "Nothing drawn in the middle of the picture.");
 
-        var red = Centroid(picture, c => c.R > 60 && c.R > 2 * c.G && c.R > 2 * c.B);
+        var red = Centroid(picture, IsRed);
         var green = Centroid(picture, c => c.G > 60 && c.G > 2 * c.R && c.G > 2 * c.B);
         Assert.True(red.X > w / 2f && green.X < w / 2f, $"Box at {red}, tube at {green}: the picture is mirrored left to right.");
         Assert.True(red.Y > green.Y, $"Box at {red}, tube at {green}: the picture is upside down.");

@@ -17,11 +17,21 @@ public sealed class SceneContent : IContentSource
         yield return ("Prefabs/Scene/PushArrows", PushArrows());
     }
 
-    public IEnumerable<(string Path, Texture2D Picture)> Pictures() => [];
+    public IEnumerable<(string Path, Texture2D Picture)> Pictures()
+    {
+        yield return (WheelShadowFalloffPath, WheelShadowFalloff());
+    }
 
     public IEnumerable<JsonObject> Products() => [];
 
-    /// <summary>A soft dark ellipse on the ground, longer along the wheel's forward axis.</summary>
+    /// <summary>The wheel shadow's picture: how dark the shadow is from its rim (bottom row) to its middle (top row).</summary>
+    public const string WheelShadowFalloffPath = "Prefabs/Scene/WheelShadowFalloff";
+
+    /// <summary>
+    /// One soft shadow on the ground under the tyre's contact point: a flat disc, longer along the wheel's
+    /// forward axis, whose darkness falls off smoothly from the middle to nothing at its rim (the picture
+    /// runs along the disc's radius). Seen from above only; the wheel itself covers its middle.
+    /// </summary>
     private static TemplateNode WheelShadow() => new("WheelShadow")
     {
         Components =
@@ -30,21 +40,38 @@ public sealed class SceneContent : IContentSource
         },
         Children =
         {
-            Disc("Core", 0.16f, new Color(0, 0, 0, 0.45f), new Vector3(0.35f, 1, 1)),
-            Disc("Blur", 0.24f, new Color(0, 0, 0, 0.18f), new Vector3(0.4f, 1, 1), 0.0005f),
+            new TemplateNode("Shadow")
+            {
+                Scale = new Vector3(0.5f, 1, 1),
+                Components =
+                {
+                    new TemplateComponent("MeshFilter") { ["SharedMesh"] = new LatheShape { Profile = [new Vector2(0.32f, 0f), new Vector2(0.0001f, 0f)], Segments = 48 } },
+                    new TemplateComponent("MeshRenderer")
+                    {
+                        ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Transparent", Color = new Color(0, 0, 0, 0.7f), Texture = WheelShadowFalloffPath } },
+                    },
+                },
+            },
         },
     };
 
-    private static TemplateNode Disc(string name, float radius, Color color, Vector3 scale, float lift = 0f) => new(name)
+    /// <summary>
+    /// White with falling opacity, 4 × 64: at a fraction r of the radius out from the middle the opacity is
+    /// exp(-3.5 r²) (1 - r²), full in the middle and nothing at the rim, with no edge to see.
+    /// </summary>
+    private static Texture2D WheelShadowFalloff()
     {
-        Position = new Vector3(0, lift, 0),
-        Scale = scale,
-        Components =
+        const int width = 4, height = 64;
+        var picture = new Texture2D(width, height);
+        for (int y = 0; y < height; y++)
         {
-            new TemplateComponent("MeshFilter") { ["SharedMesh"] = new RingShape { OuterRadius = radius, Segments = 32 } },
-            new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Transparent", Color = color } } },
-        },
-    };
+            float r = 1f - y / (height - 1f);
+            float alpha = MathF.Exp(-3.5f * r * r) * (1f - r * r);
+            for (int x = 0; x < width; x++) picture.SetPixel(x, y, new Color(1, 1, 1, alpha));
+        }
+        picture.Apply();
+        return picture;
+    }
 
     /// <summary>A round marker with a short stem, hidden until the balloons are switched on.</summary>
     private static TemplateNode Balloon() => new("Balloon")

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Velostudio.Desktop;
+using Velostudio.Engine;
+
+namespace Velostudio.Bench;
+
+/// <summary>
+/// The configurator in the real window (run under a display, e.g. xvfb-run) at 1280 × 720: frames a second
+/// of the start bike drawn as fast as it goes (the camera turning a little each frame so that every frame
+/// draws), with and without merged batches, and with every frame multisampled; the processor time of the bike standing still in the real loop;
+/// and for each change kind, the wall time from the change's start to its last frame on screen in the real
+/// loop at 60 frames a second, beside what its frame count takes at that rate.
+/// </summary>
+internal static class WindowBenchmark
+{
+    private const int Width = 1280, Height = 720;
+    private const int WarmUpFrames = 60, TimedFrames = 300;
+    private const int FrameRate = 60;
+    private static readonly TimeSpan StillTime = TimeSpan.FromSeconds(4);
+
+    public static int Run()
+    {
+        using var backend = RaylibBackend.Open(Width, Height, "Velostudio window benchmark");
+        if (StartBikeWindow.Build(backend, FrameRate) is not var (world, loop)) return 1;
+        var camera = Camera.MainOf(world)!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window: {Width}x{Height}, {backend.Samples}x multisampling, start bike; {TimedFrames} frames after {WarmUpFrames} warm-up"));
+
+        loop.TargetFrameRate = 0;
+        backend.Batching = false;
+        var (unbatchedFps, unbatchedCalls) = Uncapped(backend, loop, camera);
+        backend.Batching = true;
+        var (fps, calls) = Uncapped(backend, loop, camera);
+        backend.MultisampleAlways = true;
+        var (multisampledFps, _) = Uncapped(backend, loop, camera);
+        backend.MultisampleAlways = false;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  start bike uncapped, view turning: {fps:F1} fps {Goal.AtLeast(fps, 100, "fps", 60)}; {calls} draw calls per frame {Goal.AtMost(calls, 20, "")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the same without batches:          {unbatchedFps:F1} fps, {unbatchedCalls} draw calls per frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the same with every frame {backend.Samples}x multisampled (as a view at rest is drawn): {multisampledFps:F1} fps {Goal.AtLeast(multisampledFps, 60, "fps")}"));
+
+        loop.TargetFrameRate = FrameRate;
+        double cores = StandingStill(loop);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  bike standing still: {cores:F4} cores of CPU over {StillTime.TotalSeconds:F0} s {Goal.AtMost(cores, 0.05, "cores")}"));
+
+        Console.WriteLine($"  click to drawn, real loop at {FrameRate} fps (goal: the change's frame count at {FrameRate} fps):");
+        int failed = 0;
+        foreach (var (name, operation, prepare) in ChangeBenchmark.Changes)
+        {
+            if (prepare is not null) Settle(world, loop, prepare);
+            if (!ClickToDrawn(backend, world, loop, name, operation)) failed++;
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Frames a second and draw calls with the camera turning about the bike by a tenth of a degree a frame.</summary>
+    private static (double Fps, int DrawCalls) Uncapped(RaylibBackend backend, WindowLoop loop, Camera camera)
+    {
+        var bike = BikeCreator2.mInstance!.curBike!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * MathF.PI / 180f);
+        void Frame()
+        {
+            var t = camera.Transform;
+            t.Position = bike + Vector3.Transform(t.Position - bike, turn);
+            t.Rotation = Quaternion.Concatenate(t.Rotation, turn);
+            loop.Step();
+        }
+        for (int i = 0; i < WarmUpFrames; i++) Frame();
+        var clock = Stopwatch.StartNew();
+        int drawn = backend.FramesDrawn;
+        for (int i = 0; i < TimedFrames; i++) Frame();
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (backend.FramesDrawn - drawn != TimedFrames) Console.WriteLine($"  (only {backend.FramesDrawn - drawn} of {TimedFrames} frames drew)");
+        return (TimedFrames / seconds, backend.DrawCalls);
+    }
+
+    /// <summary>Processor time of the whole process (GL driver threads included) per wall second, nothing changing.</summary>
+    private static double StandingStill(WindowLoop loop)
+    {
+        for (int i = 0; i < 5; i++) loop.Step();
+        var proc = Process.GetCurrentProcess();
+        proc.Refresh();
+        var cpu0 = proc.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < StillTime) loop.Step();
+        proc.Refresh();
+        return (proc.TotalProcessorTime - cpu0).TotalSeconds / clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Starts one change as a click would and steps the real loop until the change has ended and two frames in
+    /// a row drew nothing; prints the time from the start to the end of the last frame that showed a change
+    /// (the multisampled redraw of the view at rest that follows is not counted).
+    /// </summary>
+    /// <summary>Runs a change's preparation (a frame to switch to, say) to its end, outside the measured time.</summary>
+    private static void Settle(World world, WindowLoop loop, Func<BikeCreator2, BikeComponents, System.Collections.IEnumerator?> prepare)
+    {
+        var creator = BikeCreator2.mInstance!;
+        if (prepare(creator, creator.curBike!) is not { } steps) return;
+        var routine = creator.StartRoutine(steps);
+        for (int i = 0; i < 1200 && !routine.IsDone; i++) loop.Step();
+        for (int i = 0; i < 3; i++) loop.Step();
+    }
+
+    private static bool ClickToDrawn(RaylibBackend backend, World world, WindowLoop loop, string name, Func<BikeCreator2, BikeComponents, System.Collections.IEnumerator> operation)
+    {
+        var creator = BikeCreator2.mInstance!;
+        var bike = creator.curBike!;
+        int firstFrame = world.Time.FrameCount;
+        var clock = Stopwatch.StartNew();
+        var lastDrawn = TimeSpan.Zero;
+        var routine = creator.StartRoutine(operation(creator, bike));
+        int frames = 0, quiet = 0, drawn = 0;
+        for (int i = 0; i < 1200 && (!routine.IsDone || quiet < 2); i++)
+        {
+            loop.Step();
+            if (!routine.IsDone) frames = world.Time.FrameCount - firstFrame;
+            if (loop.Drew && !backend.LastFrameRefined)
+            {
+                lastDrawn = clock.Elapsed;
+                drawn++;
+                quiet = 0;
+            }
+            else if (routine.IsDone) quiet++;
+        }
+        frames = Math.Max(frames, 1);
+        double seconds = lastDrawn.TotalSeconds, goal = (double)frames / FrameRate;
+        string note = !routine.IsDone ? " (did not end)" : routine.Faulted ? " (failed)" : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    {name}: {seconds:F3} s, {frames} frames, {drawn} drawn {Goal.AtMost(seconds, goal * 1.05, "s")}{note}"));
+        return note.Length == 0;
+    }
+}
