@@ -23,7 +23,7 @@ public static class ConfiguratorScene
     public const float FieldOfView = 35f;
 
     /// <summary>How far above the bike's top the default view keeps room, for the push arrows.</summary>
-    public const float PushArrowsHeadroom = 0.3f;
+    public const float PushArrowsHeadroom = 0.22f;
 
     /// <summary>The studio's light grey, behind and under the bike.</summary>
     public static readonly Color StudioColor = new(0.84f, 0.85f, 0.87f);
@@ -83,6 +83,7 @@ public static class ConfiguratorScene
         framing.ViewDirection = DriveSideThreeQuarter;
         // The push arrows stand above the saddle and the bar; they must be in the picture when shown.
         framing.Headroom = PushArrowsHeadroom;
+        framing.HeightShare = 0.92f;
         framing.Target = () => IsReady(world) ? BikeCreator2.mInstance?.curBike?.GameObject : null;
         framing.Apply = (rotation, aim, distance) => FrameOrbit(orbit, rotation, aim, distance);
         return orbit;
