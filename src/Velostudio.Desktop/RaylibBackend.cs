@@ -188,6 +188,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var eye = camera.Transform.Position;
         Collect(world, eye);
         lit.SetLights(eye, Ambient, lightDirections, lightColors, lightCount);
+        var occlusion = AmbientOcclusion.ActiveOn(camera);
+        lit.SetOcclusion(occlusion is null ? 0f : Math.Clamp(occlusion.Intensity, 0f, 1f), occlusion?.GroundHeight ?? 0f, occlusion?.ContactDistance ?? 1f);
 
         BeginScene(camera, (float)width / height);
         foreach (var item in opaque) DrawMesh(item, opaque: true);

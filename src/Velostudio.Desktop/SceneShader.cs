@@ -11,6 +11,9 @@ internal sealed class SceneShader
     private readonly int lightCount;
     private readonly int lightDir;
     private readonly int lightColor;
+    private readonly int occlusion;
+    private readonly int groundY;
+    private readonly int contactDistance;
 
     private SceneShader(Raylib_cs.Shader shader)
     {
@@ -20,6 +23,9 @@ internal sealed class SceneShader
         lightCount = Raylib.GetShaderLocation(shader, "lightCount");
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        occlusion = Raylib.GetShaderLocation(shader, "occlusion");
+        groundY = Raylib.GetShaderLocation(shader, "groundY");
+        contactDistance = Raylib.GetShaderLocation(shader, "contactDistance");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -42,6 +48,15 @@ internal sealed class SceneShader
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, lightDir, directions, ShaderUniformDataType.Vec3, count);
         Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec3, count);
+    }
+
+    /// <summary>Sets the camera's ambient occlusion for the next draws: its strength (0 for none), the ground height and the contact shade's reach.</summary>
+    public void SetOcclusion(float strength, float ground, float distance)
+    {
+        if (occlusion < 0) return;
+        Raylib.SetShaderValue(Shader, occlusion, strength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, groundY, ground, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, contactDistance, Math.Max(distance, 1e-3f), ShaderUniformDataType.Float);
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

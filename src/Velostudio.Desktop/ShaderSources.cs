@@ -30,7 +30,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>Ambient, diffuse from the directional lights and a little specular. Faces are drawn from
-    /// both sides; the normal is turned towards the eye.</summary>
+    /// both sides; the normal is turned towards the eye. With the camera's ambient occlusion on
+    /// (occlusion above 0) the ambient light is darkened on faces turned from the sky and close above
+    /// the ground plane, a cheap stand-in for a screen-space pass that costs one term per pixel.</summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -43,6 +45,9 @@ internal static class ShaderSources
         uniform int lightCount;
         uniform vec3 lightDir[4];
         uniform vec3 lightColor[4];
+        uniform float occlusion;
+        uniform float groundY;
+        uniform float contactDistance;
         out vec4 finalColor;
         void main()
         {
@@ -50,7 +55,9 @@ internal static class ShaderSources
             vec3 v = normalize(viewPos - fragPosition);
             vec3 n = length(fragNormal) > 1e-6 ? normalize(fragNormal) : v;
             if (dot(n, v) < 0.0) n = -n;
-            vec3 diffuse = ambient;
+            float away = 0.5 - 0.5 * n.y;
+            float contact = 1.0 - smoothstep(0.0, contactDistance, fragPosition.y - groundY);
+            vec3 diffuse = ambient * (1.0 - occlusion * clamp(0.6 * away + 0.5 * contact, 0.0, 1.0));
             vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
