@@ -36,6 +36,7 @@ public static class Program
         if (OpenWindow() is not { } backend) return 1;
         using var window = backend;
         backend.Attach(world);
+        world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
         ConfiguratorScene.Build(world);
 
         int? readyAt = null;
