@@ -273,10 +273,11 @@ public sealed class ScreenContent : IContentSource
             .Holding(Fill("Text").Label(label, 17, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter));
     }
 
-    private static TemplateComponent ToggleLook(string active, string hover) => new("ActiveButton2")
+    /// <summary>The toggle look: the active picture, and label colours for a label on the picture (white when active) or under it (the accent).</summary>
+    private static TemplateComponent ToggleLook(string active, string hover, bool labelOnPicture = true) => new("ActiveButton2")
     {
         ["activeSprite"] = TemplateValue.Asset(active),
-        ["activeTextColor"] = ScreenLook.White,
+        ["activeTextColor"] = labelOnPicture ? ScreenLook.White : ScreenLook.Accent,
         ["hoverTextColor"] = ScreenLook.Accent,
         ["hoverSprite"] = TemplateValue.Asset(hover),
     };
@@ -366,7 +367,7 @@ public sealed class ScreenContent : IContentSource
         button["HighlightedSprite"] = TemplateValue.Asset(quality ? active : hover);
         button["PressedSprite"] = TemplateValue.Asset(quality ? active : hover);
         node.Components.Add(button);
-        if (look) node.Components.Add(ToggleLook(active, hover));
+        if (look) node.Components.Add(ToggleLook(active, hover, labelOnPicture: false));
         if (toggle == "BtnQuality")
             node.Components.Add(new TemplateComponent(toggle)
             {
