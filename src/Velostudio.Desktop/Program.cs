@@ -44,6 +44,7 @@ public static class Program
         if (OpenWindow() is not { } backend) return 1;
         using var window = backend;
         backend.Attach(world);
+        world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
         Func<bool> isReady = BuildScene(world, scene);
 
         var loop = new WindowLoop(backend, world, TargetFrameRate);

@@ -317,9 +317,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         if (camera is not null)
         {
             var bg = camera.BackgroundColor;
+            var occlusion = AmbientOcclusion.ActiveOn(camera);
             record.Add(null, null, (long)camera.ClearFlags, 0, new Matrix4x4(
-                camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane, 0f,
-                bg.R, bg.G, bg.B, bg.A, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f));
+                camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane, occlusion?.Intensity ?? -1f,
+                bg.R, bg.G, bg.B, bg.A, occlusion?.GroundHeight ?? 0f, occlusion?.ContactDistance ?? 0f, 0f, 0f, 0f, 0f, 0f, 0f));
         }
         for (int i = 0; i < lightCount; i++)
         {
@@ -359,6 +360,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var eye = camera.Transform.Position;
         AddFill(camera.Transform);
         lit.SetLights(eye, SkyAmbient, GroundAmbient, lightDirections, lightColors, lightCount);
+        var occlusion = AmbientOcclusion.ActiveOn(camera);
+        lit.SetOcclusion(occlusion is null ? 0f : Math.Clamp(occlusion.Intensity, 0f, 1f), occlusion?.GroundHeight ?? 0f, occlusion?.ContactDistance ?? 1f);
 
         BeginScene(camera, (float)width / height);
         if (batched)

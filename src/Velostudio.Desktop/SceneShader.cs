@@ -14,6 +14,9 @@ internal sealed class SceneShader
     private readonly int lightColor;
     private readonly int gloss;
     private readonly int metal;
+    private readonly int occlusion;
+    private readonly int groundY;
+    private readonly int contactDistance;
     private float lastGloss = float.NaN;
     private float lastMetal = float.NaN;
 
@@ -30,6 +33,9 @@ internal sealed class SceneShader
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         gloss = Raylib.GetShaderLocation(shader, "gloss");
         metal = Raylib.GetShaderLocation(shader, "metal");
+        occlusion = Raylib.GetShaderLocation(shader, "occlusion");
+        groundY = Raylib.GetShaderLocation(shader, "groundY");
+        contactDistance = Raylib.GetShaderLocation(shader, "contactDistance");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -63,6 +69,15 @@ internal sealed class SceneShader
         if (metallic != lastMetal) Raylib.SetShaderValue(Shader, metal, metallic, ShaderUniformDataType.Float);
         lastGloss = glossiness;
         lastMetal = metallic;
+    }
+
+    /// <summary>Sets the camera's ambient occlusion for the next draws: its strength (0 for none), the ground height and the contact shade's reach.</summary>
+    public void SetOcclusion(float strength, float ground, float distance)
+    {
+        if (occlusion < 0) return;
+        Raylib.SetShaderValue(Shader, occlusion, strength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, groundY, ground, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, contactDistance, Math.Max(distance, 1e-3f), ShaderUniformDataType.Float);
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

@@ -54,6 +54,9 @@ internal static class ShaderSources
         uniform vec3 lightColor[4];
         uniform float gloss;
         uniform float metal;
+        uniform float occlusion;
+        uniform float groundY;
+        uniform float contactDistance;
         out vec4 finalColor;
 
         // Gamma 2 instead of sRGB's 2.2: a square and a square root instead of two powers a channel,
@@ -85,7 +88,12 @@ internal static class ShaderSources
             float edge2 = edge * edge;
             vec3 fresnel = f0 + (1.0 - f0) * (edge2 * edge2 * edge) * (1.0 - roughness);
 
-            vec3 diffuse = mix(groundColor, skyColor, 0.5 + 0.5 * n.y);
+            // Ambient occlusion (occlusion above 0): the ambient light is darkened on faces turned from the sky
+            // and close above the ground, a cheap stand-in for a screen-space pass at one term a pixel.
+            float away = 0.5 - 0.5 * n.y;
+            float contact = 1.0 - smoothstep(0.0, contactDistance, fragPosition.y - groundY);
+            float ambientShare = 1.0 - occlusion * clamp(0.6 * away + 0.5 * contact, 0.0, 1.0);
+            vec3 diffuse = mix(groundColor, skyColor, 0.5 + 0.5 * n.y) * ambientShare;
             vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
@@ -97,7 +105,8 @@ internal static class ShaderSources
             }
             // The material's specular map (white when it has none) scales its highlights.
             specular *= texture(specularMap, fragTexCoord).rgb;
-            vec3 reflection = environment(reflect(-v, n), roughness);
+            // Occlusion shades the reflected sky and ground too: both are light from around the part.
+            vec3 reflection = environment(reflect(-v, n), roughness) * ambientShare;
             vec3 lit = albedo * diffuse * (1.0 - metal)
                 + fresnel * (specular * (0.15 + 0.85 * gloss) + reflection * (0.25 + 0.75 * gloss));
             finalColor = vec4(toSrgb(toneMap(lit)), base.a);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 
@@ -7,10 +8,14 @@ namespace Velostudio;
 /// <summary>Sets up the configurator's scene in a world and tells when its start-up work is done.</summary>
 public static class ConfiguratorScene
 {
-    /// <summary>Resource paths of the scene's own templates: the push arrows, the wheel shadow and the part balloon.</summary>
+    /// <summary>Resource paths of the scene's own templates: the push arrows, the wheel shadow, the part balloon and the screen.</summary>
     public const string ArrowsPath = "Prefabs/Scene/PushArrows";
     public const string WheelShadowPath = "Prefabs/Scene/WheelShadow";
     public const string BalloonPath = "Prefabs/Scene/Balloon";
+    public const string ScreenPath = "Prefabs/Scene/Screen";
+
+    /// <summary>The main camera's object name, by which the push arrows find it.</summary>
+    public const string CameraName = "cam";
 
     /// <summary>The hose colours, a colour set whose custom materials are the hose colours by hose colour index.</summary>
     public const string HoseColoursPath = "Prefabs/Hoses/hose_colours";
@@ -29,16 +34,16 @@ public static class ConfiguratorScene
     public static readonly Color StudioColor = new(0.84f, 0.85f, 0.87f);
 
     /// <summary>
-    /// Makes the orbiting main camera (a studio view that frames the bike from the drive side's three-quarter
-    /// view), the interface's event system, the light, and the managers: the catalogue client with the scene's
-    /// own templates, the template loader with the hose colours, the compatibility filter, the bike builder,
-    /// the screen controller and the AR controller.
+    /// Makes the orbiting main camera "cam" (a studio view that frames the bike from the drive side's
+    /// three-quarter view, with its ambient occlusion on), the light, the managers (the catalogue client with the
+    /// scene's own templates, the template loader with the hose colours, the compatibility filter, the bike
+    /// builder and the AR controller) and the screen: its canvas, event system and backdrops, with the screen
+    /// controller bound to them.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
     public static void Build(World world)
     {
         BuildCamera(world);
-        new GameObject("EventSystem", world).AddComponent<EventSystem>();
 
         var light = new GameObject("Directional Light", world);
         light.AddComponent<Light>();
@@ -53,7 +58,7 @@ public static class ConfiguratorScene
         loader.customMaterials = world.Assets.Load<GameObject>(HoseColoursPath)?.GetComponent<Colors>()?.customMaterials ?? [];
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
-        new GameObject("Gui", world).AddComponent<GuiManager>();
+        BuildScreen(world);
         new GameObject("AppController", world).AddComponent<AppController>();
     }
 
@@ -63,8 +68,9 @@ public static class ConfiguratorScene
     /// </summary>
     public static BikeCamera BuildCamera(World world)
     {
-        var camera = new GameObject(PushArrow.CameraObjectName, world) { Tag = "MainCamera" };
+        var camera = new GameObject(CameraName, world) { Tag = "MainCamera" };
         var view = camera.AddComponent<Camera>();
+        camera.AddComponent<AmbientOcclusion>();
         view.ClearFlags = CameraClearFlags.Studio;
         view.BackgroundColor = StudioColor;
         view.FieldOfView = FieldOfView;
@@ -107,6 +113,18 @@ public static class ConfiguratorScene
         // The orbit places the camera a little above its target, in the camera's own up direction.
         orbit.target.Position = aim - up * BikeCamera.EyeLift;
         orbit.framedOnce = true;
+    }
+
+    /// <summary>The screen from its template; without the template, a bare controller so that bikes still build.</summary>
+    private static void BuildScreen(World world)
+    {
+        if (world.Assets.Load<GameObject>(ScreenPath) is { } screen)
+        {
+            world.Instantiate(screen);
+            if (GuiManager.mInstance is not null) return;
+        }
+        EngineLog.For(typeof(ConfiguratorScene)).LogWarning("The screen template {Path} is missing or has no screen controller; the bike is shown without its screen", ScreenPath);
+        new GameObject("Gui", world).AddComponent<GuiManager>();
     }
 
     /// <summary>True once the start-up has ended and the builder is idle: the start bike stands, or none will come.</summary>

@@ -18,7 +18,7 @@ public static class Generator
     public const string ConfigurationFile = "Catalogue/configuration_default.json";
 
     /// <summary>The folders the generator owns; files there that it does not write are stale.</summary>
-    public static readonly IReadOnlyList<string> OwnedFolders = ["Prefabs", "UI/FirmLogo", "UI/Swatches"];
+    public static readonly IReadOnlyList<string> OwnedFolders = ["Prefabs", "UI/FirmLogo", "UI/Swatches", "UI/Screen"];
 
     private static readonly JsonSerializerOptions DocumentOptions = new()
     {

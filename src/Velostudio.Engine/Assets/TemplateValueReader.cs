@@ -9,7 +9,9 @@ namespace Velostudio.Engine;
 /// Turns the JSON of one field into a value of the field's type, for the template being read:
 /// numbers, bools, strings, enums (name or number), vectors and quaternions (arrays), colours
 /// ("#RRGGBB[AA]" or [r, g, b, a]), arrays and lists of these, {"ref": path} to a node of the template,
-/// {"asset": path} to another asset, {"shape": ...} for a mesh and {"shader": ...} for a material.
+/// {"asset": path} to another asset, {"shape": ...} for a mesh and {"shader": ...} for a material, and
+/// a [Serializable] class (an interface event and its calls) as an object of its public fields. A field of
+/// type object takes a string, a bool or a number (a whole number as an int, any other as a float).
 /// A value that does not fit gives false with the reason; nothing here throws for bad content.
 /// </summary>
 internal sealed class TemplateValueReader(GameObject root, string path, Assets assets)
@@ -25,6 +27,7 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
             return true;
         }
         if (node is JsonObject o) return TryObject(o, under, out value, out error);
+        if (under == typeof(object)) return TryPlain(node, out value, out error);
         if (under == typeof(string))
         {
             if (!TemplateJson.TryString(node, out var s)) return Fail("expected a string", out error);
@@ -177,7 +180,42 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
             if (type != typeof(Material)) return Fail($"a material is not a {type.Name}", out error);
             return TryMaterial(o, out value, out error);
         }
+        if (IsPlainClass(type)) return TryFields(o, type, out value, out error);
         return Fail("an object must be a ref, an asset, a shape or a material", out error);
+    }
+
+    private static bool IsPlainClass(Type type)
+        => type.IsClass && !type.IsAbstract && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type)
+            && type.GetConstructor(Type.EmptyTypes) is not null;
+
+    /// <summary>A [Serializable] class made with its parameterless constructor, its public fields set by name.</summary>
+    private bool TryFields(JsonObject o, Type type, out object? value, out string error)
+    {
+        value = null;
+        error = "";
+        var made = Activator.CreateInstance(type)!;
+        foreach (var (key, item) in o)
+        {
+            var field = type.GetField(key, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
+            if (field is null || field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute), false))
+                return Fail($"a {type.Name} has no field \"{key}\"", out error);
+            if (!TryConvert(item, field.FieldType, out var fieldValue, out var inner)) return Fail($"{key}: {inner}", out error);
+            field.SetValue(made, fieldValue);
+        }
+        value = made;
+        return true;
+    }
+
+    private static bool TryPlain(JsonNode node, out object? value, out string error)
+    {
+        value = null;
+        error = "";
+        if (TemplateJson.TryString(node, out var s)) value = s;
+        else if (TemplateJson.TryBool(node, out var b)) value = b;
+        else if (TemplateJson.TryInt(node, out var i)) value = i;
+        else if (TemplateJson.TryNumber(node, out var d) && float.IsFinite((float)d)) value = (float)d;
+        else return Fail("expected a string, a bool or a number", out error);
+        return true;
     }
 
     private bool TryRef(JsonNode? node, Type type, out object? value, out string error)

@@ -97,6 +97,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ShowState();
     }
 
+    /// <summary>Shows the current state's look again after code has changed the state colours or pictures.</summary>
+    public void RefreshLook() => ShowState();
+
     /// <summary>Puts the current state's colour and picture on the target graphic (the normal look while disabled as a component).</summary>
     protected void ShowState()
     {

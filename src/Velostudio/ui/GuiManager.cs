@@ -1,13 +1,17 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Engine.UI;
 
 namespace Velostudio;
 
 /// <summary>
-/// The configurator screen's controller. For now it receives each newly built bike: it makes the bike's
-/// wheel shadows and balloons, and starts the bike with its balloons, dimension guides and push arrows
-/// hidden. The panels, the selection and the toggles come with the screen.
+/// The configurator screen's controller. It holds the screen's objects (the configurator and shop panels,
+/// the part-kind list, the 25 part panels, the backdrops, the loading cover, the price label), the current
+/// bike's record and what belongs to it on screen (dimension guides, push arrows, wheel shadows, the
+/// frame-only model), and answers the view and optional-part toggles. It does nothing per frame; the
+/// scene sets its screen fields. The part panels are refreshed after changes; filling them comes later.
 /// </summary>
 public class GuiManager : Component
 {
@@ -45,16 +49,22 @@ public class GuiManager : Component
     /// <summary>The tag every balloon's root carries.</summary>
     public const string BalloonTag = "Balloon";
 
+    /// <summary>The pattern of the price label: at least four integer digits, thousands grouped, two decimals.</summary>
+    public const string PricePattern = "0,000.00";
+
     /// <summary>The scene's GuiManager: the one published in the current world, or null when it has none or it was destroyed.</summary>
     public static GuiManager? mInstance => World.Current?.Singleton<GuiManager>();
 
     public static GuiManager? Instance => mInstance;
 
+    /// <summary>The configurator's own panel group.</summary>
     public GameObject? configPanel;
-    public GameObject? shopPanel;
 
     /// <summary>Whether the part balloons can be seen and tapped.</summary>
     public bool showBalloons;
+
+    /// <summary>A cover shown while the web shop loads its first product; may be absent.</summary>
+    public GameObject? loadingScreen;
 
     /// <summary>The current bike's record.</summary>
     public BikeComponents? curBike;
@@ -68,18 +78,88 @@ public class GuiManager : Component
     public BalloonV2? selBln;
     public BalloonType selBlnType;
 
+    /// <summary>A small loading indicator; may be absent.</summary>
+    public GameObject? loadingPanel;
+
+    /// <summary>Position in <see cref="backgrounds"/> of the backdrop shown.</summary>
+    public int curBgIndex;
+
+    /// <summary>The backdrops of the 3D view; the one at <see cref="curBgIndex"/> is shown.</summary>
+    public GameObject[] backgrounds = [];
+
+    /// <summary>The area that holds the part panels.</summary>
+    public GameObject? selCompPanel;
+
+    /// <summary>The part-kind list; its child 0's child 0 holds the entries.</summary>
+    public GameObject? partCompPanel;
+
+    public GameObject? btnBack;
+    public GameObject? btnSelect;
+
     /// <summary>The open part panel, or none.</summary>
     public GameObject? curPanel;
+
+    public GameObject? cranksPanel;
+    public GameObject? chainGuidePanel;
+    public GameObject? chainsetPanel;
+    public GameObject? derailleurPanel;
+    public GameObject? framePanel;
+    public GameObject? forkPanel;
+    public GameObject? frontBrakePanel;
+    public GameObject? frontHubPanel;
+    public GameObject? frontRimPanel;
+    public GameObject? frontRotorPanel;
+    public GameObject? frontSpockesPanel;
+    public GameObject? frontTyrePanel;
+    public GameObject? gripsPanel;
+    public GameObject? handlebarPanel;
+    public GameObject? hydrolinesPanel;
+    public GameObject? pedalsPanel;
+    public GameObject? rearHubPanel;
+    public GameObject? rearRimPanel;
+    public GameObject? rearRotorPanel;
+    public GameObject? rearSpockesPanel;
+    public GameObject? rearTyrePanel;
+    public GameObject? saddlePanel;
+    public GameObject? seatpostPanel;
+    public GameObject? shockPanel;
+    public GameObject? stemPanel;
+
+    /// <summary>Set by the save and load buttons of the saved builds, read by the save slots.</summary>
+    public bool saveMode;
+    public bool loadMode;
+
+    /// <summary>The frame-only model while the frame-only view is shown; none otherwise.</summary>
+    public GameObject? frameOnly;
 
     /// <summary>The current bike's wheel shadows: 0 under the front wheel, 1 under the rear one.</summary>
     public GameObject?[] shadows = [];
 
+    /// <summary>The part-kind entry of the selected part.</summary>
+    public ActiveListButton? curButton;
+
+    /// <summary>The web shop's panel group.</summary>
+    public GameObject? shopPanel;
+
+    /// <summary>The web shop's product panel.</summary>
+    public GameObject? panelProducts;
+
+    /// <summary>The price label; may be absent.</summary>
+    public Text? priceLbl;
+
     /// <summary>The balloon made for each kind on the current bike, by kind.</summary>
     [NonSerialized] private readonly BalloonV2?[] balloons = new BalloonV2?[(int)BalloonType.Stem + 1];
+
+    [NonSerialized] private readonly List<RaycastResult> guiHits = new();
 
     private readonly ILogger log = EngineLog.For<GuiManager>();
 
     protected override void Awake() => World.Publish(this);
+
+    protected override void Start()
+    {
+        if (priceLbl != null) priceLbl.Value = "";
+    }
 
     /// <summary>Shows the configurator panel and hides the shop panel.</summary>
     public void SetupConfigUI()
@@ -90,18 +170,27 @@ public class GuiManager : Component
     }
 
     /// <summary>
-    /// Takes a newly built bike: makes its balloons and then switches every balloon off, and starts it with
-    /// its dimension guides and push arrows hidden.
+    /// Takes a newly built bike: makes its balloons and then switches every balloon off, ends a frame-only
+    /// view of the bike before it (its model goes without passing its colour on: that bike is gone), and
+    /// starts the new bike with its dimension guides and push arrows hidden.
     /// </summary>
     public void Setup(BikeComponents bike, GameObject? dim, GameObject? arrows)
     {
         UpdateBalloons(bike);
         foreach (var balloon in World.FindGameObjectsWithTag(BalloonTag)) SetDisplays(balloon, false);
+        EndFrameOnlyView();
         curBike = bike;
         curDimensions = dim;
         curArrows = arrows;
         HideDimensions();
         HideSuspension();
+    }
+
+    private void EndFrameOnlyView()
+    {
+        if (frameOnly != null) World.Destroy(frameOnly);
+        frameOnly = null;
+        foreach (var toggle in World.FindObjectsOfType<BtnFrameOnlyV2>()) toggle.ResetToggle();
     }
 
     /// <summary>Makes the two wheel shadows of a bike under its root, bound to its wheel pivots.</summary>
@@ -126,6 +215,31 @@ public class GuiManager : Component
         return shadow;
     }
 
+    public void ShowLoadScreen() => loadingScreen?.SetActive(true);
+
+    public void HideLoadScreen() => loadingScreen?.SetActive(false);
+
+    public void ShowLoadingPanel()
+    {
+        if (loadingPanel != null && !loadingPanel.ActiveSelf) loadingPanel.SetActive(true);
+    }
+
+    public void HideLoadingPanel()
+    {
+        if (loadingPanel != null && loadingPanel.ActiveSelf) loadingPanel.SetActive(false);
+    }
+
+    /// <summary>Hides the backdrop shown and shows the next one, after the last the first.</summary>
+    public void BtnNextBackground()
+    {
+        if (backgrounds.Length == 0) return;
+        curBgIndex = Math.Clamp(curBgIndex, 0, backgrounds.Length - 1);
+        backgrounds[curBgIndex]?.SetActive(false);
+        curBgIndex++;
+        if (curBgIndex >= backgrounds.Length) curBgIndex = 0;
+        backgrounds[curBgIndex]?.SetActive(true);
+    }
+
     public void ShowDimensions() => curDimensions?.SetActive(true);
 
     public void HideDimensions() => curDimensions?.SetActive(false);
@@ -133,6 +247,126 @@ public class GuiManager : Component
     public void ShowSuspension() => curArrows?.SetActive(true);
 
     public void HideSuspension() => curArrows?.SetActive(false);
+
+    /// <summary>
+    /// Shows the bare frame of the bike's frame size and wheel size in the frame's place, hides the bike and
+    /// its shadows, and gives the model the frame's colour.
+    /// </summary>
+    public void ShowFrameOnly()
+    {
+        var bike = curBike;
+        if (bike == null || bike.frame == null) return;
+        var frames = ServerAPI.mInstance?.allFrames;
+        var descriptor = bike.framePrefab?.GetComponent<Frame>();
+        if (frames is null || descriptor is null || bike.frameIndex < 0 || bike.frameIndex >= frames.Count)
+        {
+            log.LogWarning("The frame-only view has no frame record or frame descriptor to show");
+            return;
+        }
+        int n = frames[bike.frameIndex].sizes.Length;
+        var template = descriptor.GetSizeTemplate(bike.frameFrameSizeIndex, bike.frameWheelSizeIndex, n);
+        if (template is null)
+        {
+            log.LogWarning("The frame has no bare-frame template for size {Size} and wheel size {Wheel}", bike.frameFrameSizeIndex, bike.frameWheelSizeIndex);
+            return;
+        }
+        var model = World.Instantiate(template);
+        model.Transform.Position = bike.frame.Transform.Position;
+        model.Transform.EulerAngles = bike.frame.Transform.EulerAngles;
+        frameOnly = model;
+        bike.GameObject.SetActive(false);
+        SetShadows(false);
+        CopyColor(bike.frame.GetComponent<Colors>(), model.GetComponent<Colors>());
+    }
+
+    /// <summary>Shows the bike and its shadows again; the frame keeps the colour chosen on the model, and the model goes.</summary>
+    public void HideFrameOnly()
+    {
+        var bike = curBike;
+        if (bike == null) return;
+        bike.GameObject.SetActive(true);
+        SetShadows(true);
+        if (frameOnly == null) return;
+        CopyColor(frameOnly.GetComponent<Colors>(), bike.frame?.GetComponent<Colors>());
+        World.Destroy(frameOnly);
+        frameOnly = null;
+    }
+
+    /// <summary>Gives the frame-only model the frame's current colour.</summary>
+    public void ChangeFrameOnlyColor()
+    {
+        if (frameOnly == null) return;
+        CopyColor(curBike?.frame?.GetComponent<Colors>(), frameOnly.GetComponent<Colors>());
+    }
+
+    /// <summary>Rebuilds the frame-only model from the new frame, size and wheel size when the view is shown.</summary>
+    public void ChangeFrameIfFarmeOnly()
+    {
+        if (frameOnly == null) return;
+        HideFrameOnly();
+        ShowFrameOnly();
+    }
+
+    /// <summary>Paints <paramref name="to"/> with the colour <paramref name="from"/> shows; nothing when either has no colour set.</summary>
+    private static void CopyColor(Colors? from, Colors? to)
+    {
+        if (from == null || to == null) return;
+        to.ChangeColor(from.curColor);
+    }
+
+    private void SetShadows(bool on)
+    {
+        foreach (var shadow in shadows ?? []) if (shadow != null) shadow.SetActive(on);
+    }
+
+    public void HideFrontBrake() => Option(b => b.hasFrontBrake = false, (builder, b) => builder.DeleteFrontBrake(b));
+
+    public void ShowFrontBrake() => Option(b => b.hasFrontBrake = true, (builder, b) => StartRoutine(builder.CreateFrontBrake(b)));
+
+    public void HideDerailleur() => Option(b => b.hasDerailleur = false, (builder, b) => StartRoutine(builder.SwitchToSingleSpeed(b)));
+
+    public void ShowDerailleur() => Option(b => b.hasDerailleur = true, (builder, b) => StartRoutine(builder.SwitchToCassetteHub(b)));
+
+    public void HideChainGuide() => Option(b => b.hasChainguide = false, (builder, b) => builder.DeleteChainGuide(b));
+
+    public void ShowChainGuide() => Option(b => b.hasChainguide = true, (builder, b) => builder.CreateChainGuide(b));
+
+    /// <summary>
+    /// An optional-part switch on the current bike: the presence flag first (it records what the user asked
+    /// for, also when the builder then declines), then the builder's change. Nothing before the first bike.
+    /// </summary>
+    private void Option(Action<BikeComponents> flag, Action<BikeCreator2, BikeComponents> change)
+    {
+        if (curBike == null || BikeCreator2.mInstance is not { } builder) return;
+        flag(curBike);
+        change(builder, curBike);
+    }
+
+    /// <summary>
+    /// True when an interface element (a panel's background counts) lies under the pointer: the first
+    /// touch where there is one, else the mouse.
+    /// </summary>
+    public bool IsClickOnGUI()
+    {
+        if (EventSystem.Current is not { } events) return false;
+        var input = World.Input;
+        var at = input.TouchCount > 0 ? input.GetTouch(0).Position : input.MousePosition;
+        events.RaycastAll(at, guiHits);
+        foreach (var hit in guiHits)
+            if (hit.IsInterface) return true;
+        return false;
+    }
+
+    /// <summary>Writes the price into the label as "0,000.00 $", in the invariant culture whatever the machine's.</summary>
+    public void UpdatePriceText(float price)
+    {
+        if (priceLbl == null) return;
+        priceLbl.Value = price.ToString(PricePattern, CultureInfo.InvariantCulture) + " $";
+    }
+
+    public void ShowProductsPanel() => panelProducts?.SetActive(true);
+
+    public void HideProductsPanel() => panelProducts?.SetActive(false);
 
     /// <summary>Refreshes the open part panel for the new bike; no panel can be open yet.</summary>
     public void UpdateSelectedPanel()
@@ -176,9 +410,6 @@ public class GuiManager : Component
     public void UpdateCranksPanel(bool updateBrands) => Refreshed(nameof(UpdateCranksPanel));
 
     public void UpdateChainsetPanel(bool updateBrands) => Refreshed(nameof(UpdateChainsetPanel));
-
-    /// <summary>Makes the frame-only view follow a new frame; there is no frame-only view yet, so it only says so in the log.</summary>
-    public void ChangeFrameIfFarmeOnly() => Refreshed(nameof(ChangeFrameIfFarmeOnly));
 
     private void Refreshed(string panel) => log.LogDebug("Panel refreshed: {Panel}", panel);
 

@@ -76,16 +76,17 @@ public sealed class ControlsWindowTests
         Assert.Equal(0.25f, cam.camShiftX, 1e-3f);
         Assert.True(Centroid(panned).X < before - 20, $"the bike stayed at x {Centroid(panned).X} (was {before})");
 
-        // Two wheel notches towards the screen: closer, so the bike covers more of it.
-        int covered = Covered(panned);
+        // Two wheel notches towards the screen: closer, so the bike is drawn bigger.
+        float wheelbase = WheelbaseOnScreen(control);
         float distance = cam.wantDistance;
         mouse = new Vector2(900, 500);
         Frame(notches: 2);
         var zoomed = Run(90);
         Save(zoomed, "zoomed");
         Assert.Equal(distance - 0.6f, cam.wantDistance, 1e-3f);
-        // Closer, the bike covers more of the screen, though after the pan part of it leaves the picture.
-        Assert.True(Covered(zoomed) > covered * 1.08f, $"covered {Covered(zoomed)} against {covered}");
+        // Closer, the bike is drawn bigger, and the picture changes broadly.
+        Assert.True(WheelbaseOnScreen(control) > wheelbase * 1.15f, $"the wheelbase spans {WheelbaseOnScreen(control)} px (was {wheelbase})");
+        Assert.True(Changed(panned, zoomed) > Width * Height / 20, "the zoom hardly changed the picture");
     }
 
     /// <summary>Press at one point, move to another in even steps, and lift there when told.</summary>
@@ -153,12 +154,13 @@ public sealed class ControlsWindowTests
         return n;
     }
 
-    private int Covered(Texture2D picture)
+    /// <summary>Pixels between the two wheels' centres on the screen.</summary>
+    private float WheelbaseOnScreen(BikeControl bike)
     {
-        int n = 0;
-        var bg = Background;
-        foreach (var c in picture.PixelSpan) if (Differs(c, bg)) n++;
-        return n;
+        var camera = Camera.MainOf(world)!;
+        var front = camera.WorldToScreenPoint(bike.forwWheel!.Position);
+        var rear = camera.WorldToScreenPoint(bike.backWheel!.Position);
+        return Vector2.Distance(new Vector2(front.X, front.Y), new Vector2(rear.X, rear.Y));
     }
 
     private Vector2 Centroid(Texture2D picture)

@@ -1,0 +1,6 @@
+namespace Velostudio;
+
+/// <summary>The frame colour switch: shows its colour buttons while on.</summary>
+public class BtnFrameColor : ButtonSetToggle
+{
+}

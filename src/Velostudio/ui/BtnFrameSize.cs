@@ -1,0 +1,6 @@
+namespace Velostudio;
+
+/// <summary>The frame size switch: shows its size buttons while on.</summary>
+public class BtnFrameSize : ButtonSetToggle
+{
+}

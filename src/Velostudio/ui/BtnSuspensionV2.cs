@@ -1,0 +1,9 @@
+namespace Velostudio;
+
+/// <summary>The suspension toggle: the first tap shows the current bike's push arrows, the next hides them.</summary>
+public class BtnSuspensionV2 : FlipToggle
+{
+    protected override void WasOn() => GuiManager.mInstance?.HideSuspension();
+
+    protected override void WasOff() => GuiManager.mInstance?.ShowSuspension();
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Velostudio.Desktop;
+using Velostudio.Engine;
+using Velostudio.Engine.UI;
+using Velostudio.Tests.Catalogue;
+using Velostudio.Tests.Desktop;
+using Xunit;
+
+namespace Velostudio.Tests.Screen;
+
+/// <summary>
+/// The configurator with its screen in the real window: scripted taps on the toolbar change the picture
+/// where they should (frame-only view, backdrops, quality). The pictures are left in the temporary folder
+/// as velostudio-screen-*.png for a look.
+/// </summary>
+public sealed class ScreenWindowTests
+{
+    private const int Width = 1280, Height = 720;
+
+    [SkippableFact]
+    public void Toolbar_taps_change_the_window_where_they_should()
+    {
+        Display.SkipWithout();
+        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        using var backend = RaylibBackend.Open(Width, Height);
+        backend.Attach(world);
+        ConfiguratorScene.Build(world);
+        int waited = 0;
+        while (!ConfiguratorScene.IsReady(world) && waited++ < 900) Frame(backend, world, null);
+        Assert.True(ConfiguratorScene.IsReady(world), "the start bike was not built");
+        var start = Shot(backend, world, "start");
+
+        // The column card is drawn white on the left; the bike stands in the middle of the view.
+        var card = start.GetPixel(120, Height - 360);
+        Assert.True(card.R > 235 && card.G > 235 && card.B > 235, $"column card {card}");
+
+        var frameOnly = TapAndShoot(backend, world, "Btn_FrameOnly", "frame-only");
+        Assert.True(Differing(start, frameOnly, new Rect(700, 150, 260, 300)) > 2000, "the front wheel stays in the frame-only view");
+        TapAndShoot(backend, world, "Btn_FrameOnly", "bike-again");
+
+        var dusk = TapAndShoot(backend, world, "Btn_Background", "dusk");
+        var trail = TapAndShoot(backend, world, "Btn_Background", "trail");
+        var sky = (start.GetPixel(Width - 30, Height - 30), dusk.GetPixel(Width - 30, Height - 30), trail.GetPixel(Width - 30, Height - 30));
+        Assert.True(sky.Item2.R + sky.Item2.G + sky.Item2.B + 200 < sky.Item1.R + sky.Item1.G + sky.Item1.B, $"dusk sky {sky.Item2} against the studio's {sky.Item1}");
+        var ground = trail.GetPixel(Width - 30, 30);
+        Assert.True(ground.G > ground.B + 20 && Differing(dusk, trail, new Rect(1000, 20, 250, 680)) > 10000, $"trail ground {ground}");
+        var studio = TapAndShoot(backend, world, "Btn_Background", "studio-again");
+
+        var low = TapAndShoot(backend, world, "Btn_Quality", "quality-low");
+        var bike = new Rect(450, 100, 520, 420);
+        Assert.True(Differing(studio, low, bike) > 500, "ambient occlusion off changes nothing");
+        Assert.True(Brightness(low, bike) > Brightness(studio, bike), "the bike is not lighter without ambient occlusion");
+    }
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    public void The_start_screen_fills_any_window_size_with_the_canvas_scaled_to_it(int width, int height)
+    {
+        Display.SkipWithout();
+        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        using var backend = RaylibBackend.Open(width, height);
+        backend.Attach(world);
+        ConfiguratorScene.Build(world);
+        int waited = 0;
+        while (!ConfiguratorScene.IsReady(world) && waited++ < 900) Frame(backend, world, null);
+        var start = Shot(backend, world, $"start-{width}x{height}");
+        Assert.Equal((width, height), (start.Width, start.Height));
+        float scale = width / 1920f;
+        // The column card (32 to 392 canvas units from the left) and the toolbar's middle, wherever the size puts them.
+        var card = start.GetPixel((int)(200 * scale), height / 2);
+        Assert.True(card.R > 235 && card.G > 235 && card.B > 235, $"column card {card}");
+        var tool = Tool(world, "Btn_Quality").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(60 * scale, tool.Width, 1);
+        var accent = start.GetPixel((int)tool.Center.X, (int)tool.Center.Y + (int)(20 * scale));
+        Assert.True(accent.R > 200 && accent.G < 160 && accent.B < 90, $"quality button {accent}");
+    }
+
+    private static GameObject Tool(World world, string name)
+        => GuiManager.mInstance!.Transform.Find("Canvas/Panel_Configurator/Toolbar/" + name)!.GameObject;
+
+    private static Texture2D TapAndShoot(RaylibBackend backend, World world, string tool, string name)
+    {
+        var at = Tool(world, tool).GetComponent<RectTransform>()!.ScreenRect.Center;
+        Frame(backend, world, new Touch(0, TouchPhase.Began, at, Vector2.Zero));
+        Frame(backend, world, new Touch(0, TouchPhase.Ended, at, Vector2.Zero));
+        return Shot(backend, world, name);
+    }
+
+    private static void Frame(RaylibBackend backend, World world, Touch? touch)
+    {
+        backend.ReadInput(world);
+        world.Input.MousePresent = false;
+        if (touch is { } t) world.Input.FeedTouches([t]);
+        world.Frame(1f / 60f);
+        backend.Present();
+    }
+
+    private static Texture2D Shot(RaylibBackend backend, World world, string name)
+    {
+        for (int i = 0; i < 3; i++) Frame(backend, world, null);
+        backend.ReadInput(world);
+        world.Frame(1f / 60f);
+        var picture = backend.CaptureScreen();
+        backend.Present();
+        Assert.NotNull(picture);
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-screen-{name}.png"), picture.EncodeToPng());
+        return picture;
+    }
+
+    /// <summary>Pixels of an area (picture rows from the bottom) whose colour differs clearly between two pictures.</summary>
+    private static int Differing(Texture2D a, Texture2D b, Rect area)
+    {
+        int n = 0;
+        for (int y = (int)area.Y; y < area.YMax; y++)
+            for (int x = (int)area.X; x < area.XMax; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24) n++;
+            }
+        return n;
+    }
+
+    private static double Brightness(Texture2D t, Rect area)
+    {
+        double sum = 0;
+        for (int y = (int)area.Y; y < area.YMax; y++)
+            for (int x = (int)area.X; x < area.XMax; x++)
+            {
+                var c = t.GetPixel(x, y);
+                sum += c.R + c.G + c.B;
+            }
+        return sum;
+    }
+}
