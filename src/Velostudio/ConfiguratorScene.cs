@@ -13,8 +13,8 @@ public static class ConfiguratorScene
 
     /// <summary>
     /// Makes the main camera at a three-quarter view of the bike, the light, and the managers: the catalogue
-    /// client with the scene's own templates, the template loader, the compatibility filter, the bike builder,
-    /// the screen controller and the AR controller.
+    /// client with the scene's own templates and the guides' label and line material, the template loader,
+    /// the compatibility filter, the bike builder, the screen controller and the AR controller.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
     public static void Build(World world)
@@ -33,6 +33,8 @@ public static class ConfiguratorScene
         server.arrowsPrefab = world.Assets.Load<GameObject>(ArrowsPath);
         server.wheelShadowPrefab = world.Assets.Load<GameObject>(WheelShadowPath);
         server.balloonPrefab = world.Assets.Load<GameObject>(BalloonPath);
+        server.textPrefab = world.Assets.Load<GameObject>(GuidesManager.LabelPath);
+        server.guidesMat = world.Assets.Load<Material>(GuidesManager.LinePath);
         managers.AddComponent<LoadManager>();
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
