@@ -92,10 +92,16 @@ public class Distance : Component
         Redraw(point1!.Position, point2!.Position);
     }
 
-    /// <summary>Draws, measures and places the label by the type, then writes the label.</summary>
+    /// <summary>Measures, writes the label, and draws and places it by the type.</summary>
     private void Redraw(Vector3 p1, Vector3 p2)
     {
-        float h = 0f;
+        // The label is measured as it will be seen: with its new text and turned to the viewer's side. Measured
+        // before, a label that was never drawn (no text, not yet turned) has no width along z, and the first
+        // drawing of a vertical or horizontal dimension would put it across its own line.
+        distance = Measure(p1, p2);
+        GuideKit.SetText(text, string.IsNullOrEmpty(distanceText) ? RoundedMillimetres(distance) : distanceText);
+        text?.GameObject.GetComponent<RotateToCamera>()?.Face();
+        float h = GuideKit.LabelSize(text).Z;
         Vector3 labelAt;
         switch (type)
         {
@@ -105,15 +111,11 @@ public class Distance : Component
                 GuideKit.SetLine(vunoska1, p1, new Vector3(p1.X, p1.Y, p1.Z + w));
                 GuideKit.SetLine(vunoska2, new Vector3(p2.X, p2.Y, p1.Z), new Vector3(p2.X, p2.Y, p1.Z + w));
                 GuideKit.SetLine(line, p1, new Vector3(p1.X, p2.Y, p1.Z));
-                distance = MathF.Abs(p1.Y - p2.Y) * 1000f;
-                h = GuideKit.LabelSize(text).Z;
                 labelAt = new Vector3(p1.X, (p1.Y + p2.Y) / 2f, p1.Z - h / 2f);
                 break;
             }
             case DistanceType.FixedVertical:
                 GuideKit.SetLine(line, p1, new Vector3(p1.X, fixedValue, p1.Z));
-                distance = MathF.Abs(p1.Y - fixedValue) * 1000f;
-                h = GuideKit.LabelSize(text).Z;
                 labelAt = new Vector3(p1.X, (p1.Y + fixedValue) / 2f, p1.Z - h / 2f);
                 break;
             case DistanceType.Horizontal:
@@ -122,8 +124,6 @@ public class Distance : Component
                 GuideKit.SetLine(vunoska1, p1, new Vector3(p1.X, p1.Y + s, p1.Z));
                 GuideKit.SetLine(vunoska2, new Vector3(p2.X, p1.Y, p2.Z), new Vector3(p2.X, p1.Y + s, p2.Z));
                 GuideKit.SetLine(line, new Vector3(p1.X, y, p1.Z), new Vector3(p2.X, y, p2.Z));
-                distance = Vector3.Distance(p1, new Vector3(p2.X, p1.Y, p2.Z)) * 1000f;
-                h = GuideKit.LabelSize(text).Z;
                 labelAt = new Vector3((p1.X + p2.X) / 2f, y + 0.03f, (p1.Z + p2.Z) / 2f + h / 4f);
                 break;
             }
@@ -134,14 +134,21 @@ public class Distance : Component
                 GuideKit.SetLine(vunoska1, p1, p1 + o);
                 GuideKit.SetLine(vunoska2, p2, p2 + o);
                 GuideKit.SetLine(line, p1 + o - 0.01f * u, p2 + o - 0.01f * u);
-                distance = Vector3.Distance(p1, p2) * 1000f;
                 labelAt = (p1 + p2) / 2f + 1.25f * o;
                 break;
             }
         }
         if (text is not null) text.Position = labelAt;
-        GuideKit.SetText(text, string.IsNullOrEmpty(distanceText) ? RoundedMillimetres(distance) : distanceText);
     }
+
+    /// <summary>The length by the type, in millimetres.</summary>
+    private float Measure(Vector3 p1, Vector3 p2) => 1000f * type switch
+    {
+        DistanceType.Vertical => MathF.Abs(p1.Y - p2.Y),
+        DistanceType.FixedVertical => MathF.Abs(p1.Y - fixedValue),
+        DistanceType.Horizontal => Vector3.Distance(p1, new Vector3(p2.X, p1.Y, p2.Z)),
+        _ => Vector3.Distance(p1, p2),
+    };
 
     /// <summary>
     /// The sideways offset of an aligned dimension: the unit direction from point 1 to point 2 in the bike's

@@ -15,7 +15,10 @@ public class RotateToCamera : Component
     public float yyy;
 
     // After the frame's updates, so that the camera's move and the dimensions' placing of this frame count.
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Face();
+
+    /// <summary>Turns the label to the camera's side of its dimension and pulls it into the dimension's plane.</summary>
+    public void Face()
     {
         var parent = Transform.Parent;
         var camera = GuideKit.MainCamera(World);
