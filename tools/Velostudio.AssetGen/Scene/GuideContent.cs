@@ -13,6 +13,8 @@ public sealed class GuideContent : IContentSource
     /// <summary>One colour for lines and labels, light against the background and the frames' paints.</summary>
     private static readonly Color Ink = new(1f, 0.84f, 0.28f);
 
+    private static readonly Color Plate = new(0.06f, 0.08f, 0.12f, 0.7f);
+
     public IEnumerable<(string Path, TemplateNode Template)> Templates()
     {
         yield return ("Prefabs/Scene/GuideLabel", Label());
@@ -23,7 +25,7 @@ public sealed class GuideContent : IContentSource
 
     public IEnumerable<JsonObject> Products() => [];
 
-    /// <summary>A 35 mm high text, centred on its position so that the guides' offsets keep it clear of their lines.</summary>
+    /// <summary>A 35 mm high text on a dark plate, centred on its position so that the guides' offsets keep it clear of their lines.</summary>
     private static TemplateNode Label() => new("GuideLabel")
     {
         Components =
@@ -35,6 +37,8 @@ public sealed class GuideContent : IContentSource
                 ["FontSize"] = 10,
                 ["Anchor"] = "MiddleCenter",
                 ["Color"] = Ink,
+                // Drawn as a plate behind the text: the label covers what lies behind it, lines included.
+                ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Transparent", Color = Plate } },
             },
             new TemplateComponent("RotateToCamera"),
         },
