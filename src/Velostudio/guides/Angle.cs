@@ -60,11 +60,15 @@ public class Angle : Component
         label = GuideKit.NewLabel(owner);
     }
 
-    /// <summary>Shows <paramref name="value"/> at once, without the degree sign; the next redraw adds it.</summary>
+    /// <summary>
+    /// Shows <paramref name="value"/> at once, without the degree sign; the next redraw adds it. That redraw is
+    /// due on the next frame, so that a fixed text written while the tube stands still still gets its sign.
+    /// </summary>
     public void SetAngle(string value)
     {
         angleText = value;
         GuideKit.SetText(text, value);
+        needUpdate = true;
     }
 
     /// <summary>Drops a fixed text: the measured value is written on the next frame.</summary>
