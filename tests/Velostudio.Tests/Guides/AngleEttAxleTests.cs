@@ -55,6 +55,24 @@ public sealed class AngleEttAxleTests : IDisposable
     }
 
     [Fact]
+    public void Labels_read_the_same_under_a_culture_with_a_decimal_comma()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            var a = MakeAngle(V(0, 0, 0), V(0, 1f, -1f), V(0, 0, -0.3f), 0f);
+            var e = MakeEtt(V(0, 0.62f, 1.2345f), V(0, 0.62f, 0f), V(0, 0, 0));
+            scene.Frames(1);
+            Assert.Equal(("45.0°", "1235"), (GuideScene.Text(a.text), GuideScene.Text(e.text)));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
     public void A_fixed_angle_text_shows_at_once_without_and_from_the_next_redraw_with_the_degree_sign()
     {
         var a = MakeAngle(V(0, 0, 0), V(0, 1, 0), V(0, 0, -0.3f), 0f);
