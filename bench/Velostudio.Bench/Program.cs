@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", and under a display "draw", "window" and the "views" pictures); anything else goes to BenchmarkDotNet's
+/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", "guides", and under a display "draw", "window" and the "views" pictures); anything else goes to BenchmarkDotNet's
 /// switcher for the small kernels (for example `--filter *Raycast*`).
 /// </summary>
 public static class Program
@@ -35,6 +35,8 @@ public static class Program
                 return InterfaceBenchmark.Run(rest);
             case "camera":
                 return CameraBenchmark.Run(rest);
+            case "guides":
+                return GuidesBenchmark.Run(rest);
             case "catalogue":
                 BenchmarkRunner.Run<CatalogueBenchmark>();
                 return 0;

@@ -53,7 +53,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly SceneShader unlit;
     private Raylib_cs.Material material;
     private readonly RlTexture white;
-    private readonly TextDrawer textDrawer;
+    private readonly TextDrawer textDrawer = new();
+    private readonly SceneFonts sceneFonts = new();
     private readonly UiDrawer ui = new();
     private readonly GpuCache<Mesh, GpuMesh> meshes = new(GpuMesh.Upload, m => m.Release(), IdleFrames);
     private readonly GpuCache<Texture2D, RlTexture> textures = new(GpuTexture.Upload, Raylib.UnloadTexture, IdleFrames);
@@ -85,7 +86,6 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         unlit = SceneShader.Load(ShaderSources.UnlitFragment);
         material = Raylib.LoadMaterialDefault();
         unsafe { white = material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
-        textDrawer = new TextDrawer(Raylib.GetFontDefault());
         studio = new StudioBackdrop();
         window = new SceneTarget(gl, WantedSamples);
         offscreen = new SceneTarget(gl, WantedSamples);
@@ -371,14 +371,22 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             foreach (var item in single) DrawMesh(item);
         }
         else foreach (var item in opaque) DrawMesh(item);
-        foreach (var line in lines) DrawLine(line);
-        foreach (var text in texts) textDrawer.Draw(text);
+        float pixelsPerMetre = height / (2f * MathF.Tan(camera.FieldOfView * VMath.Deg2Rad * 0.5f));
+        foreach (var line in lines) LineStrips.Draw(line, eye, pixelsPerMetre);
         Rlgl.DrawRenderBatchActive();
 
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) DrawMesh(item);
         Rlgl.EnableDepthMask();
+        // Labels in the view are read, not hidden: they are drawn over the bike.
+        if (attached is { } world && texts.Count > 0)
+        {
+            Rlgl.DisableDepthTest();
+            foreach (var text in texts) textDrawer.Draw(text, sceneFonts.For(world, text, camera, height));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
         EndScene();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
@@ -437,32 +445,6 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             : white;
         material.Shader = look.Lit ? lit.Shader : unlit.Shader;
         if (look.Lit) lit.SetSurface(look.Gloss, look.Metal);
-    }
-
-    private static void DrawLine(LineRenderer line)
-    {
-        var points = line.Positions;
-        int n = points.Length;
-        if (n < 2) return;
-        var model = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorldMatrix;
-        int segments = line.Loop ? n : n - 1;
-        Rlgl.CheckRenderBatchLimit(2 * segments);
-        Rlgl.Begin(DrawMode.Lines);
-        for (int i = 0; i < segments; i++)
-        {
-            int j = (i + 1) % n;
-            LinePoint(line, model, points[i], (float)i / (n - 1));
-            LinePoint(line, model, points[j], (float)j / (n - 1));
-        }
-        Rlgl.End();
-    }
-
-    private static void LinePoint(LineRenderer line, in Matrix4x4 model, Vector3 p, float t)
-    {
-        var c = Color.Lerp(line.StartColor, line.EndColor, t).ToColor32();
-        var w = Vector3.Transform(p, model);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(w.X, w.Y, w.Z);
     }
 
     /// <summary>Gathers what the view draws: visible renderers by pass, and the directional lights.</summary>
@@ -574,6 +556,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         meshes.Clear();
         textures.Clear();
         ui.Dispose();
+        sceneFonts.Dispose();
         window.Dispose();
         offscreen.Dispose();
         lit.Unload();

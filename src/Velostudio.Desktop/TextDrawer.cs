@@ -5,18 +5,21 @@ using Velostudio.Engine;
 namespace Velostudio.Desktop;
 
 /// <summary>
-/// Draws a <see cref="TextMesh"/> as textured quads from Raylib's built-in font. The text lies in its
+/// Draws a <see cref="TextMesh"/> as textured quads from a font given for each text. The text lies in its
 /// object's x-y plane: lines run along +x and follow each other down -y, so it reads the right way
 /// round when looked at along the object's +z (from its front). A line is
 /// <see cref="TextMesh.LineHeight"/> scene units high before the object's scale.
 /// </summary>
-internal sealed class TextDrawer(Font font)
+internal sealed class TextDrawer
 {
+    private Font font;
+
     /// <summary>Gap between glyphs in font pixels, as Raylib's own text drawing uses at the base size.</summary>
     private const float Spacing = 1f;
 
-    public unsafe void Draw(TextMesh text)
+    public unsafe void Draw(TextMesh text, Font font)
     {
+        this.font = font;
         var s = text.Text;
         if (s.Length == 0) return;
         float unit = text.LineHeight / font.BaseSize;
@@ -38,6 +41,8 @@ internal sealed class TextDrawer(Font font)
         var c = text.Color.ToColor32();
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pad = font.GlyphPadding;
+
+        if (text.SharedMaterial is { } plate) DrawPlate(text, plate.Color, model, lines, top, align, unit);
 
         Rlgl.CheckRenderBatchLimit(4 * s.Length);
         Rlgl.SetTexture(font.Texture.Id);
@@ -74,6 +79,36 @@ internal sealed class TextDrawer(Font font)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A text's material, when it has one, is a plate drawn behind the text around its lines, with a margin
+    /// of a fifth of a line: what lies behind a label is covered and the label reads on any background.
+    /// </summary>
+    private void DrawPlate(TextMesh text, Engine.Color color, in Matrix4x4 model, int lines, float top, float align, float unit)
+    {
+        var s = text.Text;
+        float widest = 0f;
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            widest = MathF.Max(widest, LineWidth(s, start, end) * unit);
+            start = end + 1;
+        }
+        float margin = text.LineHeight * 0.2f;
+        float x0 = -align * widest - margin, x1 = x0 + widest + 2 * margin;
+        float y0 = top + margin * 0.5f, y1 = top - lines * text.LineHeight - margin * 0.5f;
+        var c = color.ToColor32();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(model, x0, y0, 0f, 0f);
+        Corner(model, x0, y1, 0f, 0f);
+        Corner(model, x1, y1, 0f, 0f);
+        Corner(model, x1, y0, 0f, 0f);
+        Rlgl.End();
     }
 
     private static void Corner(in Matrix4x4 model, float x, float y, float u, float v)

@@ -36,9 +36,9 @@ public static class ConfiguratorScene
     /// <summary>
     /// Makes the orbiting main camera "cam" (a studio view that frames the bike from the drive side's
     /// three-quarter view, with its ambient occlusion on), the light, the managers (the catalogue client with the
-    /// scene's own templates, the template loader with the hose colours, the compatibility filter, the bike
-    /// builder and the AR controller) and the screen: its canvas, event system and backdrops, with the screen
-    /// controller bound to them.
+    /// scene's own templates and the guides' label and line material, the template loader with the hose colours,
+    /// the compatibility filter, the bike builder and the AR controller) and the screen: its canvas, event
+    /// system and backdrops, with the screen controller bound to them.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
     public static void Build(World world)
@@ -54,6 +54,8 @@ public static class ConfiguratorScene
         server.arrowsPrefab = world.Assets.Load<GameObject>(ArrowsPath);
         server.wheelShadowPrefab = world.Assets.Load<GameObject>(WheelShadowPath);
         server.balloonPrefab = world.Assets.Load<GameObject>(BalloonPath);
+        server.textPrefab = world.Assets.Load<GameObject>(GuidesManager.LabelPath);
+        server.guidesMat = world.Assets.Load<Material>(GuidesManager.LinePath);
         var loader = managers.AddComponent<LoadManager>();
         loader.customMaterials = world.Assets.Load<GameObject>(HoseColoursPath)?.GetComponent<Colors>()?.customMaterials ?? [];
         managers.AddComponent<PartsManager2>();

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Velostudio.Engine;
 
-/// <summary>Text drawn in 3D in the object's x-y plane, facing along its -z (readable from its front).</summary>
+/// <summary>
+/// Text drawn in 3D in the object's x-y plane, facing along its -z (readable from its front), over the scene.
+/// Its material, when it has one, is a plate drawn behind the text in the material's colour.
+/// </summary>
 public sealed class TextMesh : Renderer
 {
     public string Text = "";

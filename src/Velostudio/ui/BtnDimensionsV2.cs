@@ -1,9 +1,43 @@
+using Velostudio.Engine;
+
 namespace Velostudio;
 
-/// <summary>The dimension guides toggle: the first tap shows the current bike's guides, the next hides them.</summary>
+/// <summary>
+/// The dimension guides toggle: the first tap shows the current bike's guides, the next hides them. A bike
+/// built anew starts with its guides hidden; the toggle then puts the new set in its own state, so that the
+/// toggle and the screen never disagree.
+/// </summary>
 public class BtnDimensionsV2 : FlipToggle
 {
-    protected override void WasOn() => GuiManager.mInstance?.HideDimensions();
+    /// <summary>The dimension root the toggle last put in its state.</summary>
+    [NonSerialized] private GameObject? followed;
 
-    protected override void WasOff() => GuiManager.mInstance?.ShowDimensions();
+    protected override void WasOn()
+    {
+        GuiManager.mInstance?.HideDimensions();
+        followed = GuiManager.mInstance?.curDimensions;
+    }
+
+    protected override void WasOff()
+    {
+        GuiManager.mInstance?.ShowDimensions();
+        followed = GuiManager.mInstance?.curDimensions;
+    }
+
+    /// <summary>
+    /// After each frame's updates: when the screen holds a dimension root the toggle has not seen (a whole
+    /// bike was rebuilt, which hides its new guides), the toggle shows it when it is on.
+    /// </summary>
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>Puts a newly received dimension root in the toggle's state.</summary>
+    public void Follow()
+    {
+        var gui = GuiManager.mInstance;
+        if (gui is null) return;
+        var current = gui.curDimensions;
+        if (ReferenceEquals(current, followed)) return;
+        followed = current;
+        if (isActive && current.Exists()) gui.ShowDimensions();
+    }
 }

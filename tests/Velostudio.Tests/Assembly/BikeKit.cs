@@ -194,7 +194,7 @@ internal static class BikeKit
 
     private static GameObject Fork(bool disc)
     {
-        var fork = Part<Fork>("fork", (T.FRONT_WHEEL_POINT, Vector3.Zero), (T.FORK_STEM_POINT, new(0, 0.6f, -0.28f)));
+        var fork = Part<Fork>("fork", (T.FRONT_WHEEL_POINT, Vector3.Zero), (T.FORK_STEM_POINT, new(0, 0.6f, -0.28f)), (T.FORK_LENGTH_POINT1, Vector3.Zero));
         fork.travel = ForkTravel;
         fork.upFork = Child(fork.GameObject, "upper", new(0, 0.4f, -0.2f)).Transform;
         fork.AddMountPoint(Point(fork.upFork.GameObject, T.FORK_UP, new(0, 0.1f, -0.05f)));

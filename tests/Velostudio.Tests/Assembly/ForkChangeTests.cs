@@ -48,7 +48,7 @@ public sealed class ForkChangeTests : IDisposable
         FrontEndKit.Same(FrontEndKit.At(bike.frontBrakeLever, T.HYDRO_POINT), hose[^1].Transform.Position, "hose at the lever");
         Assert.Equal(1, kit.Count("front hose"));
         Assert.Equal(fork.Transform, scene.Creator.curBike!.GetComponent<BikeControl>()!.fork);
-        Assert.Equal(1, bike.GetComponent<GuidesManager>()!.updateGuidesCalls);
+        Assert.Same(fork.upFork, bike.GetComponent<GuidesManager>()!.forkLenght!.point2);
         Assert.Contains("UpdateForkPanel", scene.RefreshedPanels);
     }
 

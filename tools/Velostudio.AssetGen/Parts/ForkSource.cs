@@ -81,15 +81,18 @@ public sealed class ForkSource : IContentSource
             upper.Add(new LatheShape { Profile = [new(0.019f, 0), new(0.019f, 0.02f), new(0.0143f, 0.09f), new(0.0143f, 0.175f)], Segments = 24, Offset = steererBase });
         }
 
-        var upFork = Group("UpFork", default, default,
-            Mesh("Upper", Combine(upper), f.Upper, select),
-            Point("_ForkUp", R(steererBase), new Vector3(-tilt, 0, 0)),
-            Point("_ForkLengthPoint1", R(steererBase), new Vector3(-tilt, 0, 0)));
+        // The sliding part's own origin is the crown on the slider's axis, the fork's upper measuring point: the
+        // axle-to-crown length runs from the axle (FORK_LENGTH_POINT1, on the lowers) to it and shortens as the
+        // fork compresses.
+        var crownRise = new Vector3(0, R(a2c), 0);
+        var upFork = Group("UpFork", crownRise, default,
+            Mesh("Upper", Combine(upper), f.Upper, select, position: -crownRise),
+            Point("_ForkUp", R(steererBase - crownRise), new Vector3(-tilt, 0, 0)));
         if (f.DirectMount)
         {
             // The upper crown clamps both stanchions above the head tube; the stem bolts to its top.
             var crown = Mesh("TopCrownBody", Crown(legX, rs, 0.03f, 0, Offset), f.Lowers, select);
-            upFork.Children.Add(Group("TopCrown", R(new Vector3(0, a2c + 0.165f, -Offset)), new Vector3(-tilt, 0, 0),
+            upFork.Children.Add(Group("TopCrown", R(new Vector3(0, 0.165f, -Offset)), new Vector3(-tilt, 0, 0),
                 Group("CrownBody", default, new Vector3(tilt, 0, 0), crown),
                 Point("_ForkStemPoint", new Vector3(0, 0.03f, 0)),
                 Point("_TopCrownTop", new Vector3(0, 0.03f, 0))));
@@ -103,6 +106,7 @@ public sealed class ForkSource : IContentSource
         var sliderAxis = Group("SliderAxis", default, new Vector3(tilt, 0, 0),
             Mesh("Lowers", Combine(lowers), f.Lowers, select),
             Mesh("Seals", seals, f.Lowers == Paint.Black ? Paint.Graphite : Paint.Black, select),
+            Point("_ForkLengthPoint1"),
             upFork);
         var guides = HoseGuides(legX, rl);
         sliderAxis.Children.AddRange(guides);

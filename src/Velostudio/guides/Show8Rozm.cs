@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Velostudio;
+
+/// <summary>A hand-placed dimension showing the measured length less 5 mm, with a far-side nudge; drawn hidden.</summary>
+public class Show8Rozm : RozmAnnotation
+{
+    public Vector3 textMove180;
+
+    protected override Vector3? FarSideMove => textMove180;
+
+    protected override string LabelText(float length) => GuideKit.TruncatedMillimetres(length, 5f);
+}
