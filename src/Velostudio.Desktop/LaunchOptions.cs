@@ -9,10 +9,14 @@ namespace Velostudio.Desktop;
 /// <param name="LogLevel">The least level logged.</param>
 /// <param name="CatalogueUrl">The catalogue server's address, or null for the bundled catalogue.</param>
 /// <param name="ContactSheetPath">Where to write the picture of every part template, or null.</param>
+/// <param name="PageBridge">Where the hosting page's calls go.</param>
+/// <param name="BuildCode">A build code to open the program on once the start-up is done, or null.</param>
 public sealed record LaunchOptions(
     string SettingsPath,
     string? ScreenshotPath,
     int? FrameLimit,
     LogLevel LogLevel,
     string? CatalogueUrl,
-    string? ContactSheetPath);
+    string? ContactSheetPath,
+    PageBridgeKind PageBridge = PageBridgeKind.Drop,
+    string? BuildCode = null);

@@ -19,11 +19,12 @@ public static class Program
 
     private static int Start(LaunchOptions o) => o.ContactSheetPath is { } sheet
         ? DrawContactSheet(sheet)
-        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl);
+        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.PageBridge, o.BuildCode);
 
-    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl)
+    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl, PageBridgeKind pageBridge, string? buildCode)
     {
-        EngineLog.UseConsole(level);
+        // Over a stdio page bridge standard output carries the page calls, so the log goes to standard error.
+        EngineLog.UseConsole(level, standardError: pageBridge == PageBridgeKind.Stdio);
         var log = EngineLog.For(typeof(Program));
         var world = new World { Assets = Assets.FromDefaultLocation() };
         world.Services.Set(new SettingsStore(settingsPath));
@@ -36,13 +37,18 @@ public static class Program
         if (OpenWindow() is not { } backend) return 1;
         using var window = backend;
         backend.Attach(world);
+        var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
+            ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
+            : new DroppingPageBridge());
         ConfiguratorScene.Build(world);
 
         int? readyAt = null;
         while (!backend.ShouldClose)
         {
             backend.ReadInput(world);
+            page.DispatchPending();
             world.Frame(Raylib_cs.Raylib.GetFrameTime());
+            buildCode = OpenBuild(world, buildCode);
             if (screenshotPath is not null && backend.FramesDrawn >= 2)
             {
                 if (readyAt is null && ConfiguratorScene.IsReady(world)) readyAt = backend.FramesDrawn;
@@ -62,6 +68,17 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Once the start bike stands, hands the code of <c>--build</c> to the page bridge's load entry point, as a
+    /// page would; the code still waiting, or null once handed over.
+    /// </summary>
+    private static string? OpenBuild(World world, string? code)
+    {
+        if (code is null || !ConfiguratorScene.IsReady(world)) return code;
+        if (BrowserCommunication.mInstance is { } bridge) bridge.LoadBuidFromWeb(code);
+        return null;
     }
 
     private static int DrawContactSheet(string path)

@@ -14,7 +14,7 @@ public static class ConfiguratorScene
     /// <summary>
     /// Makes the main camera at a three-quarter view of the bike, the light, and the managers: the catalogue
     /// client with the scene's own templates, the template loader, the compatibility filter, the bike builder,
-    /// the screen controller and the AR controller.
+    /// the screen controller, the AR controller, the page bridge and the analytics sink.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
     public static void Build(World world)
@@ -38,6 +38,7 @@ public static class ConfiguratorScene
         managers.AddComponent<BikeCreator2>();
         new GameObject("Gui", world).AddComponent<GuiManager>();
         new GameObject("AppController", world).AddComponent<AppController>();
+        PageManagers.Add(world);
     }
 
     /// <summary>True once the start-up has ended and the builder is idle: the start bike stands, or none will come.</summary>

@@ -71,6 +71,10 @@ public class GuiManager : Component
     /// <summary>The open part panel, or none.</summary>
     public GameObject? curPanel;
 
+    /// <summary>Set by the Save and Load tabs of the saved builds; read by the save slots.</summary>
+    public bool saveMode;
+    public bool loadMode;
+
     /// <summary>The current bike's wheel shadows: 0 under the front wheel, 1 under the rear one.</summary>
     public GameObject?[] shadows = [];
 
