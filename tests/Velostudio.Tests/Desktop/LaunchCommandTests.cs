@@ -44,6 +44,12 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--contact-sheet", "{dir}"], "--contact-sheet needs a file name, not the folder '{dir}'." },
         { ["--settings", "{dir}"], "--settings needs a file name, not the folder '{dir}'." },
         { ["--settings", ""], "--settings needs a file name; got ''." },
+        { ["--page-bridge", "pipe"], "--page-bridge needs drop or stdio; got 'pipe'." },
+        { ["--page-bridge"], "--page-bridge needs drop or stdio; got nothing." },
+        { ["--build"], "--build needs a build code; got nothing." },
+        { ["--build", "002" + new string('0', 74)], "--build needs a build code (Unknown version)" },
+        { ["--build", "001" + new string('0', 73)], "--build needs a build code (a version 001 code has 77 or 86 characters; this one has 76)" },
+        { ["--build", "001" + new string('0', 73) + "G"], "--build needs a build code (hydrolinesColorIndex at position 75 is '0G', which is not hexadecimal)" },
         { ["stray"], "Unrecognized command or argument 'stray'." },
         { ["--bogus"], "Unrecognized command or argument '--bogus'." },
     };
@@ -85,6 +91,9 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--catalogue-url", "http://127.0.0.1:8080/"], Options(url: "http://127.0.0.1:8080/") },
         { ["--screenshot", "{dir}/shot.png", "--frames", "10"], Options(screenshot: "{dir}/shot.png", frames: 10) },
         { ["--contact-sheet", "{dir}/parts.png"], Options(sheet: "{dir}/parts.png") },
+        { ["--page-bridge", "stdio"], Options() with { PageBridge = PageBridgeKind.Stdio } },
+        { ["--page-bridge", "drop"], Options() },
+        { ["--build", "web/001" + new string('0', 74)], Options() with { BuildCode = "web/001" + new string('0', 74) } },
         // The settings store makes its own folder, so a folder that does not exist yet is fine there.
         { ["--settings", "{dir}/new/settings.json"], Options(settings: "{dir}/new/settings.json") },
     };
@@ -120,7 +129,7 @@ public sealed class LaunchCommandTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Null(started);
-        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>" })
+        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>", "--page-bridge <drop|stdio>", "--build <CODE>" })
             Assert.Contains(option, output, StringComparison.Ordinal);
     }
 
