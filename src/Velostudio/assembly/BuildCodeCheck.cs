@@ -4,7 +4,7 @@ namespace Velostudio;
 
 /// <summary>
 /// Checks a build code that has the right form against the catalogue before it may touch a record: every
-/// catalogue index inside its list, the frame size inside the frame's size names, and the wheel size inside
+/// catalogue index inside its list, the hose colour inside the hose colours, the frame size inside the frame's size names, and the wheel size inside
 /// the wheel sizes of the frame's template with a placeable frame for both.
 /// </summary>
 internal static class BuildCodeCheck
@@ -20,6 +20,12 @@ internal static class BuildCodeCheck
             if (reading.Values[i] >= n)
                 return string.Create(CultureInfo.InvariantCulture, $"{field.Name} {reading.Values[i]} is outside its catalogue list of {n}");
         }
+        // The hoses are painted from the loader's custom materials (colour 0 keeps the template's own), and a
+        // colour outside that list would end the build with the old bike already gone.
+        int hose = reading.ValueOf("hydrolinesColorIndex");
+        int hoseColours = loader?.customMaterials.Count ?? 0;
+        if (hose != 0 && hose >= hoseColours)
+            return string.Create(CultureInfo.InvariantCulture, $"hydrolinesColorIndex {hose} is outside the {hoseColours} hose colours");
         int frame = reading.ValueOf("frameIndex");
         int size = reading.ValueOf("frameFrameSizeIndex");
         int wheel = reading.ValueOf("frameWheelSizeIndex");

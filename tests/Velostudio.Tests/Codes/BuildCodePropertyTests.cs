@@ -25,6 +25,7 @@ public sealed class BuildCodePropertyTests : IDisposable
                 f.Set(record, f.ListCount is { } count ? rnd.Next(Math.Min(count(server), f.Max + 1)) : rnd.Next(f.Max + 1));
             record.frameFrameSizeIndex = rnd.Next(server.allFrames[record.frameIndex].sizes.Length);
             record.frameWheelSizeIndex = rnd.Next(2);
+            record.hydrolinesColorIndex = rnd.Next(Math.Max(1, LoadManager.mInstance!.customMaterials.Count));
             bool withView = n % 2 == 0;
             view.curRotationAngleX = rnd.Next(-720, 720);
             view.curRotationAngleY = rnd.Next(-89, 90);
@@ -35,7 +36,7 @@ public sealed class BuildCodePropertyTests : IDisposable
             Assert.Equal(withView ? 86 : 77, code.Length);
             var reading = BuildCode.Read((n % 3 == 0 ? "saved/" : "") + code, out problem);
             Assert.True(problem is null, problem);
-            Assert.Null(BuildCodeCheck.Problem(reading!, server, scene.World.Services.Get<LoadManager>() ?? LoadManager.mInstance));
+            Assert.Null(BuildCodeCheck.Problem(reading!, server, LoadManager.mInstance));
             var back = CodeRecords.Zero();
             reading!.ApplyTo(back);
             Assert.Equal(CodeRecords.Values(record), CodeRecords.Values(back));
