@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.TestKit;
 using Xunit;
 
 namespace Velostudio.Tests.Codes;
@@ -14,12 +12,16 @@ namespace Velostudio.Tests.Codes;
 /// </summary>
 public sealed class SaveSlotTests : IDisposable
 {
-    private static readonly Color Normal = new(0.5f, 0.5f, 0.5f), Hover = new(1f, 1f, 0f), Active = new(0f, 0.5f, 1f);
-    private readonly Texture2D normalPicture = new(2, 2), hoverPicture = new(2, 2), activePicture = new(2, 2);
+    private static readonly Color Normal = SavePanel.Normal, Hover = SavePanel.Hover, Active = SavePanel.Active;
     private CodeScene scene;
-    private BtnSaveBuild saveTab = null!;
-    private BtnLoadBuild loadTab = null!;
-    private BtnBuildSlot[] slots = [];
+    private SavePanel panel = null!;
+
+    private BtnSaveBuild saveTab => panel.SaveTab;
+    private BtnLoadBuild loadTab => panel.LoadTab;
+    private BtnBuildSlot[] slots => panel.Slots;
+    private Texture2D normalPicture => panel.NormalPicture;
+    private Texture2D hoverPicture => panel.HoverPicture;
+    private Texture2D activePicture => panel.ActivePicture;
 
     public SaveSlotTests()
     {
@@ -34,64 +36,17 @@ public sealed class SaveSlotTests : IDisposable
 
     private GuiManager Gui => GuiManager.mInstance!;
 
-    /// <summary>The panel as the screen's layout holds it: two tabs and three slots, each a button with its label as first child.</summary>
     private void MakePanel()
     {
-        var world = scene.World;
-        world.Screen.Width = 1920;
-        world.Screen.Height = 1080;
-        world.Input.MousePresent = false;
-        var canvas = new GameObject("Canvas", world).AddComponent<Canvas>();
-        new GameObject("EventSystem", world).AddComponent<EventSystem>();
-        saveTab = Tab<BtnSaveBuild>(canvas.Transform, "Btn_Save", 100);
-        loadTab = Tab<BtnLoadBuild>(canvas.Transform, "Btn_Load", 400);
-        saveTab.load = loadTab;
-        loadTab.save = saveTab;
-        slots = Enumerable.Range(1, 3).Select(i =>
-        {
-            var slot = Button<BtnBuildSlot>(canvas.Transform, "Btn_Slot" + i, 100 + (i - 1) * 300, 300);
-            slot.slotIndex = i;
-            return slot;
-        }).ToArray();
+        scene.World.Screen.Width = 1920;
+        scene.World.Screen.Height = 1080;
+        panel = new SavePanel(scene.World);
         scene.Frame();
     }
 
-    private T Tab<T>(Transform canvas, string name, float x) where T : BuildTab, new()
-    {
-        var tab = Button<T>(canvas, name, x, 100);
-        tab.normalColor = Normal;
-        tab.hoverColor = Hover;
-        tab.activeColor = Active;
-        tab.active = activePicture;
-        tab.GetComponent<Image>()!.Sprite = normalPicture;
-        tab.GetComponent<Button>()!.HighlightedSprite = hoverPicture;
-        return tab;
-    }
+    private void Tap(Component button) => panel.Tap(button, scene.Frame);
 
-    private static T Button<T>(Transform canvas, string name, float x, float y) where T : Component, new()
-    {
-        var rect = UiNode.Make(canvas, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(200, 80));
-        rect.GameObject.AddComponent<Image>();
-        var button = rect.GameObject.AddComponent<Button>();
-        var behaviour = rect.GameObject.AddComponent<T>();
-        button.OnClick.Calls.Add(new UiCall(behaviour, "OnClick"));
-        var label = UiNode.Make(rect.Transform, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        label.GameObject.AddComponent<Text>().RaycastTarget = false;
-        return behaviour;
-    }
-
-    private void Tap(Component button)
-    {
-        var at = new Vector2(button.GetComponent<RectTransform>()!.AnchoredPosition.X + 100, button.GetComponent<RectTransform>()!.AnchoredPosition.Y + 40);
-        scene.World.Input.FeedTouches([new Touch(0, TouchPhase.Began, at, Vector2.Zero)]);
-        scene.Frame();
-        scene.World.Input.FeedTouches([new Touch(0, TouchPhase.Ended, at, Vector2.Zero)]);
-        scene.Frame();
-        scene.World.Input.FeedTouches([]);
-        scene.Frame();
-    }
-
-    private static Color LabelColour(Component button) => ChildLabel.Of(button)!.Color;
+    private static Color LabelColour(Component button) => SavePanel.LabelColour(button);
 
     /// <summary>The slot keys of the settings file as it is on disk now.</summary>
     private Dictionary<string, string> OnDisk()
