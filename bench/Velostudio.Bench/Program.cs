@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "draw" under a display); anything else goes to BenchmarkDotNet's
+/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "codes", "draw" under a display); anything else goes to BenchmarkDotNet's
 /// switcher for the small kernels (for example `--filter *Raycast*`).
 /// </summary>
 public static class Program
@@ -29,6 +29,8 @@ public static class Program
                 return 0;
             case "ui":
                 return InterfaceBenchmark.Run(rest);
+            case "codes":
+                return CodeBenchmark.Run(rest);
             case "catalogue":
                 BenchmarkRunner.Run<CatalogueBenchmark>();
                 return 0;
