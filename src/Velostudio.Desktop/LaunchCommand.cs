@@ -43,8 +43,10 @@ public static class LaunchCommand
         var catalogueUrl = ValueOption("--catalogue-url", "URL", "Read the catalogue from this server (HTTPS) instead of the bundled copies.", ParseCatalogueUrl);
         var contactSheet = FileOption("--contact-sheet", "Draw every part template on a tile of one picture (PNG), then quit.", folderMustExist: true);
         var scene = ValueOption("--scene", string.Join('|', Scenes), "The scene to open (default configurator).", ParseScene);
+        var pageBridge = ValueOption("--page-bridge", "drop|stdio", "Where the hosting page's calls go: nowhere (default) or JSON lines over standard input and output.", ParsePageBridge);
+        var build = ValueOption("--build", "CODE", "Open on the bike of this build code once the start bike stands.", ParseBuildCode);
 
-        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet, scene };
+        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet, scene, pageBridge, build };
         root.SetAction(parse => start(new LaunchOptions(
             parse.GetValue(settings) ?? SettingsStore.DefaultPath(),
             parse.GetValue(screenshot),
@@ -52,7 +54,9 @@ public static class LaunchCommand
             parse.GetValue(logLevel) ?? LogLevel.Information,
             parse.GetValue(catalogueUrl),
             parse.GetValue(contactSheet),
-            parse.GetValue(scene) ?? ConfiguratorScene)));
+            parse.GetValue(scene) ?? ConfiguratorScene,
+            parse.GetValue(pageBridge) ?? PageBridgeKind.Drop,
+            parse.GetValue(build))));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -113,6 +117,22 @@ public static class LaunchCommand
         => text is not null && ServerAPI.TryServerRoot(text, out _)
             ? (text, null)
             : (null, $"needs an https:// address (plain http:// only to this machine, such as http://127.0.0.1:8080/), without a user name, query or fragment; {Got(text)}");
+
+    private static (PageBridgeKind? Value, string? Problem) ParsePageBridge(string? text) => text switch
+    {
+        "drop" => (PageBridgeKind.Drop, null),
+        "stdio" => (PageBridgeKind.Stdio, null),
+        _ => (null, $"needs drop or stdio; {Got(text)}"),
+    };
+
+    /// <summary>The code's form is checked here; whether its parts are in the catalogue, when it is loaded.</summary>
+    private static (string? Value, string? Problem) ParseBuildCode(string? text)
+    {
+        if (text is null) return (null, "needs a build code; got nothing");
+        return BrowserCommunication.CodeFormProblem(text) is { } problem
+            ? (null, $"needs a build code ({problem}); got '{(text.Length > 200 ? text[..200] + "…" : text)}'")
+            : (text, null);
+    }
 
     private static (string? Value, string? Problem) CheckFile(string? path, bool folderMustExist)
     {

@@ -10,6 +10,8 @@ namespace Velostudio.Desktop;
 /// <param name="CatalogueUrl">The catalogue server's address, or null for the bundled catalogue.</param>
 /// <param name="ContactSheetPath">Where to write the picture of every part template, or null.</param>
 /// <param name="Scene">The scene the window opens: <see cref="LaunchCommand.ConfiguratorScene"/> or <see cref="LaunchCommand.LinkageTestScene"/>.</param>
+/// <param name="PageBridge">Where the hosting page's calls go.</param>
+/// <param name="BuildCode">A build code to open the program on once the start-up is done, or null.</param>
 public sealed record LaunchOptions(
     string SettingsPath,
     string? ScreenshotPath,
@@ -17,4 +19,6 @@ public sealed record LaunchOptions(
     LogLevel LogLevel,
     string? CatalogueUrl,
     string? ContactSheetPath,
-    string Scene = LaunchCommand.ConfiguratorScene);
+    string Scene = LaunchCommand.ConfiguratorScene,
+    PageBridgeKind PageBridge = PageBridgeKind.Drop,
+    string? BuildCode = null);

@@ -27,11 +27,13 @@ public static class Program
 
     private static int Start(LaunchOptions o) => o.ContactSheetPath is { } sheet
         ? DrawContactSheet(sheet)
-        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.Scene);
+        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.Scene, o.PageBridge, o.BuildCode);
 
-    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl, string scene)
+    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl, string scene,
+        PageBridgeKind pageBridge, string? buildCode)
     {
-        EngineLog.UseConsole(level);
+        // Over a stdio page bridge standard output carries the page calls, so the log goes to standard error.
+        EngineLog.UseConsole(level, standardError: pageBridge == PageBridgeKind.Stdio);
         var log = EngineLog.For(typeof(Program));
         var world = new World { Assets = Assets.FromDefaultLocation() };
         world.Services.Set(new SettingsStore(settingsPath));
@@ -45,13 +47,17 @@ public static class Program
         using var window = backend;
         backend.Attach(world);
         world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
+        var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
+            ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
+            : new DroppingPageBridge());
         Func<bool> isReady = BuildScene(world, scene);
 
-        var loop = new WindowLoop(backend, world, TargetFrameRate);
+        var loop = new WindowLoop(backend, world, TargetFrameRate) { BeforeFrame = page.DispatchPending };
         int? readyAt = null;
         while (!backend.ShouldClose)
         {
             loop.Step();
+            buildCode = OpenBuild(world, buildCode);
             int frame = world.Time.FrameCount;
             if (screenshotPath is not null && frame >= 2)
             {
@@ -83,6 +89,17 @@ public static class Program
         }
         ConfiguratorScene.Build(world);
         return () => ConfiguratorScene.IsReady(world);
+    }
+
+    /// <summary>
+    /// Once the start bike stands, hands the code of <c>--build</c> to the page bridge's load entry point, as a
+    /// page would; the code still waiting, or null once handed over.
+    /// </summary>
+    private static string? OpenBuild(World world, string? code)
+    {
+        if (code is null || !ConfiguratorScene.IsReady(world)) return code;
+        if (BrowserCommunication.mInstance is { } bridge) bridge.LoadBuidFromWeb(code);
+        return null;
     }
 
     private static int DrawContactSheet(string path)

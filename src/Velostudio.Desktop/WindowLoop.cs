@@ -48,9 +48,13 @@ public sealed class WindowLoop
 
     /// <summary>Runs one frame, then waits as the frame deserves: for the frame rate after a drawn frame,
     /// for input when idle, not at all otherwise.</summary>
+    /// <summary>Runs after input is read and before the world's frame (the hosting page's queued calls).</summary>
+    public Action? BeforeFrame { get; init; }
+
     public void Step()
     {
         backend.ReadInput(world);
+        BeforeFrame?.Invoke();
         var now = clock.Elapsed;
         world.Frame((float)(now - lastFrame).TotalSeconds);
         lastFrame = now;

@@ -37,7 +37,7 @@ public static class ConfiguratorScene
     /// Makes the orbiting main camera "cam" (a studio view that frames the bike from the drive side's
     /// three-quarter view, with its ambient occlusion on), the light, the managers (the catalogue client with the
     /// scene's own templates and the guides' label and line material, the template loader with the hose colours,
-    /// the compatibility filter, the bike builder and the AR controller) and the screen: its canvas, event
+    /// the compatibility filter, the bike builder, the AR controller, the page bridge and the analytics sink) and the screen: its canvas, event
     /// system and backdrops, with the screen controller bound to them.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
@@ -62,6 +62,7 @@ public static class ConfiguratorScene
         managers.AddComponent<BikeCreator2>();
         BuildScreen(world);
         new GameObject("AppController", world).AddComponent<AppController>();
+        PageManagers.Add(world);
     }
 
     /// <summary>

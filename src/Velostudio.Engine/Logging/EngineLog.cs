@@ -18,12 +18,17 @@ public static class EngineLog
         set => factory = value;
     }
 
-    /// <summary>Sets up console logging at the given minimum level, with the capture attached.</summary>
-    public static void UseConsole(LogLevel minimum)
+    /// <summary>
+    /// Sets up console logging at the given minimum level, with the capture attached. With
+    /// <paramref name="standardError"/> every line goes to standard error, leaving standard output to a
+    /// protocol spoken over it.
+    /// </summary>
+    public static void UseConsole(LogLevel minimum, bool standardError = false)
     {
         factory = LoggerFactory.Create(b =>
         {
             b.SetMinimumLevel(minimum);
+            if (standardError) b.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
             b.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
             b.AddProvider(Captured);
         });

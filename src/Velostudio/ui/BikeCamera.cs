@@ -13,7 +13,7 @@ namespace Velostudio;
 /// while a push arrow is held (<see cref="canRotate"/> false) only the wheel zoom runs. The build code
 /// reads and writes the yaw, pitch and distance fields by these names.
 /// </summary>
-public class BikeCamera : Component
+public class BikeCamera : Component, IOrbitView
 {
     /// <summary>Lowest height above the ground the camera may stand at.</summary>
     public const float GroundClearance = 0.1f;
@@ -207,4 +207,12 @@ public class BikeCamera : Component
     }
 
     private static Vector3 At(Vector2 p) => new(p.X, p.Y, 0f);
+
+    // The build code's view: the fields themselves, under the names it reads and writes.
+    float IOrbitView.curRotationAngleX { get => curRotationAngleX; set => curRotationAngleX = value; }
+    float IOrbitView.curRotationAngleY { get => curRotationAngleY; set => curRotationAngleY = value; }
+    float IOrbitView.distance => distance;
+    float IOrbitView.wantedRotationAngleX { get => wantedRotationAngleX; set => wantedRotationAngleX = value; }
+    float IOrbitView.wantedRotationAngleY { get => wantedRotationAngleY; set => wantedRotationAngleY = value; }
+    float IOrbitView.wantDistance { get => wantDistance; set => wantDistance = value; }
 }

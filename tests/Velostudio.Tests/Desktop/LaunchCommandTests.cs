@@ -46,6 +46,12 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--settings", ""], "--settings needs a file name; got ''." },
         { ["--scene", "garage"], "--scene needs one of configurator or linkage-test; got 'garage'." },
         { ["--scene"], "--scene needs one of configurator or linkage-test; got nothing." },
+        { ["--page-bridge", "pipe"], "--page-bridge needs drop or stdio; got 'pipe'." },
+        { ["--page-bridge"], "--page-bridge needs drop or stdio; got nothing." },
+        { ["--build"], "--build needs a build code; got nothing." },
+        { ["--build", "002" + new string('0', 74)], "--build needs a build code (Unknown version)" },
+        { ["--build", "001" + new string('0', 73)], "--build needs a build code (a version 001 code has 77 or 86 characters; this one has 76)" },
+        { ["--build", "001" + new string('0', 73) + "G"], "--build needs a build code (hydrolinesColorIndex at position 75 is '0G', which is not hexadecimal)" },
         { ["stray"], "Unrecognized command or argument 'stray'." },
         { ["--bogus"], "Unrecognized command or argument '--bogus'." },
     };
@@ -89,6 +95,9 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--contact-sheet", "{dir}/parts.png"], Options(sheet: "{dir}/parts.png") },
         { ["--scene", "linkage-test"], Options() with { Scene = "linkage-test" } },
         { ["--scene", "configurator"], Options() },
+        { ["--page-bridge", "stdio"], Options() with { PageBridge = PageBridgeKind.Stdio } },
+        { ["--page-bridge", "drop"], Options() },
+        { ["--build", "web/001" + new string('0', 74)], Options() with { BuildCode = "web/001" + new string('0', 74) } },
         // The settings store makes its own folder, so a folder that does not exist yet is fine there.
         { ["--settings", "{dir}/new/settings.json"], Options(settings: "{dir}/new/settings.json") },
     };
@@ -124,7 +133,7 @@ public sealed class LaunchCommandTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Null(started);
-        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>", "--scene <configurator|linkage-test>" })
+        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>", "--scene <configurator|linkage-test>", "--page-bridge <drop|stdio>", "--build <CODE>" })
             Assert.Contains(option, output, StringComparison.Ordinal);
     }
 

@@ -1,0 +1,10 @@
+namespace Velostudio;
+
+/// <summary>The Save tab: puts the screen into save mode.</summary>
+public class BtnSaveBuild : BuildTab
+{
+    /// <summary>The Load tab.</summary>
+    public BtnLoadBuild? load;
+
+    public void OnClick() => Choose(AnalyticsEvents.SaveButton, save: true, load);
+}

@@ -1,0 +1,88 @@
+using Microsoft.Extensions.Logging;
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// Delivers the hosting page's calls to the app's entry points through one fixed table of object and method
+/// names, never by looking names up on the components. Calls that wait in the bridge are dispatched on the
+/// main thread at the start of a frame (<see cref="DispatchPending"/>); a call for an object or method that
+/// is not in the table, or one whose object is not in the scene, is logged and dropped.
+/// </summary>
+public sealed class PageCallRouter
+{
+    /// <summary>The scene object names the page addresses.</summary>
+    public const string BridgeObject = "BrowserCommunication";
+    public const string ShopObject = "ShopApi";
+
+    private static readonly ILogger Log = EngineLog.For<PageCallRouter>();
+
+    private static readonly Dictionary<(string Object, string Method), Action<PageCall>> Table = new()
+    {
+        [(BridgeObject, "LoadBuidFromWeb")] = c => BridgeComponent()?.LoadBuidFromWeb(c.Arg ?? ""),
+        [(BridgeObject, "FbLoginStatus")] = c => BridgeComponent()?.FbLoginStatus(c.Arg ?? ""),
+        [(BridgeObject, "FbLoginComplete")] = _ => BridgeComponent()?.FbLoginComplete(),
+        [(ShopObject, "ProcessShopRequest")] = c => Shop()?.ProcessShopRequest(c.Arg ?? ""),
+        [(ShopObject, "ShopDataLoadSuccessfull")] = _ => Shop()?.ShopDataLoadSuccessfull(),
+        [(ShopObject, "SetProductId")] = c =>
+        {
+            if (PageCallJson.WholeNumber(c.Arg) is { } id) Shop()?.SetProductId(id);
+            else Log.LogWarning("SetProductId needs a whole number; got '{Arg}'", c.Arg);
+        },
+    };
+
+    private readonly World world;
+
+    private PageCallRouter(World world, IPageBridge bridge)
+    {
+        this.world = world;
+        Bridge = bridge;
+    }
+
+    public IPageBridge Bridge { get; }
+
+    /// <summary>Makes <paramref name="bridge"/> the world's hosting page, with a router for its calls.</summary>
+    public static PageCallRouter Install(World world, IPageBridge bridge)
+    {
+        var router = new PageCallRouter(world, bridge);
+        world.Services.Set(bridge);
+        world.Services.Set(router);
+        bridge.Connect(router.Dispatch);
+        return router;
+    }
+
+    /// <summary>The world's hosting page; one that drops everything when none was installed.</summary>
+    public static IPageBridge BridgeOf(World world) => world.Services.Get<IPageBridge>() ?? Dropping;
+
+    private static readonly DroppingPageBridge Dropping = new();
+
+    /// <summary>Dispatches, in arrival order, every call that waits in the bridge. The program runs it before each frame.</summary>
+    public void DispatchPending()
+    {
+        while (Bridge.TryTakeInbound(out var call)) Dispatch(call);
+    }
+
+    /// <summary>Runs the entry point the call names, in this world.</summary>
+    public void Dispatch(PageCall call)
+    {
+        if (!Table.TryGetValue((call.Object, call.Method), out var entry))
+        {
+            Log.LogWarning("The page called {Object}.{Method}, which is no entry point; dropped", call.Object, call.Method);
+            return;
+        }
+        var previous = World.Current;
+        World.Current = world;
+        try { entry(call); }
+        finally { World.Current = previous; }
+    }
+
+    private static BrowserCommunication? BridgeComponent() => Found(BrowserCommunication.mInstance, BridgeObject);
+
+    private static ShopApi? Shop() => Found(ShopApi.mInstance, ShopObject);
+
+    private static T? Found<T>(T? component, string name) where T : class
+    {
+        if (component is null) Log.LogWarning("The page called {Object}, which is not in the scene; dropped", name);
+        return component;
+    }
+}
