@@ -63,11 +63,21 @@ internal static class WindowBenchmark
     {
         var bike = BikeCreator2.mInstance!.curBike!.Transform.Position + new Vector3(0f, 0.5f, 0f);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * MathF.PI / 180f);
+        // The configurator's orbit camera places its camera every frame, so the view turns through it.
+        var orbit = camera.GetComponent<BikeCamera>();
         void Frame()
         {
-            var t = camera.Transform;
-            t.Position = bike + Vector3.Transform(t.Position - bike, turn);
-            t.Rotation = Quaternion.Concatenate(t.Rotation, turn);
+            if (orbit is not null)
+            {
+                orbit.wantedRotationAngleX += 0.1f;
+                orbit.curRotationAngleX += 0.1f;
+            }
+            else
+            {
+                var t = camera.Transform;
+                t.Position = bike + Vector3.Transform(t.Position - bike, turn);
+                t.Rotation = Quaternion.Concatenate(t.Rotation, turn);
+            }
             loop.Step();
         }
         for (int i = 0; i < WarmUpFrames; i++) Frame();
