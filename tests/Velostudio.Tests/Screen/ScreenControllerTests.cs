@@ -22,7 +22,7 @@ public sealed class ScreenControllerTests
             ("the column card's header (its background only)", header, true),
             ("a list entry", kit.CentreOf(kit.Find("Canvas/Panel_Configurator/Panel_PartComponents/Scroll View/Content/Btn_fork")), true),
             ("the toolbar's edge", toolbar, true),
-            ("empty 3D space at the top right", new Vector2(kit.World.Screen.Width - 40, kit.World.Screen.Height - 40), false),
+            ("empty 3D space on the right, under the saved builds' card", new Vector2(kit.World.Screen.Width - 40, kit.World.Screen.Height * 0.6f), false),
             ("the bike in the 3D view", new Vector2(bike, kit.World.Screen.Height * 0.5f), false),
         ];
         foreach (var (where, at, onGui) in cases)

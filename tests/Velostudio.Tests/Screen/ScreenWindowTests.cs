@@ -40,7 +40,8 @@ public sealed class ScreenWindowTests
 
         var dusk = TapAndShoot(backend, world, "Btn_Background", "dusk");
         var trail = TapAndShoot(backend, world, "Btn_Background", "trail");
-        var sky = (start.GetPixel(Width - 30, Height - 30), dusk.GetPixel(Width - 30, Height - 30), trail.GetPixel(Width - 30, Height - 30));
+        // The sky on the right, under the saved builds' card.
+        var sky = (start.GetPixel(Width - 30, Height - 160), dusk.GetPixel(Width - 30, Height - 160), trail.GetPixel(Width - 30, Height - 160));
         Assert.True(sky.Item2.R + sky.Item2.G + sky.Item2.B + 200 < sky.Item1.R + sky.Item1.G + sky.Item1.B, $"dusk sky {sky.Item2} against the studio's {sky.Item1}");
         var ground = trail.GetPixel(Width - 30, 30);
         Assert.True(ground.G > ground.B + 20 && Differing(dusk, trail, new Rect(1000, 20, 250, 680)) > 10000, $"trail ground {ground}");

@@ -133,7 +133,9 @@ public sealed class ScreenContent : IContentSource
         PartKindList(),
         SelectionPanel(),
         CardShadow("Shadow_Toolbar", BottomCentre, BottomCentre, BottomCentre, new Vector2(196, 28), ToolbarSize),
-        ToolbarNode());
+        ToolbarNode(),
+        ScreenSaveSlots.Card(Root),
+        ScreenSaveSlots.MessageLine(Root));
 
     /// <summary>A soft shadow a little larger than the card it lies under, with the card's anchors, pivot, place and size.</summary>
     private const float Grow = 40f;
