@@ -36,12 +36,19 @@ internal static class WindowBenchmark
         backend.MultisampleAlways = true;
         var (multisampledFps, _) = Uncapped(backend, loop, camera);
         backend.MultisampleAlways = false;
+        // The quality toggle's low setting: the same view without the ambient occlusion term.
+        var occlusion = camera.GetComponent<AmbientOcclusion>();
+        if (occlusion is not null) occlusion.Enabled = false;
+        var (lowFps, _) = Uncapped(backend, loop, camera);
+        if (occlusion is not null) occlusion.Enabled = true;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  start bike uncapped, view turning: {fps:F1} fps {Goal.AtLeast(fps, 100, "fps", 60)}; {calls} draw calls per frame {Goal.AtMost(calls, 20, "")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same without batches:          {unbatchedFps:F1} fps, {unbatchedCalls} draw calls per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same with every frame {backend.Samples}x multisampled (as a view at rest is drawn): {multisampledFps:F1} fps {Goal.AtLeast(multisampledFps, 60, "fps")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the same without ambient occlusion (quality low): {lowFps:F1} fps; the occlusion costs {1000.0 / fps - 1000.0 / lowFps:F2} ms a frame {Goal.AtMost(1000.0 / fps - 1000.0 / lowFps, 1.0, "ms")}"));
 
         loop.TargetFrameRate = FrameRate;
         double cores = StandingStill(loop);
