@@ -41,12 +41,19 @@ internal static class WindowBenchmark
         if (occlusion is not null) occlusion.Enabled = false;
         var (lowFps, _) = Uncapped(backend, loop, camera);
         if (occlusion is not null) occlusion.Enabled = true;
+        // The 3D view alone, the screen's interface switched off: what the interface costs to draw.
+        var canvases = Velostudio.Engine.UI.Canvas.AllOf(world).ToArray();
+        foreach (var c in canvases) c.GameObject.SetActive(false);
+        var (bareFps, _) = Uncapped(backend, loop, camera);
+        foreach (var c in canvases) c.GameObject.SetActive(true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  start bike uncapped, view turning: {fps:F1} fps {Goal.AtLeast(fps, 100, "fps", 60)}; {calls} draw calls per frame {Goal.AtMost(calls, 20, "")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same without batches:          {unbatchedFps:F1} fps, {unbatchedCalls} draw calls per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same with every frame {backend.Samples}x multisampled (as a view at rest is drawn): {multisampledFps:F1} fps {Goal.AtLeast(multisampledFps, 60, "fps")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the 3D view alone, without the interface: {bareFps:F1} fps (the interface costs {1000.0 / fps - 1000.0 / bareFps:F2} ms a frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same without ambient occlusion (quality low): {lowFps:F1} fps; the occlusion costs {1000.0 / fps - 1000.0 / lowFps:F2} ms a frame {Goal.AtMost(1000.0 / fps - 1000.0 / lowFps, 1.0, "ms")}"));
 

@@ -207,9 +207,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     private void DrawWindow(Camera? camera, int width, int height, bool multisampled)
     {
+        if (attached is { } world) ui.Prepare(world, width, height);
         window.Begin(width, height, multisampled);
         DrawView(camera, width, height, Batching);
-        if (attached is { } world) ui.Draw(world, width, height);
+        ui.Composite(width, height);
         window.End();
         drewSincePresent = true;
         FramesDrawn++;

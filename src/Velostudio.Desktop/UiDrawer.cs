@@ -11,8 +11,8 @@ using Texture2D = Velostudio.Engine.Texture2D;
 namespace Velostudio.Desktop;
 
 /// <summary>
-/// Draws the world's canvases over the 3D view, after the 3D pass: each canvas is laid out, then its draw
-/// list is drawn in order, pictures as textured quads (nine for a sliced one), texts in the bundled font
+/// Draws the world's canvases over the 3D view: each canvas is laid out, then its draw list is drawn in order
+/// into the interface's own picture when something changed, and the picture goes over the view every frame; pictures as textured quads (nine for a sliced one), texts in the bundled font
 /// loaded at the pixel size they are shown at (so they stay sharp at any window size), each cut to its
 /// mask by the scissor. Engine screen y grows upward; Raylib's 2D y grows downward, flipped here once.
 /// </summary>
@@ -52,16 +52,67 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>Fonts loaded and kept, one per pixel size and style.</summary>
     public int FontCount => fonts.Count;
 
-    public void Draw(World world, int width, int height)
+    /// <summary>The interface drawn once into a picture of its own, and the change count and size it shows.</summary>
+    private RenderTexture2D layer;
+    private int layerVersion = int.MinValue;
+
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
+    /// <summary>
+    /// Before the view is drawn: lays the canvases out and, when anything of the interface changed since it
+    /// was last drawn (or the window's size did), draws it again into its own picture. A frame in which only
+    /// the 3D view moves (an orbit, a push) then pays for one textured quad, not for every text and picture.
+    /// </summary>
+    public void Prepare(World world, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        var canvases = Canvas.AllOf(world);
+        for (int c = 0; c < canvases.Count; c++) canvases[c].Layout();
+        if (layer.Id == 0 || layer.Texture.Width != width || layer.Texture.Height != height)
+        {
+            if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
+            layer = Raylib.LoadRenderTexture(width, height);
+            layerVersion = int.MinValue;
+        }
+        int version = Canvas.VersionOf(world);
+        if (version == layerVersion) return;
+        layerVersion = version;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(layer.Id);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        // Colours are stored already weighted by their alpha, and alpha adds up towards opaque, so the picture
+        // goes over the view in one premultiplied blend.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        DrawCanvases(world, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Puts the interface's picture over the view drawn so far (render textures are stored upside down).</summary>
+    public void Composite(int width, int height)
+    {
+        if (layer.Id == 0 || layerVersion == int.MinValue) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(layer.Texture, new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height),
+            new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawCanvases(World world, int width, int height)
     {
         frame++;
         screenHeight = height;
         var canvases = Canvas.AllOf(world);
         for (int c = 0; c < canvases.Count; c++)
         {
-            var canvas = canvases[c];
-            canvas.Layout();
-            var items = canvas.DrawList;
+            var items = canvases[c].DrawList;
             var full = new Rect(0, 0, width, height);
             for (int i = 0; i < items.Count; i++)
             {
@@ -229,6 +280,8 @@ internal sealed class UiDrawer : IDisposable
 
     public void Dispose()
     {
+        if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
+        layer = default;
         textures.Clear();
         foreach (var entry in fonts.Values) Raylib.UnloadFont(entry.Font);
         fonts.Clear();
