@@ -6,7 +6,8 @@ namespace Velostudio.Bench;
 
 /// <summary>
 /// Pictures of the start bike in the window from several sides, framed as the default view is, for looking at
-/// (`bench -- views [folder]` under a display): the drive side, the three-quarter views of both sides and the front.
+/// (`bench -- views [folder] [guides]` under a display): the drive side, the three-quarter views of both sides and the
+/// front; with "guides", the dimension guides shown.
 /// </summary>
 internal static class ViewsUtility
 {
@@ -21,18 +22,20 @@ internal static class ViewsUtility
     public static int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : Path.GetTempPath();
+        bool guides = args.Contains("guides");
         Directory.CreateDirectory(folder);
         using var backend = RaylibBackend.Open(1280, 720, "Velostudio views");
         if (StartBikeWindow.Build(backend, targetFrameRate: 0) is not var (world, loop)) return 1;
         var camera = Camera.MainOf(world)!;
         var bike = BikeCreator2.mInstance!.curBike!.GameObject;
+        if (guides) GuiManager.mInstance?.ShowDimensions();
         var corners = bike.GetComponentsInChildren<Renderer>().Where(r => r.IsVisible).SelectMany(r => Corners(r.WorldBounds)).ToList();
         foreach (var (name, direction) in Views)
         {
             var (rotation, aim, distance) = CameraFraming.Fit(camera, corners, direction, 2f / 3f, 0.85f);
             camera.GetComponent<CameraFraming>()!.Apply!(rotation, aim, distance);
             for (int i = 0; i < 3; i++) loop.Step();
-            var path = Path.Combine(folder, $"start-bike-{name}.png");
+            var path = Path.Combine(folder, guides ? $"start-bike-{name}-guides.png" : $"start-bike-{name}.png");
             File.WriteAllBytes(path, backend.CaptureScreen()!.EncodeToPng());
             Console.WriteLine(path);
         }

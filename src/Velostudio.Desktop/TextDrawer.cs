@@ -102,6 +102,8 @@ internal sealed class TextDrawer
         float y0 = top + margin * 0.5f, y1 = top - lines * text.LineHeight - margin * 0.5f;
         var c = color.ToColor32();
         Rlgl.CheckRenderBatchLimit(4);
+        // Plain colour: the white texture, not whatever glyph atlas the last label left bound.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(model, x0, y0, 0f, 0f);
@@ -109,6 +111,7 @@ internal sealed class TextDrawer
         Corner(model, x1, y1, 0f, 0f);
         Corner(model, x1, y0, 0f, 0f);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Corner(in Matrix4x4 model, float x, float y, float u, float v)
