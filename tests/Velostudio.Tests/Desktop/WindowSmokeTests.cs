@@ -58,6 +58,25 @@ public sealed class WindowSmokeTests
         int batched = DrawCallsAfterSettling(backend, world, batching: true);
         Assert.True(batched < calls, $"Batched {batched} draw calls, one a part {calls}.");
         AssertLooksRight(backend.CaptureScreen()!);
+
+        // A label with a plate (its material) draws the plate in the plate's colour, whatever glyphs were drawn before.
+        var plated = new GameObject("Plated", world);
+        plated.Transform.Position = new Vector3(0f, -1.1f, 0f);
+        var label = plated.AddComponent<TextMesh>();
+        label.Text = "1181";
+        label.CharacterSize = 0.02f;
+        label.Color = Color.Black;
+        label.SharedMaterial = new Material(Shader.Find("Unlit/Transparent")!) { Color = Color.White };
+        RunFrames(backend, world, 4);
+        var at = camera.WorldToScreenPoint(plated.Transform.Position);
+        var withPlate = backend.CaptureScreen()!;
+        int white = 0;
+        for (int dx = -30; dx <= 30; dx++)
+        {
+            var c = withPlate.GetPixel((int)at.X + dx, (int)at.Y);
+            if (c.R > 200 && c.G > 200 && c.B > 200) white++;
+        }
+        Assert.True(white > 12, $"only {white} white pixels across the plate");
     }
 
     private static void RunFrames(RaylibBackend backend, World world, int count)
