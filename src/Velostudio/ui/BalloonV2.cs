@@ -34,7 +34,7 @@ public class BalloonV2 : Component, IPointerDownHandler, IPointerUpHandler, IPoi
     /// <summary>Faces and scales at once, then takes its place under its parent, its label and its displays.</summary>
     public void SetupBalloon(string text, Vector3 pos)
     {
-        LateUpdate();
+        TurnAndScale();
         Transform.LocalPosition = pos;
         var label = Transform.Find("TextPrefab")?.GameObject.GetComponent<TextMesh>();
         if (label is not null) label.Text = text;
@@ -47,8 +47,10 @@ public class BalloonV2 : Component, IPointerDownHandler, IPointerUpHandler, IPoi
         if (!isSelected && Animation() is { } anim) oldColor = anim.startColor;
     }
 
+    protected override void LateUpdate() => TurnAndScale();
+
     /// <summary>Turns the forward axis to the main camera (world up kept up) and scales by the distance to it.</summary>
-    protected override void LateUpdate()
+    public void TurnAndScale()
     {
         if (WorldOrNull is not { } world || Camera.MainOf(world) is not { } cam) return;
         var eye = cam.Transform.Position;
