@@ -103,7 +103,7 @@ public sealed class SceneContent : IContentSource
                             {
                                 new SphereShape { Radius = 0.03f, Segments = 12, Rings = 8 },
                                 new TubeShape { From = Vector3.Zero, To = new Vector3(0, BalloonHeadHeight, 0), Radius = 0.012f, Segments = 8 },
-                                new SphereShape { Offset = new Vector3(0, BalloonHeadHeight, 0), Radius = 0.075f, Segments = 20, Rings = 12 },
+                                new SphereShape { Offset = new Vector3(0, BalloonHeadHeight, 0), Radius = 0.1f, Segments = 20, Rings = 12 },
                             },
                         },
                     },
@@ -114,7 +114,7 @@ public sealed class SceneContent : IContentSource
             new TemplateNode("TextPrefab")
             {
                 // Turned half round: the text reads from its own front, which then looks at the camera.
-                Position = new Vector3(-0.11f, BalloonHeadHeight, 0),
+                Position = new Vector3(-0.15f, BalloonHeadHeight, 0),
                 Rotation = new Vector3(0, 180, 0),
                 Scale = new Vector3(LabelStretch, 1, 1),
                 Components =
@@ -134,7 +134,7 @@ public sealed class SceneContent : IContentSource
     };
 
     /// <summary>Height of the pin's head above the part, in balloon units.</summary>
-    private const float BalloonHeadHeight = 0.42f;
+    private const float BalloonHeadHeight = 0.5f;
 
     /// <summary>Undoes the balloon's wider-than-high scale (1.2 against 1.5) for the label.</summary>
     private const float LabelStretch = 1.5f / 1.2f;
