@@ -147,9 +147,6 @@ public class GuiManager : Component
     /// <summary>The price label; may be absent.</summary>
     public Text? priceLbl;
 
-    /// <summary>The balloon made for each kind on the current bike, by kind.</summary>
-    [NonSerialized] private readonly BalloonV2?[] balloons = new BalloonV2?[(int)BalloonType.Stem + 1];
-
     [NonSerialized] private readonly List<RaycastResult> guiHits = new();
 
     private readonly ILogger log = EngineLog.For<GuiManager>();
@@ -177,7 +174,7 @@ public class GuiManager : Component
     public void Setup(BikeComponents bike, GameObject? dim, GameObject? arrows)
     {
         UpdateBalloons(bike);
-        foreach (var balloon in World.FindGameObjectsWithTag(BalloonTag)) SetDisplays(balloon, false);
+        SetAllBalloonDisplays(false);
         EndFrameOnlyView();
         curBike = bike;
         curDimensions = dim;
@@ -368,11 +365,6 @@ public class GuiManager : Component
 
     public void HideProductsPanel() => panelProducts?.SetActive(false);
 
-    /// <summary>Refreshes the open part panel for the new bike; no panel can be open yet.</summary>
-    public void UpdateSelectedPanel()
-    {
-    }
-
     /// <summary>
     /// The part panels' refreshes after a change, each without a brand list rebuild when given false. The
     /// panels come with the screen; until then a refresh has nothing to redraw and only says so in the log.
@@ -411,7 +403,84 @@ public class GuiManager : Component
 
     public void UpdateChainsetPanel(bool updateBrands) => Refreshed(nameof(UpdateChainsetPanel));
 
+    public void UpdateChainGuidePanel(bool updateBrands) => Refreshed(nameof(UpdateChainGuidePanel));
+
+    public void UpdateDerailleurPanel(bool updateBrands) => Refreshed(nameof(UpdateDerailleurPanel));
+
+    public void UpdateSeatpostPanel(bool updateBrands) => Refreshed(nameof(UpdateSeatpostPanel));
+
+    public void UpdateShockPanel(bool updateBrands) => Refreshed(nameof(UpdateShockPanel));
+
+    public void UpdateFrontSpockesPanel() => Refreshed(nameof(UpdateFrontSpockesPanel));
+
+    public void UpdateRearSpockesPanel() => Refreshed(nameof(UpdateRearSpockesPanel));
+
     private void Refreshed(string panel) => log.LogDebug("Panel refreshed: {Panel}", panel);
+
+    // ----- balloons and selection -----
+
+    /// <summary>The balloon made for each kind on the current bike, or none; chainset and derailleur have no slot.</summary>
+    public BalloonV2? cranksBalloon;
+    public BalloonV2? chainGuideBalloon;
+    public BalloonV2? forkBalloon;
+    public BalloonV2? frameBalloon;
+    public BalloonV2? frontBrakeBalloon;
+    public BalloonV2? frontHubBalloon;
+    public BalloonV2? frontRimBalloon;
+    public BalloonV2? frontRotorBalloon;
+    public BalloonV2? frontSpockesBalloon;
+    public BalloonV2? frontTyreBalloon;
+    public BalloonV2? gripsBalloon;
+    public BalloonV2? handlebarBalloon;
+    public BalloonV2? hydrolinesBalloon;
+    public BalloonV2? pedalsBalloon;
+    public BalloonV2? rearHubBalloon;
+    public BalloonV2? rearRimBalloon;
+    public BalloonV2? rearRotorBalloon;
+    public BalloonV2? rearSpockesBalloon;
+    public BalloonV2? rearTyreBalloon;
+    public BalloonV2? saddleBalloon;
+    public BalloonV2? seatpostBalloon;
+    public BalloonV2? shockBalloon;
+    public BalloonV2? stemBalloon;
+
+    /// <summary>The kinds with a balloon slot, in the order their balloons are destroyed.</summary>
+    public static readonly BalloonType[] SlotOrder =
+    [
+        BalloonType.Cranks, BalloonType.ChainGuide, BalloonType.Frame, BalloonType.Fork, BalloonType.FrontHub, BalloonType.FrontRim,
+        BalloonType.FrontRotor, BalloonType.FrontSpockes, BalloonType.FrontTyre, BalloonType.Grips, BalloonType.Handlebar,
+        BalloonType.Hydrolines, BalloonType.Pedals, BalloonType.RearHub, BalloonType.RearRim, BalloonType.RearRotor,
+        BalloonType.RearSpockes, BalloonType.RearTyre, BalloonType.Saddle, BalloonType.Seatpost, BalloonType.Shock, BalloonType.Stem,
+        BalloonType.FrontBrake,
+    ];
+
+    /// <summary>The part-kind entry a kind's balloon is linked to, or null for a kind without one.</summary>
+    public static string? EntryName(BalloonType type) => type switch
+    {
+        BalloonType.Cranks => "Btn_cranks",
+        BalloonType.ChainGuide => "Btn_chainguide",
+        BalloonType.Fork => "Btn_fork",
+        BalloonType.Frame => "Btn_frame",
+        BalloonType.FrontHub => "Btn_hub_front",
+        BalloonType.FrontRim => "Btn_rim_front",
+        BalloonType.FrontRotor => "Btn_rotor_front",
+        BalloonType.FrontSpockes => "Btn_spokes_front",
+        BalloonType.FrontTyre => "Btn_tyre_front",
+        BalloonType.Grips => "Btn_grips",
+        BalloonType.Handlebar => "Btn_handlebar",
+        BalloonType.Hydrolines => "Btn_hydro",
+        BalloonType.Pedals => "Btn_pedal",
+        BalloonType.RearHub => "Btn_hub_rear",
+        BalloonType.RearRim => "Btn_rim_rear",
+        BalloonType.RearRotor => "Btn_rotor_rear",
+        BalloonType.RearSpockes => "Btn_spokes_rear",
+        BalloonType.RearTyre => "Btn_tyre_rear",
+        BalloonType.Saddle => "Btn_saddle",
+        BalloonType.Seatpost => "Btn_seatpost",
+        BalloonType.Shock => "Btn_shock",
+        BalloonType.Stem => "Btn_stem",
+        _ => null,
+    };
 
     /// <summary>
     /// Makes the balloons of a bike afresh, highlights the one of the selected kind, and switches every
@@ -449,22 +518,34 @@ public class GuiManager : Component
             selected.SetSelected();
             selBln = selected;
         }
-        foreach (var balloon in World.FindGameObjectsWithTag(BalloonTag)) SetDisplays(balloon, showBalloons);
+        SetAllBalloonDisplays(showBalloons);
+    }
+
+    /// <summary>
+    /// Switches the displays and collider of every balloon in the slots, also of balloons under a bike that is
+    /// hidden (the frame-only view), which a search over active objects would miss.
+    /// </summary>
+    private void SetAllBalloonDisplays(bool on)
+    {
+        foreach (var type in SlotOrder)
+            if (Slot(type) is { } b && b != null) SetDisplays(b.GameObject, on);
     }
 
     /// <summary>Destroys the balloon of every kind and empties the slots; the selected balloon is kept as it is.</summary>
     public void DestroyAllBalloons()
     {
-        for (int i = 0; i < balloons.Length; i++)
+        foreach (var type in SlotOrder)
         {
-            if (balloons[i] is { } b && b != null) World.Destroy(b.GameObject);
-            balloons[i] = null;
+            ref var slot = ref Slot(type);
+            if (slot is { } b && b != null) World.Destroy(b.GameObject);
+            slot = null;
         }
     }
 
     /// <summary>
     /// Makes a balloon of that kind from the catalogue client's balloon template and hangs it under the part
-    /// (or under the part's balloon node), keeping its world placement; an absent part leaves it at the top level.
+    /// (or under the part's balloon node), keeping its world placement; an absent part leaves it at the top
+    /// level. The balloon and the kind's part-kind entry are linked both ways.
     /// </summary>
     public void AddBalloon(BalloonType type, Transform? comp, Vector3 pos, string name)
     {
@@ -488,7 +569,19 @@ public class GuiManager : Component
             log.LogDebug("Undefined balloon");
             return;
         }
-        balloons[(int)type] = balloon;
+        Slot(type) = balloon;
+        if (EntryName(type) is not { } entryName || PartKindEntries()?.Find(entryName) is not { } entry) return;
+        balloon.btn = entry.GameObject.GetComponent<ActiveListButton>();
+        if (entry.GameObject.GetComponent<BtnSelectPart>() is { } select) select.balloon = balloon;
+    }
+
+    /// <summary>The list content of the part-kind list: child 0 of its child 0.</summary>
+    private Transform? PartKindEntries()
+    {
+        var panel = partCompPanel?.Transform;
+        if (panel is null || panel.ChildCount == 0) return null;
+        var view = panel.GetChild(0);
+        return view.ChildCount > 0 ? view.GetChild(0) : null;
     }
 
     /// <summary>The balloon of that kind on the current bike, or none.</summary>
@@ -499,12 +592,195 @@ public class GuiManager : Component
             log.LogDebug("undefined balloon");
             return null;
         }
-        var b = balloons[(int)type];
+        var b = Slot(type);
         return b != null ? b : null;
     }
 
     private static bool HasSlot(BalloonType type)
         => type is > BalloonType.none and <= BalloonType.Stem and not BalloonType.Chainset and not BalloonType.Derailleur;
+
+    /// <summary>The slot field of a kind; a kind without one gets a scratch slot that nothing reads.</summary>
+    private ref BalloonV2? Slot(BalloonType type)
+    {
+        switch (type)
+        {
+            case BalloonType.Cranks: return ref cranksBalloon;
+            case BalloonType.ChainGuide: return ref chainGuideBalloon;
+            case BalloonType.Fork: return ref forkBalloon;
+            case BalloonType.Frame: return ref frameBalloon;
+            case BalloonType.FrontBrake: return ref frontBrakeBalloon;
+            case BalloonType.FrontHub: return ref frontHubBalloon;
+            case BalloonType.FrontRim: return ref frontRimBalloon;
+            case BalloonType.FrontRotor: return ref frontRotorBalloon;
+            case BalloonType.FrontSpockes: return ref frontSpockesBalloon;
+            case BalloonType.FrontTyre: return ref frontTyreBalloon;
+            case BalloonType.Grips: return ref gripsBalloon;
+            case BalloonType.Handlebar: return ref handlebarBalloon;
+            case BalloonType.Hydrolines: return ref hydrolinesBalloon;
+            case BalloonType.Pedals: return ref pedalsBalloon;
+            case BalloonType.RearHub: return ref rearHubBalloon;
+            case BalloonType.RearRim: return ref rearRimBalloon;
+            case BalloonType.RearRotor: return ref rearRotorBalloon;
+            case BalloonType.RearSpockes: return ref rearSpockesBalloon;
+            case BalloonType.RearTyre: return ref rearTyreBalloon;
+            case BalloonType.Saddle: return ref saddleBalloon;
+            case BalloonType.Seatpost: return ref seatpostBalloon;
+            case BalloonType.Shock: return ref shockBalloon;
+            case BalloonType.Stem: return ref stemBalloon;
+            default:
+                noSlot = null;
+                return ref noSlot;
+        }
+    }
+
+    [NonSerialized] private BalloonV2? noSlot;
+
+    /// <summary>
+    /// Selects a part kind: moves the balloon highlight to its balloon, swaps the part-kind list for the
+    /// selection panel, fills the kind's panel with its brand list, shows it alone and opens its first tab.
+    /// </summary>
+    public void SelectPart(BalloonType type, ActiveListButton? btn)
+    {
+        curButton = btn;
+        if (selBln != null) selBln.SetNotSelected();
+        if (GetBalloon(type) is { } b)
+        {
+            b.SetSelected();
+            selBln = b;
+        }
+        selCompPanel?.SetActive(true);
+        partCompPanel?.SetActive(false);
+        btnBack?.SetActive(true);
+        btnSelect?.SetActive(false);
+        selBlnType = type;
+        curPanel = FillPanel(type, true);
+        if (curPanel == null) log.LogDebug("undefined ballon");
+        OpenFirstTab();
+        HideSelectionPanels(curPanel);
+    }
+
+    /// <summary>
+    /// The older selection by balloon: moves the highlight and fills the balloon's panel, leaving the
+    /// part-kind list, the back and select buttons and the tabs as they are.
+    /// </summary>
+    public void BalloonClick(BalloonV2 bln)
+    {
+        if (selBln != null) selBln.SetNotSelected();
+        bln.SetSelected();
+        selBln = bln;
+        selBlnType = bln.type;
+        selCompPanel?.SetActive(true);
+        curPanel = bln.type is BalloonType.Chainset or BalloonType.Derailleur ? null : FillPanel(bln.type, true);
+        if (curPanel == null) log.LogDebug("undefined ballon");
+        HideSelectionPanels(curPanel);
+    }
+
+    /// <summary>Opens the panel's models tab when it has one and it is shown, else its colour tab.</summary>
+    private void OpenFirstTab()
+    {
+        var panel = curPanel;
+        if (panel == null) return;
+        if (panel.Transform.Find("Btn_Change") is { } change)
+        {
+            if (!change.GameObject.ActiveSelf) return;
+            panel.SetActive(true);
+            change.GameObject.SendMessage("SetActive", true);
+        }
+        else if (panel.Transform.Find("Btn_Color") is { } color)
+        {
+            panel.SetActive(true);
+            color.GameObject.SendMessage("SetActive", true);
+        }
+    }
+
+    /// <summary>Fills a kind's panel (its brand list too when <paramref name="brands"/>) and gives it; none for a kind without a panel.</summary>
+    private GameObject? FillPanel(BalloonType type, bool brands)
+    {
+        switch (type)
+        {
+            case BalloonType.Cranks: UpdateCranksPanel(brands); return cranksPanel;
+            case BalloonType.ChainGuide: UpdateChainGuidePanel(brands); return chainGuidePanel;
+            case BalloonType.Chainset: UpdateChainsetPanel(brands); return chainsetPanel;
+            case BalloonType.Derailleur: UpdateDerailleurPanel(false); return derailleurPanel;
+            case BalloonType.Fork: UpdateForkPanel(brands); return forkPanel;
+            case BalloonType.Frame: UpdateFramePanel(brands); return framePanel;
+            case BalloonType.FrontBrake: return frontBrakePanel;
+            case BalloonType.FrontHub: UpdateFrontHubPanel(brands); return frontHubPanel;
+            case BalloonType.FrontRim: UpdateFrontRimPanel(brands); return frontRimPanel;
+            case BalloonType.FrontRotor: UpdateFrontRotorPanel(brands); return frontRotorPanel;
+            case BalloonType.FrontSpockes: UpdateFrontSpockesPanel(); return frontSpockesPanel;
+            case BalloonType.FrontTyre: UpdateFrontTyrePanel(brands); return frontTyrePanel;
+            case BalloonType.Grips: UpdateGripsPanel(brands); return gripsPanel;
+            case BalloonType.Handlebar: UpdateHandlebarPanel(brands); return handlebarPanel;
+            case BalloonType.Hydrolines: return hydrolinesPanel;
+            case BalloonType.Pedals: UpdatePedalsPanel(brands); return pedalsPanel;
+            case BalloonType.RearHub: UpdateRearHubPanel(brands); return rearHubPanel;
+            case BalloonType.RearRim: UpdateRearRimPanel(brands); return rearRimPanel;
+            case BalloonType.RearRotor: UpdateRearRotorPanel(brands); return rearRotorPanel;
+            case BalloonType.RearSpockes: UpdateRearSpockesPanel(); return rearSpockesPanel;
+            case BalloonType.RearTyre: UpdateRearTyrePanel(brands); return rearTyrePanel;
+            case BalloonType.Saddle: UpdateSaddlePanel(brands); return saddlePanel;
+            case BalloonType.Seatpost: UpdateSeatpostPanel(brands); return seatpostPanel;
+            case BalloonType.Shock: UpdateShockPanel(brands); return shockPanel;
+            case BalloonType.Stem: UpdateStemPanel(brands); return stemPanel;
+            default: return null;
+        }
+    }
+
+    /// <summary>The 25 part panels, in the controller's order.</summary>
+    private IEnumerable<GameObject?> PartPanels() =>
+    [
+        cranksPanel, chainGuidePanel, chainsetPanel, derailleurPanel, framePanel, forkPanel, frontBrakePanel, frontHubPanel,
+        frontRimPanel, frontRotorPanel, frontSpockesPanel, frontTyrePanel, gripsPanel, handlebarPanel, hydrolinesPanel, pedalsPanel,
+        rearHubPanel, rearRimPanel, rearRotorPanel, rearSpockesPanel, rearTyrePanel, saddlePanel, seatpostPanel, shockPanel, stemPanel,
+    ];
+
+    /// <summary>Hides every part panel, then shows <paramref name="showPanel"/> when a panel is open.</summary>
+    public void HideSelectionPanels(GameObject? showPanel)
+    {
+        foreach (var panel in PartPanels()) panel?.SetActive(false);
+        if (curPanel != null) showPanel?.SetActive(true);
+    }
+
+    /// <summary>The panels <see cref="UpdateSelectedPanel"/> looks for, in its order, with the kind that fills each.</summary>
+    private IEnumerable<(GameObject? Panel, BalloonType Kind)> RefreshOrder() =>
+    [
+        (cranksPanel, BalloonType.Cranks), (chainGuidePanel, BalloonType.ChainGuide), (chainsetPanel, BalloonType.Chainset),
+        (forkPanel, BalloonType.Fork), (framePanel, BalloonType.Frame), (frontHubPanel, BalloonType.FrontHub),
+        (frontRimPanel, BalloonType.FrontRim), (frontRotorPanel, BalloonType.FrontRotor), (frontSpockesPanel, BalloonType.FrontSpockes),
+        (frontTyrePanel, BalloonType.FrontTyre), (gripsPanel, BalloonType.Grips), (handlebarPanel, BalloonType.Handlebar),
+        (hydrolinesPanel, BalloonType.Hydrolines), (pedalsPanel, BalloonType.Pedals), (rearHubPanel, BalloonType.RearHub),
+        (rearRimPanel, BalloonType.RearRim), (rearRotorPanel, BalloonType.RearRotor), (rearSpockesPanel, BalloonType.RearSpockes),
+        (rearTyrePanel, BalloonType.RearTyre), (saddlePanel, BalloonType.Saddle), (seatpostPanel, BalloonType.Seatpost),
+        (shockPanel, BalloonType.Shock), (stemPanel, BalloonType.Stem),
+    ];
+
+    /// <summary>
+    /// Refreshes the open part panel for the new bike without rebuilding its brand list; the hoses, derailleur
+    /// and front-brake panels, or no panel, are left as they are.
+    /// </summary>
+    public void UpdateSelectedPanel()
+    {
+        if (curPanel == null) return;
+        foreach (var (panel, kind) in RefreshOrder())
+        {
+            if (!ReferenceEquals(panel, curPanel)) continue;
+            if (kind != BalloonType.Hydrolines) FillPanel(kind, false);
+            return;
+        }
+    }
+
+    /// <summary>Closes the open panel's shown tabs and marks the selected part's entry in the part-kind list again.</summary>
+    public void CurPanelBack()
+    {
+        if (curPanel != null)
+            foreach (var tab in curPanel.GetComponentsInChildren<ActiveButton2>())
+            {
+                tab.SetNotActive();
+                tab.GetComponent<BtnTab>()?.SetActive(false);
+            }
+        if (curButton != null) curButton.SetActive();
+    }
 
     /// <summary>Switches the displays of a balloon's children 0 and 1 and its box collider.</summary>
     internal static void SetDisplays(GameObject balloon, bool on)

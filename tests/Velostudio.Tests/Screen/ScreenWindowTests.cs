@@ -21,12 +21,7 @@ public sealed class ScreenWindowTests
     public void Toolbar_taps_change_the_window_where_they_should()
     {
         Display.SkipWithout();
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
-        using var backend = RaylibBackend.Open(Width, Height);
-        backend.Attach(world);
-        ConfiguratorScene.Build(world);
-        int waited = 0;
-        while (!ConfiguratorScene.IsReady(world) && waited++ < 900) Frame(backend, world, null);
+        using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
         Assert.True(ConfiguratorScene.IsReady(world), "the start bike was not built");
         var start = Shot(backend, world, "start");
 
@@ -60,12 +55,7 @@ public sealed class ScreenWindowTests
     public void The_start_screen_fills_any_window_size_with_the_canvas_scaled_to_it(int width, int height)
     {
         Display.SkipWithout();
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
-        using var backend = RaylibBackend.Open(width, height);
-        backend.Attach(world);
-        ConfiguratorScene.Build(world);
-        int waited = 0;
-        while (!ConfiguratorScene.IsReady(world) && waited++ < 900) Frame(backend, world, null);
+        using var backend = WindowShots.OpenConfigurator(width, height, out var world);
         var start = Shot(backend, world, $"start-{width}x{height}");
         Assert.Equal((width, height), (start.Width, start.Height));
         float scale = width / 1920f;
@@ -89,40 +79,11 @@ public sealed class ScreenWindowTests
         return Shot(backend, world, name);
     }
 
-    private static void Frame(RaylibBackend backend, World world, Touch? touch)
-    {
-        backend.ReadInput(world);
-        world.Input.MousePresent = false;
-        if (touch is { } t) world.Input.FeedTouches([t]);
-        world.Frame(1f / 60f);
-        backend.Present();
-    }
+    private static void Frame(RaylibBackend backend, World world, Touch? touch) => WindowShots.Frame(backend, world, touch);
 
-    private static Texture2D Shot(RaylibBackend backend, World world, string name)
-    {
-        for (int i = 0; i < 3; i++) Frame(backend, world, null);
-        backend.ReadInput(world);
-        world.Frame(1f / 60f);
-        var picture = backend.CaptureScreen();
-        backend.Present();
-        Assert.NotNull(picture);
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-screen-{name}.png"), picture.EncodeToPng());
-        return picture;
-    }
+    private static Texture2D Shot(RaylibBackend backend, World world, string name) => WindowShots.Shot(backend, world, "screen-" + name);
 
-    /// <summary>Pixels of an area (picture rows from the bottom) whose colour differs clearly between two pictures.</summary>
-    private static int Differing(Texture2D a, Texture2D b, Rect area)
-    {
-        int n = 0;
-        for (int y = (int)area.Y; y < area.YMax; y++)
-            for (int x = (int)area.X; x < area.XMax; x++)
-            {
-                var p = a.GetPixel(x, y);
-                var q = b.GetPixel(x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24) n++;
-            }
-        return n;
-    }
+    private static int Differing(Texture2D a, Texture2D b, Rect area) => WindowShots.Differing(a, b, area);
 
     private static double Brightness(Texture2D t, Rect area)
     {

@@ -73,35 +73,76 @@ public sealed class SceneContent : IContentSource
         return picture;
     }
 
-    /// <summary>A round marker with a short stem, hidden until the balloons are switched on.</summary>
+    /// <summary>
+    /// A part's name tag: a pin (a dot on the part, a stem and a round head) and, beside the head, the label on
+    /// a light plate. The root turns its +z to the camera and is scaled (1.2, 1.5, 0.01) × distance / 18, so
+    /// these sizes are in units of that scale: the head and the label keep one size on screen at any zoom,
+    /// and the label's x is stretched by 1.5 / 1.2 to read unsqueezed. Child 0 (the pin, which carries the
+    /// selection colour) and child 1 (the label) are the two displays the balloon switch turns on and off;
+    /// the box collider on the root covers the head and the start of the label.
+    /// </summary>
     private static TemplateNode Balloon() => new("Balloon")
     {
         Tag = "Balloon",
         Components =
         {
             new TemplateComponent("BalloonV2"),
+            new TemplateComponent("BoxCollider") { ["Center"] = new Vector3(-0.3f, BalloonHeadHeight, 0), ["Size"] = new Vector3(0.9f, 0.26f, 1f) },
         },
         Children =
         {
-            new TemplateNode("Head")
+            new TemplateNode("Balloon")
             {
-                Position = new Vector3(0, 0.06f, 0),
                 Components =
                 {
-                    new TemplateComponent("MeshFilter") { ["SharedMesh"] = new SphereShape { Radius = 0.018f, Segments = 16, Rings = 10 } },
-                    new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = new Color(0.98f, 0.62f, 0.1f) } } },
+                    new TemplateComponent("MeshFilter")
+                    {
+                        ["SharedMesh"] = new CombinedShape
+                        {
+                            Parts =
+                            {
+                                new SphereShape { Radius = 0.03f, Segments = 12, Rings = 8 },
+                                new TubeShape { From = Vector3.Zero, To = new Vector3(0, BalloonHeadHeight, 0), Radius = 0.012f, Segments = 8 },
+                                new SphereShape { Offset = new Vector3(0, BalloonHeadHeight, 0), Radius = 0.1f, Segments = 20, Rings = 12 },
+                            },
+                        },
+                    },
+                    new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = BalloonColor } } },
+                    new TemplateComponent("BalloonAnimation") { ["startColor"] = BalloonColor, ["endColor"] = SelectedBalloonColor, ["animTime"] = 1f },
                 },
             },
-            new TemplateNode("Stem")
+            new TemplateNode("TextPrefab")
             {
+                // Turned half round: the text reads from its own front, which then looks at the camera.
+                Position = new Vector3(-0.15f, BalloonHeadHeight, 0),
+                Rotation = new Vector3(0, 180, 0),
+                Scale = new Vector3(LabelStretch, 1, 1),
                 Components =
                 {
-                    new TemplateComponent("MeshFilter") { ["SharedMesh"] = new TubeShape { From = Vector3.Zero, To = new Vector3(0, 0.045f, 0), Radius = 0.002f, Segments = 8 } },
-                    new TemplateComponent("MeshRenderer") { ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = new Color(0.98f, 0.62f, 0.1f) } } },
+                    new TemplateComponent("TextMesh")
+                    {
+                        ["Text"] = "",
+                        ["CharacterSize"] = 0.013f,
+                        ["FontSize"] = 10,
+                        ["Anchor"] = "MiddleLeft",
+                        ["Color"] = BalloonInk,
+                        ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Transparent", Color = BalloonPlate } },
+                    },
                 },
             },
         },
     };
+
+    /// <summary>Height of the pin's head above the part, in balloon units.</summary>
+    private const float BalloonHeadHeight = 0.5f;
+
+    /// <summary>Undoes the balloon's wider-than-high scale (1.2 against 1.5) for the label.</summary>
+    private const float LabelStretch = 1.5f / 1.2f;
+
+    private static readonly Color BalloonColor = new(0.16f, 0.2f, 0.27f);
+    private static readonly Color SelectedBalloonColor = new(0.98f, 0.45f, 0.1f);
+    private static readonly Color BalloonInk = new(0.12f, 0.14f, 0.18f);
+    private static readonly Color BalloonPlate = new(1f, 1f, 1f, 0.92f);
 
     /// <summary>Forward, middle and back push arrows, in that child order.</summary>
     private static TemplateNode PushArrows() => new("PushArrows")

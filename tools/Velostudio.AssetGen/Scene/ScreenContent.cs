@@ -24,17 +24,18 @@ public sealed class ScreenContent : IContentSource
     /// <summary>Row height and step of the part-kind list.</summary>
     private const float EntryHeight = 40f, EntryStep = 44f;
 
-    /// <summary>The part-kind entries, top down: object name and label.</summary>
-    public static readonly (string Name, string Label)[] Entries =
+    /// <summary>The part-kind entries, top down: object name, label and the part kind a tap selects.</summary>
+    public static readonly (string Name, string Label, string Kind)[] Entries =
     [
-        ("Btn_frame", "Frame"), ("Btn_fork", "Fork"), ("Btn_shock", "Rear shock"),
-        ("Btn_tyre_front", "Front tyre"), ("Btn_rim_front", "Front rim"), ("Btn_spokes_front", "Front spokes"),
-        ("Btn_hub_front", "Front hub"), ("Btn_rotor_front", "Front rotor"),
-        ("Btn_tyre_rear", "Rear tyre"), ("Btn_rim_rear", "Rear rim"), ("Btn_spokes_rear", "Rear spokes"),
-        ("Btn_hub_rear", "Rear hub"), ("Btn_rotor_rear", "Rear rotor"),
-        ("Btn_cranks", "Cranks"), ("Btn_chainguide", "Chain guide"), ("Btn_pedal", "Pedals"),
-        ("Btn_handlebar", "Handlebar"), ("Btn_stem", "Stem"), ("Btn_grips", "Grips"),
-        ("Btn_saddle", "Saddle"), ("Btn_seatpost", "Seatpost"), ("Btn_hydro", "Brake hoses"),
+        ("Btn_frame", "Frame", "Frame"), ("Btn_fork", "Fork", "Fork"), ("Btn_shock", "Rear shock", "Shock"),
+        ("Btn_tyre_front", "Front tyre", "FrontTyre"), ("Btn_rim_front", "Front rim", "FrontRim"), ("Btn_spokes_front", "Front spokes", "FrontSpockes"),
+        ("Btn_hub_front", "Front hub", "FrontHub"), ("Btn_rotor_front", "Front rotor", "FrontRotor"), ("Btn_brake_front", "Front brake", "FrontBrake"),
+        ("Btn_tyre_rear", "Rear tyre", "RearTyre"), ("Btn_rim_rear", "Rear rim", "RearRim"), ("Btn_spokes_rear", "Rear spokes", "RearSpockes"),
+        ("Btn_hub_rear", "Rear hub", "RearHub"), ("Btn_rotor_rear", "Rear rotor", "RearRotor"),
+        ("Btn_cranks", "Cranks", "Cranks"), ("Btn_chainset", "Chainring", "Chainset"), ("Btn_chainguide", "Chain guide", "ChainGuide"),
+        ("Btn_derailleur", "Derailleur", "Derailleur"), ("Btn_pedal", "Pedals", "Pedals"),
+        ("Btn_handlebar", "Handlebar", "Handlebar"), ("Btn_stem", "Stem", "Stem"), ("Btn_grips", "Grips", "Grips"),
+        ("Btn_saddle", "Saddle", "Saddle"), ("Btn_seatpost", "Seatpost", "Seatpost"), ("Btn_hydro", "Brake hoses", "Hydrolines"),
     ];
 
     private const ScreenPanelKind Part = ScreenPanelKind.Models | ScreenPanelKind.Colours;
@@ -75,7 +76,7 @@ public sealed class ScreenContent : IContentSource
         ("Btn_Dimensions", ScreenIcon.Dimensions, "Dimensions", "BtnDimensionsV2"),
         ("Btn_Suspension", ScreenIcon.Suspension, "Suspension", "BtnSuspensionV2"),
         ("Btn_FrameOnly", ScreenIcon.FrameOnly, "Frame only", "BtnFrameOnlyV2"),
-        ("Btn_Balloons", ScreenIcon.Balloons, "Part tags", null),
+        ("Btn_Balloons", ScreenIcon.Balloons, "Part tags", "BtnSelectWithBalloons"),
         ("Btn_Background", ScreenIcon.Background, "Backdrop", "BtnNextBackground"),
         ("Btn_Quality", ScreenIcon.Quality, "HIGH", "BtnQuality"),
         ("Btn_Fullscreen", ScreenIcon.Fullscreen, "Full screen", "FullscreenBtn"),
@@ -151,8 +152,7 @@ public sealed class ScreenContent : IContentSource
         const string view = Column + "/Scroll View";
         var content = Rect("Content", TopLeft, TopRight, BottomCentre, Vector2.Zero, new Vector2(0, Entries.Length * EntryStep))
             .Scaled(new Vector3(1, -1, 1));
-        for (int i = 0; i < Entries.Length; i++)
-            content.Children.Add(ListEntry(Entries[i].Name, Entries[i].Label, i * EntryStep, view + "/Content/" + Entries[i].Name, glide: true));
+        for (int i = 0; i < Entries.Length; i++) content.Children.Add(PartKindEntry(i, view + "/Content/" + Entries[i].Name));
 
         var scroll = Fill("Scroll View", 14, 16, 26, 112).With(
             new TemplateComponent("RectMask2D"),
@@ -175,6 +175,25 @@ public sealed class ScreenContent : IContentSource
         return Rect("Panel_PartComponents", Vector2.Zero, TopLeft, TopLeft, new Vector2(32, -32), new Vector2(360, -64))
             .Picture(ScreenPictures.Panel, ScreenLook.Card, ScreenPictures.PanelBorder)
             .Holding(scroll, Scrollbar(Column + "/Scrollbar"), header);
+    }
+
+    /// <summary>
+    /// An entry of the part-kind list: a list row whose tap goes to its <c>BtnSelectPart</c> (which marks the
+    /// row and selects the kind), and whose drag and wheel move the list's scroll bar.
+    /// </summary>
+    private static TemplateNode PartKindEntry(int slot, string path)
+    {
+        var (name, label, kind) = Entries[slot];
+        var entry = ListEntry(name, label, slot * EntryStep, path, glide: true);
+        entry.Components.First(c => c.Type == "Button")["OnClick"] = Event(Call(path, "OnClick"));
+        entry.Components.RemoveAll(c => c.Type == "PointerTrigger");
+        entry.Components.Add(new TemplateComponent("PointerTrigger")
+        {
+            ["PointerEnter"] = Event(Call(path, "OnHover2", true), Call(path, "OnHover", true)),
+            ["PointerExit"] = Event(Call(path, "OnHover2", false), Call(path, "OnHover", false)),
+        });
+        entry.Components.Add(new TemplateComponent("BtnSelectPart") { ["type"] = kind });
+        return entry;
     }
 
     /// <summary>A thin bar on the card's right edge whose handle shows the list's place.</summary>
@@ -220,7 +239,7 @@ public sealed class ScreenContent : IContentSource
     {
         var back = At("Btn_Back", TopLeft, TopLeft, new Vector2(14, -16), new Vector2(332, 44))
             .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
-            .With(Button(null, ScreenLook.Hover, ScreenLook.Hover))
+            .With(Button(Event(Call(Selection + "/Btn_Back", "OnClick")), ScreenLook.Hover, ScreenLook.Hover), new TemplateComponent("BtnPartKindsBack"))
             .Holding(
                 Fill("Text", 44, 0, 12, 0).Label("All components", 18, ScreenLook.Ink, bold: true),
                 At("Arrow", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(22, 22)).Picture(ScreenPictures.Back, ScreenLook.Ink, raycast: false));
