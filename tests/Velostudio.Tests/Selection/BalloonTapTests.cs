@@ -21,7 +21,7 @@ public sealed class BalloonTapTests
         var kit = new SelectionKit();
         kit.Tap(kit.Tool("Btn_Balloons"));
         var (balloon, at) = kit.TappableBalloon(K.Frame);
-        var empty = new Vector2(1800, 1000);
+        var empty = new Vector2(1800, 700); // empty 3D space on the right, under the saved builds' card
         var column = kit.Find(SelectionKit.Column).GetComponent<Velostudio.Engine.UI.RectTransform>()!.ScreenRect.Center;
 
         kit.Touch(TouchPhase.Began, pressOnIt ? at : empty);
