@@ -352,7 +352,8 @@ public sealed class ScreenContent : IContentSource
             .With(Button(Event(Call(rowPath, "OnClick")), ScreenLook.Hover, ScreenLook.Hover), ListLook(), new TemplateComponent(command))
             .Holding(Fill("Text", 16, 0, 12, 0).Label("", 17, ScreenLook.Ink, align: TextAnchor.MiddleCenter));
         Vector2 min = new(slot * 0.5f, 0), max = new(slot * 0.5f + 0.5f, 0);
-        var list = Rect(name, min, max, TopCentre, new Vector2(0, 16 + SizeListHeight), new Vector2(-20, SizeListHeight))
+        // Flipped, so that rows read top-down: the pivot at y 0 is the list's top edge on the screen.
+        var list = Rect(name, min, max, BottomCentre, new Vector2(0, 16 + SizeListHeight), new Vector2(-20, SizeListHeight))
             .Scaled(new Vector3(1, -1, 1))
             .Holding(row);
         var label = Rect("Caption_" + name["Panel_Change".Length..], min, max, BottomCentre, new Vector2(0, 20 + SizeListHeight), new Vector2(-20, 20))
