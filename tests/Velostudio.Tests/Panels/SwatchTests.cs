@@ -1,0 +1,72 @@
+using Velostudio.Engine;
+using Xunit;
+using static Velostudio.Tests.Panels.PanelKit;
+
+namespace Velostudio.Tests.Panels;
+
+/// <summary>Colour swatches tapped through the input layer: the part repainted (both sides of a pair), the bike record's colour index written.</summary>
+public sealed class SwatchTests
+{
+    private readonly PanelKit kit = new();
+
+    public static TheoryData<string, int> Swatches => new()
+    {
+        { "saddlePanel", 1 }, { "forkPanel", 2 }, { "pedalsPanel", 1 }, { "gripsPanel", 2 }, { "framePanel", 1 }, { "rearRimPanel", 1 }, { "stemPanel", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swatches))]
+    public void A_swatch_repaints_every_side_of_its_part_and_records_its_index(string field, int k)
+    {
+        var c = PanelCase.Named(field);
+        var panel = kit.Open(field, ch => c.Update(kit.Gui, ch));
+        kit.Screen.Tap(panel.Transform.Find("Btn_Color")!.GameObject);
+        kit.Screen.Frames(1);
+        Assert.True(panel.Transform.Find("Panel_ChangeColorList")!.GameObject.ActiveSelf, "the colour tab did not open the swatches");
+        var left = c.Part!(kit.Bike)!.GetComponent<Colors>()!;
+        var right = c.Right?.Invoke(kit.Bike)?.GetComponent<Colors>();
+        var record = typeof(BikeComponents).GetField(c.Record!.Name["BtnColor".Length..] switch { var n => char.ToLowerInvariant(n[0]) + n[1..] + "ColorIndex" })!;
+        record.SetValue(kit.Bike, -5);
+        var swatch = Rows(StockList(panel), 1)[k];
+        kit.Screen.Tap(swatch);
+        Assert.Equal(k, record.GetValue(kit.Bike));
+        Assert.Equal(k, left.curColor);
+        if (right is not null) Assert.Equal(k, right.curColor);
+        Assert.Equal(right is not null, c.Right is not null);
+
+        // A custom swatch carries the index after the stock ones.
+        if (Rows(CustomList(panel), 1).FirstOrDefault() is { } custom)
+        {
+            kit.Screen.Tap(custom);
+            Assert.Equal(left.pics.Count, record.GetValue(kit.Bike));
+            Assert.Equal(left.pics.Count, left.curColor);
+            if (right is not null) Assert.Equal(left.pics.Count, right.curColor);
+        }
+    }
+
+    [Fact]
+    public void A_frame_swatch_also_paints_the_frame_only_model()
+    {
+        var panel = kit.Open("framePanel", kit.Gui.UpdateFramePanel);
+        kit.Gui.ShowFrameOnly();
+        var model = kit.Gui.frameOnly!.GetComponent<Colors>()!;
+        Rows(StockList(panel), 1)[2].SendMessage("OnClick");
+        Assert.Equal(2, model.curColor);
+        Assert.Equal(2, kit.Bike.frame!.GetComponent<Colors>()!.curColor);
+        Assert.Equal(2, kit.Bike.frameColorIndex);
+    }
+
+    [Fact]
+    public void The_hose_swatch_paints_the_hoses_the_bike_has_and_skips_the_missing_ones()
+    {
+        var material = new Material(kit.Bike.rearBrakeHydroline!.GetComponentInChildren<Renderer>()!.SharedMaterials[0]) { Name = "hose swatch" };
+        var swatch = new GameObject("Hose swatch", kit.Screen.World).AddComponent<BtnChangeColorHydrolines>();
+        swatch.material = material;
+        kit.Gui.HideFrontBrake();
+        kit.Settle();
+        Assert.False(kit.Bike.frontBrakeHydroline.Exists());
+        swatch.OnClick();
+        Assert.Same(material, kit.Bike.rearBrakeHydroline!.GetComponentInChildren<Renderer>()!.SharedMaterials[0]);
+        Assert.Same(material, kit.Bike.derHydroline!.GetComponentInChildren<Renderer>()!.SharedMaterials[0]);
+    }
+}
