@@ -37,20 +37,11 @@ internal sealed class PanelKit
     public GameObject Panel(string field)
         => (GameObject)(typeof(GuiManager).GetField(field)!.GetValue(Gui) ?? throw new InvalidOperationException(field));
 
-    /// <summary>
-    /// Opens a panel the way a selection does: the part-kind list away, the selection area and the panel
-    /// shown alone, the panel refreshed with its brand list.
-    /// </summary>
+    /// <summary>Opens a panel as the selection does (<see cref="PanelOpening"/>) and lays it out.</summary>
     public GameObject Open(string field, Action<bool> update)
     {
         var panel = Panel(field);
-        Gui.partCompPanel!.SetActive(false);
-        Gui.selCompPanel!.SetActive(true);
-        foreach (Transform other in Gui.selCompPanel.Transform)
-            if (other.GameObject.Name.StartsWith("Panel_", StringComparison.Ordinal)) other.GameObject.SetActive(false);
-        panel.SetActive(true);
-        Gui.curPanel = panel;
-        update(true);
+        PanelOpening.Open(Gui, panel, update);
         Screen.Frames(2);
         return panel;
     }

@@ -376,7 +376,7 @@ public sealed class ScreenContent : IContentSource
             .Holding(
                 Fill("Caption", 16, 0, 160, 0).Label("Fork travel, mm", 17, ScreenLook.Muted),
                 At("Travel", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-54, 0), new Vector2(56, 30)).Label("", 18, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter),
-                Step("Btn_Shorter", "−", -112, -TravelStep),
+                Step("Btn_Shorter", "-", -112, -TravelStep),
                 Step("Btn_Longer", "+", -12, TravelStep));
     }
 
