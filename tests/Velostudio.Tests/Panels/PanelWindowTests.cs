@@ -20,9 +20,7 @@ public sealed class PanelWindowTests
 {
     private const int Width = 1280, Height = 720;
     private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
-    private RaylibBackend? backend;
-    private Vector2 mouse = new(1200, 650);
-    private bool left;
+    private ScriptedMouse? input;
 
     private GuiManager Gui => GuiManager.mInstance!;
 
@@ -33,8 +31,9 @@ public sealed class PanelWindowTests
     {
         Display.SkipWithout();
         EngineLog.UseCaptureOnly(LogLevel.Debug);
-        using var window = backend = RaylibBackend.Open(Width, Height);
+        using var backend = RaylibBackend.Open(Width, Height);
         backend.Attach(world);
+        input = new ScriptedMouse(world, backend);
         ConfiguratorScene.Build(world);
         for (int i = 0; i < 900 && !ConfiguratorScene.IsReady(world); i++) Run(1);
         Assert.True(ConfiguratorScene.IsReady(world), "the start bike did not finish");
@@ -131,11 +130,11 @@ public sealed class PanelWindowTests
     private void Click(GameObject target)
     {
         Run(1);
-        mouse = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        input!.Mouse = target.GetComponent<RectTransform>()!.ScreenRect.Center;
         Run(1);
-        left = true;
+        input.Left = true;
         Run(1);
-        left = false;
+        input.Left = false;
         Run(2);
     }
 
@@ -156,42 +155,10 @@ public sealed class PanelWindowTests
     /// <summary>Routines of the idle configurator (none of a change).</summary>
     private int idleRoutines;
 
-    private Texture2D Run(int frames)
-    {
-        Texture2D? shot = null;
-        for (int i = 0; i < frames; i++) shot = Frame(capture: i == frames - 1);
-        return shot!;
-    }
-
-    private Texture2D? Frame(bool capture)
-    {
-        backend!.ReadInput(world);
-        var raw = world.Input.Raw;
-        raw.MousePosition = mouse;
-        raw.LeftButton = left;
-        raw.RightButton = false;
-        raw.MiddleButton = false;
-        raw.WheelNotches = 0;
-        raw.KeysHeld.Clear();
-        world.Frame(1f / 60f);
-        var shot = capture ? backend.CaptureScreen() : null;
-        backend.Present();
-        return shot;
-    }
+    private Texture2D Run(int frames) => input!.Run(frames);
 
     private static void Save(Texture2D picture, string name)
         => File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-panels-{name}.png"), picture.EncodeToPng());
 
-    private static int Changed(Texture2D a, Texture2D b, Rect area)
-    {
-        int n = 0;
-        for (int y = (int)area.Y; y < area.YMax; y++)
-            for (int x = (int)area.X; x < area.XMax; x++)
-            {
-                var p = a.GetPixel(x, y);
-                var q = b.GetPixel(x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24) n++;
-            }
-        return n;
-    }
+    private static int Changed(Texture2D a, Texture2D b, Rect area) => PictureDiff.Differing(a, b, area);
 }

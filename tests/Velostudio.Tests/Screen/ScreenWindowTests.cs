@@ -109,19 +109,7 @@ public sealed class ScreenWindowTests
         return picture;
     }
 
-    /// <summary>Pixels of an area (picture rows from the bottom) whose colour differs clearly between two pictures.</summary>
-    private static int Differing(Texture2D a, Texture2D b, Rect area)
-    {
-        int n = 0;
-        for (int y = (int)area.Y; y < area.YMax; y++)
-            for (int x = (int)area.X; x < area.XMax; x++)
-            {
-                var p = a.GetPixel(x, y);
-                var q = b.GetPixel(x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24) n++;
-            }
-        return n;
-    }
+    private static int Differing(Texture2D a, Texture2D b, Rect area) => PictureDiff.Differing(a, b, area);
 
     private static double Brightness(Texture2D t, Rect area)
     {
