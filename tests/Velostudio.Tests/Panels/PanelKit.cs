@@ -1,4 +1,5 @@
 using Velostudio.Engine;
+using Velostudio.TestKit;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Screen;
 using Xunit;

@@ -5,6 +5,7 @@ using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Catalogue;
 using Velostudio.Tests.Desktop;
+using Velostudio.TestKit;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

@@ -1,12 +1,12 @@
 using Velostudio.Engine;
 
-namespace Velostudio.Tests.Panels;
+namespace Velostudio.TestKit;
 
 /// <summary>
-/// Opens a part panel the way the selection does, for tests of what a panel holds: the part-kind list away,
+/// Opens a part panel the way the selection does, for tests and benchmarks of what a panel holds: the part-kind list away,
 /// the selection area and the panel shown alone, the panel refreshed with its brand list.
 /// </summary>
-internal static class PanelOpening
+public static class PanelOpening
 {
     public static void Open(GuiManager gui, GameObject panel, Action<bool> update)
     {
