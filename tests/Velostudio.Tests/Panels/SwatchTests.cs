@@ -57,16 +57,30 @@ public sealed class SwatchTests
     }
 
     [Fact]
-    public void The_hose_swatch_paints_the_hoses_the_bike_has_and_skips_the_missing_ones()
+    public void The_hose_swatches_paint_the_hoses_the_bike_has_skip_the_missing_ones_and_record_the_colour()
     {
-        var material = new Material(kit.Bike.rearBrakeHydroline!.GetComponentInChildren<Renderer>()!.SharedMaterials[0]) { Name = "hose swatch" };
-        var swatch = new GameObject("Hose swatch", kit.Screen.World).AddComponent<BtnChangeColorHydrolines>();
-        swatch.material = material;
+        var panel = kit.Open("hydrolinesPanel", _ => { });
+        var swatches = panel.Transform.Find("Panel_HoseColours")!.Cast<Transform>().Select(t => t.GameObject).ToList();
+        Assert.Equal(5, swatches.Count);
+        Assert.Equal([1, 2, 3, 4, 5], swatches.Select(s => s.GetComponent<BtnColorHydrolines>()!.index));
+        Material Hose(GameObject? hose) => hose!.GetComponentInChildren<Renderer>()!.SharedMaterials[0];
+
+        kit.Screen.Tap(swatches[0]);
+        var red = swatches[0].GetComponent<BtnChangeColorHydrolines>()!.material!;
+        Assert.Equal(LoadManager.mInstance!.customMaterials[1].Color, red.Color);
+        Assert.Equal(1, kit.Bike.hydrolinesColorIndex);
+        Assert.Same(red, Hose(kit.Bike.frontBrakeHydroline!.GameObject));
+        Assert.Same(red, Hose(kit.Bike.rearBrakeHydroline));
+        Assert.Same(red, Hose(kit.Bike.derHydroline!.GameObject));
+
         kit.Gui.HideFrontBrake();
         kit.Settle();
         Assert.False(kit.Bike.frontBrakeHydroline.Exists());
-        swatch.OnClick();
-        Assert.Same(material, kit.Bike.rearBrakeHydroline!.GetComponentInChildren<Renderer>()!.SharedMaterials[0]);
-        Assert.Same(material, kit.Bike.derHydroline!.GetComponentInChildren<Renderer>()!.SharedMaterials[0]);
+        kit.Screen.Tap(swatches[2]);
+        var third = swatches[2].GetComponent<BtnChangeColorHydrolines>()!.material!;
+        Assert.Equal(3, kit.Bike.hydrolinesColorIndex);
+        Assert.Same(third, Hose(kit.Bike.rearBrakeHydroline));
+        Assert.Same(third, Hose(kit.Bike.derHydroline!.GameObject));
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
     }
 }

@@ -56,7 +56,7 @@ public sealed class ScreenContent : IContentSource
         ("frontTyrePanel", "Panel_FrontTyre", "Front tyre", ScreenPanelKind.Models | ScreenPanelKind.TyreSizes),
         ("gripsPanel", "Panel_Grips", "Grips", Part),
         ("handlebarPanel", "Panel_Handlebar", "Handlebar", Part),
-        ("hydrolinesPanel", "Panel_Hydrolines", "Brake hoses", ScreenPanelKind.None),
+        ("hydrolinesPanel", "Panel_Hydrolines", "Brake hoses", ScreenPanelKind.HoseColours),
         ("pedalsPanel", "Panel_Pedals", "Pedals", Part),
         ("rearHubPanel", "Panel_RearHub", "Rear hub", Part),
         ("rearRimPanel", "Panel_RearRim", "Rear rim", Part),
@@ -256,6 +256,7 @@ public sealed class ScreenContent : IContentSource
         if (kind.HasFlag(ScreenPanelKind.TyreSizes))
             panel.Children.AddRange(SizeList(path, "Panel_ChangeTyreSizeList", "Tyre size", 0, "BtnChange" + part + "Size"));
         if (kind.HasFlag(ScreenPanelKind.ForkTravel)) panel.Children.Add(ForkTravel(path + "/Btn_ForkSize"));
+        if (kind.HasFlag(ScreenPanelKind.HoseColours)) panel.Children.Add(HoseSwatches(path + "/Panel_HoseColours"));
         if (kind.HasFlag(ScreenPanelKind.NoDerailleur)) panel.Children.Add(OptionToggle(path, "Btn_NoDerailleur", "Single speed", "BtnNoDerailleur"));
         if (kind.HasFlag(ScreenPanelKind.NoFrontBrake)) panel.Children.Add(OptionToggle(path, "Btn_NoFrontBrake", "No front brake", "BtnNoFrontBrakes"));
         if (kind.HasFlag(ScreenPanelKind.NoChainGuide)) panel.Children.Add(OptionToggle(path, "Btn_NoChainGuide", "No chain guide", "BtnNoChainGuide"));
@@ -378,6 +379,27 @@ public sealed class ScreenContent : IContentSource
                 At("Travel", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-54, 0), new Vector2(56, 30)).Label("", 18, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter),
                 Step("Btn_Shorter", "-", -112, -TravelStep),
                 Step("Btn_Longer", "+", -12, TravelStep));
+    }
+
+    /// <summary>
+    /// The hose colours as swatches placed in the panel, one per colour to choose (the hoses' own finish, colour
+    /// 0, is not offered): each paints the bike's hoses with its material and records its hose colour index.
+    /// </summary>
+    private static TemplateNode HoseSwatches(string path)
+    {
+        var area = Rect("Panel_HoseColours", TopLeft, TopRight, TopCentre, new Vector2(0, -56), new Vector2(-28, 60));
+        for (int k = 1; k < HoseContent.Colours.Count; k++)
+        {
+            var paint = HoseContent.Colours[k];
+            string name = "Swatch_" + paint.Name;
+            area.Children.Add(At(name, TopLeft, TopLeft, new Vector2(10 + (k - 1) * 60, -6), new Vector2(48, 48))
+                .Picture(ScreenPictures.Row, paint.Color, ScreenPictures.RowBorder)
+                .With(
+                    Button(Event(Call(path + "/" + name, "OnClick")), new Color(0.9f, 0.9f, 0.9f), new Color(0.75f, 0.75f, 0.75f)),
+                    new TemplateComponent("BtnChangeColorHydrolines") { ["material"] = paint.Material() },
+                    new TemplateComponent("BtnColorHydrolines") { ["index"] = k }));
+        }
+        return area;
     }
 
     /// <summary>Metres of fork travel per tap of a travel button.</summary>
