@@ -10,8 +10,9 @@ namespace Velostudio;
 /// The configurator screen's controller. It holds the screen's objects (the configurator and shop panels,
 /// the part-kind list, the 25 part panels, the backdrops, the loading cover, the price label), the current
 /// bike's record and what belongs to it on screen (dimension guides, push arrows, wheel shadows, the
-/// frame-only model), and answers the view and optional-part toggles. It does nothing per frame; the
-/// scene sets its screen fields. The part panels are refreshed after changes; filling them comes later.
+/// frame-only model), and answers the view and optional-part toggles. It fills the part panels' brand,
+/// product, colour and size lists when a panel opens and after each change. It does nothing per frame;
+/// the scene sets its screen fields.
 /// </summary>
 public class GuiManager : Component
 {
