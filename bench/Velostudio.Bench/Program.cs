@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", "guides", "codes", "balloons", and under a display "draw", "window" and the "views" pictures); anything else goes to BenchmarkDotNet's
+/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", "guides", "codes", "balloons", "panels", and under a display "draw", "window" and the "views" pictures); anything else goes to BenchmarkDotNet's
 /// switcher for the small kernels (for example `--filter *Raycast*`).
 /// </summary>
 public static class Program
@@ -37,6 +37,8 @@ public static class Program
                 return CameraBenchmark.Run(rest);
             case "guides":
                 return GuidesBenchmark.Run(rest);
+            case "panels":
+                return PanelsBenchmark.Run(rest);
             case "codes":
                 return CodeBenchmark.Run(rest);
             case "balloons":

@@ -87,6 +87,8 @@ public class ActiveListButton : Component
         float v = scroll.VerticalScrollbar?.Value ?? scroll.VerticalNormalizedPosition;
         var rect = content.GameObject.GetComponent<RectTransform>();
         float height = rect is null ? 0f : rect.Rect.Height != 0f ? rect.Rect.Height : rect.SizeDelta.Y;
+        // Content of no height has nothing to glide over; a glide already under way goes on.
+        if (height == 0f) return;
         scroll.Velocity = new Vector2(0f, -((1f - a / b) - v) * height);
     }
 

@@ -10,8 +10,9 @@ namespace Velostudio;
 /// The configurator screen's controller. It holds the screen's objects (the configurator and shop panels,
 /// the part-kind list, the 25 part panels, the backdrops, the loading cover, the price label), the current
 /// bike's record and what belongs to it on screen (dimension guides, push arrows, wheel shadows, the
-/// frame-only model), and answers the view and optional-part toggles. It does nothing per frame; the
-/// scene sets its screen fields. The part panels are refreshed after changes; filling them comes later.
+/// frame-only model), and answers the view and optional-part toggles. It fills the part panels' brand,
+/// product, colour and size lists when a panel opens and after each change. It does nothing per frame;
+/// the scene sets its screen fields.
 /// </summary>
 public class GuiManager : Component
 {
@@ -365,55 +366,264 @@ public class GuiManager : Component
 
     public void HideProductsPanel() => panelProducts?.SetActive(false);
 
+    // ----- the part panels: brand list, colour swatches, sizes and the panel's own buttons -----
+
+    /// <summary>What a panel's refresh does with its "Btn_Color" tab: show it with a colour set and hide it without, only hide it, or leave it.</summary>
+    private enum ColourTab { Toggle, HideOnly, Leave }
+
+    private static PartsManager2? Parts => PartsManager2.mInstance;
+
+    private static ServerAPI? Server => ServerAPI.mInstance;
+
+    /// <summary>The brand rows when asked for (the panel opening), and the brand template hidden in any case.</summary>
+    private void Brands<TRow>(GameObject? panel, bool rebuild, string[]? brands, BasePart? current, float step = PanelLists.BrandStep) where TRow : BrandRow
+    {
+        if (rebuild) PanelLists.BrandRows<TRow>(World, panel, brands, current?.brand, step);
+        PanelLists.HideBrandTemplate(panel);
+    }
+
     /// <summary>
-    /// The part panels' refreshes after a change, each without a brand list rebuild when given false. The
-    /// panels come with the screen; until then a refresh has nothing to redraw and only says so in the log.
+    /// The colour tab and both swatch lists of a part (and of its right side on a two-sided part); a part
+    /// without a colour set leaves the lists as they were.
     /// </summary>
-    public void UpdateFrontTyrePanel(bool updateBrands) => Refreshed(nameof(UpdateFrontTyrePanel));
+    private void Colours(GameObject? panel, GameObject? part, GameObject? right, ColourTab tab, bool fitStock = false)
+    {
+        if (panel == null) return;
+        var set = part != null ? part.GetComponent<Colors>() : null;
+        var colourTab = panel.Transform.Find("Btn_Color")?.GameObject;
+        if (set == null)
+        {
+            if (tab != ColourTab.Leave) colourTab?.SetActive(false);
+            return;
+        }
+        if (tab == ColourTab.Toggle) colourTab?.SetActive(true);
+        PanelLists.Swatches(World, panel, set, right != null ? right.GetComponent<Colors>() : null, fitStock);
+    }
 
-    public void UpdateRearTyrePanel(bool updateBrands) => Refreshed(nameof(UpdateRearTyrePanel));
+    private static string RotorText(mRotor rotor) => rotor.model + " " + rotor.size.ToString(CultureInfo.InvariantCulture);
 
-    public void UpdateFrontHubPanel(bool updateBrands) => Refreshed(nameof(UpdateFrontHubPanel));
+    /// <summary>Destroys the list's children from <paramref name="from"/> on; nothing when it has fewer than two.</summary>
+    public void ClearList(GameObject list, int from) => PanelLists.Clear(World, list.Transform, from);
 
-    public void UpdateRearHubPanel(bool updateBrands) => Refreshed(nameof(UpdateRearHubPanel));
+    /// <summary>Destroys every child of the list but its template, the first.</summary>
+    public void ClearList(GameObject list) => PanelLists.Clear(World, list.Transform, 1);
 
-    public void UpdateFrontRimPanel(bool updateBrands) => Refreshed(nameof(UpdateFrontRimPanel));
+    /// <summary>Writes the current fork's travel in whole millimetres into the fork panel's travel label.</summary>
+    public void UpdateForkTravelLbl()
+    {
+        var label = forkPanel?.Transform.Find("Btn_ForkSize/Travel")?.GameObject.GetComponent<Text>();
+        var fork = curBike?.GameObject.GetComponent<BikeControl>()?.fork?.GetComponent<Fork>();
+        if (label == null || fork == null) return;
+        label.Value = TravelLabel(fork.travel);
+    }
 
-    public void UpdateRearRimPanel(bool updateBrands) => Refreshed(nameof(UpdateRearRimPanel));
+    /// <summary>The travel label: (travel + 0.0001) × 1000 in 32-bit arithmetic, cut towards zero.</summary>
+    internal static string TravelLabel(float travel)
+    {
+        float mm = (travel + 0.0001f) * 1000f;
+        return ((int)mm).ToString(CultureInfo.InvariantCulture);
+    }
 
-    public void UpdateForkPanel(bool updateBrands) => Refreshed(nameof(UpdateForkPanel));
+    /// <summary>The wheel size's label: 26, 650b, 29, or empty for any other.</summary>
+    internal static string WheelSizeLabel(int size) => size switch { 26 => "26", 27 => "650b", 29 => "29", _ => "" };
 
-    public void UpdateFrontRotorPanel(bool updateBrands) => Refreshed(nameof(UpdateFrontRotorPanel));
+    public void UpdateCranksPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateCranksPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandCranks>(cranksPanel, ch, Parts?.GetCranksBrands(), PanelLists.At(Server?.allCranks, b.cranksIndex));
+        Colours(cranksPanel, b.leftCrank?.GameObject, b.rightCrank?.GameObject, ColourTab.Toggle);
+    }
 
-    public void UpdateRearRotorPanel(bool updateBrands) => Refreshed(nameof(UpdateRearRotorPanel));
+    public void UpdateChainGuidePanel(bool ch)
+    {
+        Refreshed(nameof(UpdateChainGuidePanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandChainGuide>(chainGuidePanel, ch, Parts?.GetChainGuideBrands(), PanelLists.At(Server?.allChainGuides, b.chainGuideIndex));
+    }
 
-    public void UpdateFramePanel(bool updateBrands) => Refreshed(nameof(UpdateFramePanel));
+    public void UpdateChainsetPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateChainsetPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandChainset>(chainsetPanel, ch, Parts?.GetChainsetBrands(), PanelLists.At(Server?.allChainsets, b.chainsetIndex));
+        Colours(chainsetPanel, b.chainset, null, ColourTab.Toggle);
+    }
 
-    public void UpdateStemPanel(bool updateBrands) => Refreshed(nameof(UpdateStemPanel));
+    public void UpdateFrontHubPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateFrontHubPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandFrontHub>(frontHubPanel, ch, Parts?.GetFrontHubBrands(), PanelLists.At(Server?.allHubs, b.frontHubIndex));
+        Colours(frontHubPanel, b.frontHub?.GameObject, null, ColourTab.Toggle);
+    }
 
-    public void UpdateHandlebarPanel(bool updateBrands) => Refreshed(nameof(UpdateHandlebarPanel));
+    public void UpdateFrontRimPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateFrontRimPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandFrontRim>(frontRimPanel, ch, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, b.frontRimIndex));
+        Colours(frontRimPanel, b.frontRim?.GameObject, null, ColourTab.HideOnly);
+    }
 
-    public void UpdateGripsPanel(bool updateBrands) => Refreshed(nameof(UpdateGripsPanel));
+    public void UpdateFrontRotorPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateFrontRotorPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandFrontRotor>(frontRotorPanel, ch, Parts?.GetFrontRotorBrands(), PanelLists.At(Server?.allRotors, b.frontRotorIndex));
+        Colours(frontRotorPanel, b.frontRotor?.GameObject, null, ColourTab.Toggle);
+    }
 
-    public void UpdatePedalsPanel(bool updateBrands) => Refreshed(nameof(UpdatePedalsPanel));
+    public void UpdateGripsPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateGripsPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandGrips>(gripsPanel, ch, Parts?.GetGripsBrands(), PanelLists.At(Server?.allGrips, b.gripsIndex));
+        Colours(gripsPanel, b.leftGrip?.GameObject, b.rightGrip?.GameObject, ColourTab.Toggle);
+    }
 
-    public void UpdateSaddlePanel(bool updateBrands) => Refreshed(nameof(UpdateSaddlePanel));
+    public void UpdateHandlebarPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateHandlebarPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandHandlebar>(handlebarPanel, ch, Parts?.GetHandlebarBrands(), PanelLists.At(Server?.allHandlebars, b.handlebarIndex));
+        Colours(handlebarPanel, b.handlebar?.GameObject, null, ColourTab.HideOnly);
+    }
 
-    public void UpdateCranksPanel(bool updateBrands) => Refreshed(nameof(UpdateCranksPanel));
+    public void UpdatePedalsPanel(bool ch)
+    {
+        Refreshed(nameof(UpdatePedalsPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandPedals>(pedalsPanel, ch, Parts?.GetPedalsBrands(), PanelLists.At(Server?.allPedals, b.pedalsIndex));
+        Colours(pedalsPanel, b.leftPedal?.GameObject, b.rightPedal?.GameObject, ColourTab.Toggle);
+    }
 
-    public void UpdateChainsetPanel(bool updateBrands) => Refreshed(nameof(UpdateChainsetPanel));
+    public void UpdateRearHubPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateRearHubPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandRearHub>(rearHubPanel, ch, Parts?.GetRearHubBrands(), PanelLists.At(Server?.allHubs, b.rearHubIndex));
+        Colours(rearHubPanel, b.rearHub?.GameObject, null, ColourTab.Toggle);
+    }
 
-    public void UpdateChainGuidePanel(bool updateBrands) => Refreshed(nameof(UpdateChainGuidePanel));
+    public void UpdateRearRimPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateRearRimPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandRearRim>(rearRimPanel, ch, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, b.rearRimIndex));
+        Colours(rearRimPanel, b.rearRim?.GameObject, null, ColourTab.HideOnly);
+    }
 
-    public void UpdateDerailleurPanel(bool updateBrands) => Refreshed(nameof(UpdateDerailleurPanel));
+    public void UpdateRearRotorPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateRearRotorPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandRearRotor>(rearRotorPanel, ch, Parts?.GetRearRotorBrands(), PanelLists.At(Server?.allRotors, b.rearRotorIndex));
+        Colours(rearRotorPanel, b.rearRotor?.GameObject, null, ColourTab.Toggle);
+    }
 
-    public void UpdateSeatpostPanel(bool updateBrands) => Refreshed(nameof(UpdateSeatpostPanel));
+    public void UpdateSaddlePanel(bool ch)
+    {
+        Refreshed(nameof(UpdateSaddlePanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandSaddle>(saddlePanel, ch, Parts?.GetSaddleBrands(), PanelLists.At(Server?.allSaddles, b.saddleIndex));
+        Colours(saddlePanel, b.saddle?.GameObject, null, ColourTab.Toggle);
+    }
 
-    public void UpdateShockPanel(bool updateBrands) => Refreshed(nameof(UpdateShockPanel));
+    public void UpdateSeatpostPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateSeatpostPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandSeatpost>(seatpostPanel, ch, Parts?.GetSeatpostBrands(), PanelLists.At(Server?.allSeatposts, b.seatpostIndex));
+    }
 
-    public void UpdateFrontSpockesPanel() => Refreshed(nameof(UpdateFrontSpockesPanel));
+    public void UpdateStemPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateStemPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandStem>(stemPanel, ch, Parts?.GetStemBrands(), PanelLists.At(Server?.allStems, b.stemIndex));
+        Colours(stemPanel, b.stem?.GameObject, null, ColourTab.Leave);
+    }
 
-    public void UpdateRearSpockesPanel() => Refreshed(nameof(UpdateRearSpockesPanel));
+    /// <summary>The frame panel: brand rows (their own step), the frame's sizes and wheel sizes, then its colours with both list heights fitted.</summary>
+    public void UpdateFramePanel(bool ch)
+    {
+        Refreshed(nameof(UpdateFramePanel));
+        if (curBike is not { } b) return;
+        var frame = PanelLists.At(Server?.allFrames, b.frameIndex);
+        Brands<BtnBrandFrame>(framePanel, ch, Parts?.GetFrameBrands(), frame, PanelLists.FrameBrandStep);
+        if (frame is not null && framePanel != null)
+        {
+            PanelLists.SizeRows<BtnChangeFrameSizeV2>(World, framePanel.Transform.Find("Panel_ChangeFrameSizeList"), frame.sizes.Length, PanelLists.SizeStep,
+                i => frame.sizes[i].ToUpperInvariant(), (row, i) => { row.frameId = frame.id; row.sizeIndex = i; });
+            var wheels = b.framePrefab?.GetComponent<Frame>()?.wheelSizes ?? [];
+            PanelLists.SizeRows<BtnChangeFrameWheelSize>(World, framePanel.Transform.Find("Panel_ChangeWheelSizeList"), wheels.Length, PanelLists.WheelSizeStep,
+                i => WheelSizeLabel(wheels[i]), (row, i) => { row.frameId = frame.id; row.wheelSizeIndex = i; });
+        }
+        Colours(framePanel, b.frame?.GameObject, null, ColourTab.Leave, fitStock: true);
+    }
+
+    /// <summary>The fork panel: brand rows, its colours (the tab left as it is), and the travel label.</summary>
+    public void UpdateForkPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateForkPanel));
+        if (curBike is not { } b) return;
+        Brands<BtnBrandFork>(forkPanel, ch, Parts?.GetForkBrands(), PanelLists.At(Server?.allForks, b.forkIndex));
+        Colours(forkPanel, b.fork?.GameObject, null, ColourTab.Leave);
+        UpdateForkTravelLbl();
+    }
+
+    public void UpdateFrontTyrePanel(bool ch) => TyrePanel<BtnBrandFrontTyre, BtnChangeFrontTyreSize>(nameof(UpdateFrontTyrePanel), frontTyrePanel, ch, curBike?.frontTyreIndex);
+
+    public void UpdateRearTyrePanel(bool ch) => TyrePanel<BtnBrandRearTyre, BtnChangeRearTyreSize>(nameof(UpdateRearTyrePanel), rearTyrePanel, ch, curBike?.rearTyreIndex);
+
+    /// <summary>A tyre panel: brand rows, then the fitted tyre's sizes; tyres have no colours.</summary>
+    private void TyrePanel<TBrand, TSize>(string name, GameObject? panel, bool ch, int? index) where TBrand : BrandRow where TSize : SizeRow
+    {
+        Refreshed(name);
+        if (index is not { } i) return;
+        var tyre = PanelLists.At(Server?.allTyres, i);
+        Brands<TBrand>(panel, ch, Parts?.GetTyreBrands(), tyre);
+        if (tyre is null || panel == null) return;
+        PanelLists.SizeRows<TSize>(World, panel.Transform.Find("Panel_ChangeTyreSizeList"), tyre.sizes.Length, PanelLists.SizeStep,
+            n => tyre.sizes[n].ToUpperInvariant(), (row, n) => SetTyreSize(row, tyre.id, n));
+    }
+
+    private static void SetTyreSize(SizeRow row, int tyreId, int sizeIndex)
+    {
+        switch (row)
+        {
+            case BtnChangeFrontTyreSize front: front.tyreId = tyreId; front.sizeIndex = sizeIndex; break;
+            case BtnChangeRearTyreSize rear: rear.tyreId = tyreId; rear.sizeIndex = sizeIndex; break;
+        }
+    }
+
+    /// <summary>The shock panel: its change tab only on frames that take a rear shock (a shock value above 9), then the brand rows.</summary>
+    public void UpdateShockPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateShockPanel));
+        if (curBike is not { } b) return;
+        var frame = PanelLists.At(Server?.allFrames, b.frameIndex);
+        shockPanel?.Transform.Find("Btn_Change")?.GameObject.SetActive(frame is { shock: > 9 });
+        Brands<BtnBrandShock>(shockPanel, ch, Parts?.GetShockBrands(), PanelLists.At(Server?.allShocks, b.shockIndex));
+    }
+
+    /// <summary>The derailleur panel: the single-speed toggle only on frames without a gear standard; the argument is not used.</summary>
+    public void UpdateDerailleurPanel(bool ch)
+    {
+        Refreshed(nameof(UpdateDerailleurPanel));
+        if (curBike is not { } b || PanelLists.At(Server?.allFrames, b.frameIndex) is not { } frame) return;
+        derailleurPanel?.Transform.Find("Btn_NoDerailleur")?.GameObject.SetActive(frame.speed == "");
+    }
+
+    public void UpdateFrontSpockesPanel() => Colours(frontSpockesPanel, curBike?.frontSpockes?.GameObject, null, ColourTab.Toggle);
+
+    public void UpdateRearSpockesPanel() => Colours(rearSpockesPanel, curBike?.rearSpockes?.GameObject, null, ColourTab.Toggle);
+
+    /// <summary>The hoses panel holds only swatches placed in the scene; there is nothing to refresh.</summary>
+    public void UpdateHydrolinesPanel()
+    {
+    }
 
     private void Refreshed(string panel) => log.LogDebug("Panel refreshed: {Panel}", panel);
 
@@ -481,6 +691,88 @@ public class GuiManager : Component
         BalloonType.Stem => "Btn_stem",
         _ => null,
     };
+
+    // ----- brand and product lists: a brand's products, and back to the brands -----
+
+    public void ChangeCranksBrand(string brand) => PanelLists.ProductRows<BtnChangeCranks, BasePart>(World, cranksPanel, Parts?.cranks, brand, r => r.model, r => curBike?.cranksIndex == Server?.GetCranksIndexById(r.id));
+
+    public void ChangeCranksBack() => PanelLists.BrandRows<BtnBrandCranks>(World, cranksPanel, Parts?.GetCranksBrands(), PanelLists.At(Server?.allCranks, curBike?.cranksIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeChainGuideBrand(string brand) => PanelLists.ProductRows<BtnChangeChainGuide, BasePart>(World, chainGuidePanel, Parts?.chainGuides, brand, r => r.model, r => curBike?.chainGuideIndex == Server?.GetChainGuideIndexById(r.id));
+
+    public void ChangeChainGuideBack() => PanelLists.BrandRows<BtnBrandChainGuide>(World, chainGuidePanel, Parts?.GetChainGuideBrands(), PanelLists.At(Server?.allChainGuides, curBike?.chainGuideIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeChainsetBrand(string brand) => PanelLists.ProductRows<BtnChangeChainset, BasePart>(World, chainsetPanel, Parts?.chainsets, brand, r => r.model, r => curBike?.chainsetIndex == Server?.GetChainsetIndexById(r.id));
+
+    public void ChangeChainsetBack() => PanelLists.BrandRows<BtnBrandChainset>(World, chainsetPanel, Parts?.GetChainsetBrands(), PanelLists.At(Server?.allChainsets, curBike?.chainsetIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeFrameBrand(string brand) => PanelLists.ProductRows<BtnChangeFrame, BasePart>(World, framePanel, Parts?.frames, brand, r => r.model, r => curBike?.frameIndex == Server?.GetFrameIndexById(r.id));
+
+    public void ChangeFrameBack() => PanelLists.BrandRows<BtnBrandFrame>(World, framePanel, Parts?.GetFrameBrands(), PanelLists.At(Server?.allFrames, curBike?.frameIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeForkBrand(string brand) => PanelLists.ProductRows<BtnChangeFork, BasePart>(World, forkPanel, Parts?.forks, brand, r => r.model, r => curBike?.forkIndex == Server?.GetForkIndexById(r.id));
+
+    public void ChangeForkBack() => PanelLists.BrandRows<BtnBrandFork>(World, forkPanel, Parts?.GetForkBrands(), PanelLists.At(Server?.allForks, curBike?.forkIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeFrontHubBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontHub, BasePart>(World, frontHubPanel, Parts?.frontHubs, brand, r => r.model, r => curBike?.frontHubIndex == Server?.GetHubIndexById(r.id));
+
+    public void ChangeFrontHubBack() => PanelLists.BrandRows<BtnBrandFrontHub>(World, frontHubPanel, Parts?.GetFrontHubBrands(), PanelLists.At(Server?.allHubs, curBike?.frontHubIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeFrontRimBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontRim, BasePart>(World, frontRimPanel, Parts?.rims, brand, r => r.model, r => curBike?.frontRimIndex == Server?.GetRimIndexById(r.id));
+
+    public void ChangeFrontRimBack() => PanelLists.BrandRows<BtnBrandFrontRim>(World, frontRimPanel, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, curBike?.frontRimIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeFrontRotorBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontRotor, mRotor>(World, frontRotorPanel, Parts?.frontRotors, brand, RotorText, r => curBike?.frontRotorIndex == Server?.GetRotorIndexById(r.id));
+
+    public void ChangeFrontRotorBack() => PanelLists.BrandRows<BtnBrandFrontRotor>(World, frontRotorPanel, Parts?.GetFrontRotorBrands(), PanelLists.At(Server?.allRotors, curBike?.frontRotorIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeFrontTyreBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontTyre, BasePart>(World, frontTyrePanel, Parts?.tyres, brand, r => r.model, r => curBike?.frontTyreIndex == Server?.GetTyreIndexById(r.id));
+
+    public void ChangeFrontTyreBack() => PanelLists.BrandRows<BtnBrandFrontTyre>(World, frontTyrePanel, Parts?.GetTyreBrands(), PanelLists.At(Server?.allTyres, curBike?.frontTyreIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeGripsBrand(string brand) => PanelLists.ProductRows<BtnChangeGrips, BasePart>(World, gripsPanel, Parts?.grips, brand, r => r.model, r => curBike?.gripsIndex == Server?.GetGripsIndexById(r.id));
+
+    public void ChangeGripsBack() => PanelLists.BrandRows<BtnBrandGrips>(World, gripsPanel, Parts?.GetGripsBrands(), PanelLists.At(Server?.allGrips, curBike?.gripsIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeHandlebarBrand(string brand) => PanelLists.ProductRows<BtnChangeHandlebar, BasePart>(World, handlebarPanel, Parts?.handlebars, brand, r => r.model, r => curBike?.handlebarIndex == Server?.GetHandlebarIndexById(r.id));
+
+    public void ChangeHandlebarBack() => PanelLists.BrandRows<BtnBrandHandlebar>(World, handlebarPanel, Parts?.GetHandlebarBrands(), PanelLists.At(Server?.allHandlebars, curBike?.handlebarIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangePedalsBrand(string brand) => PanelLists.ProductRows<BtnChangePedals, BasePart>(World, pedalsPanel, Parts?.pedals, brand, r => r.model, r => curBike?.pedalsIndex == Server?.GetPedalsIndexById(r.id));
+
+    public void ChangePedalsBack() => PanelLists.BrandRows<BtnBrandPedals>(World, pedalsPanel, Parts?.GetPedalsBrands(), PanelLists.At(Server?.allPedals, curBike?.pedalsIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeRearHubBrand(string brand) => PanelLists.ProductRows<BtnChangeRearHub, BasePart>(World, rearHubPanel, Parts?.rearHubs, brand, r => r.model, r => curBike?.rearHubIndex == Server?.GetHubIndexById(r.id));
+
+    public void ChangeRearHubBack() => PanelLists.BrandRows<BtnBrandRearHub>(World, rearHubPanel, Parts?.GetRearHubBrands(), PanelLists.At(Server?.allHubs, curBike?.rearHubIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeRearRimBrand(string brand) => PanelLists.ProductRows<BtnChangeRearRim, BasePart>(World, rearRimPanel, Parts?.rims, brand, r => r.model, r => curBike?.rearRimIndex == Server?.GetRimIndexById(r.id));
+
+    public void ChangeRearRimBack() => PanelLists.BrandRows<BtnBrandRearRim>(World, rearRimPanel, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, curBike?.rearRimIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeRearRotorBrand(string brand) => PanelLists.ProductRows<BtnChangeRearRotor, mRotor>(World, rearRotorPanel, Parts?.rearRotors, brand, RotorText, r => curBike?.rearRotorIndex == Server?.GetRotorIndexById(r.id));
+
+    public void ChangeRearRotorBack() => PanelLists.BrandRows<BtnBrandRearRotor>(World, rearRotorPanel, Parts?.GetRearRotorBrands(), PanelLists.At(Server?.allRotors, curBike?.rearRotorIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeRearTyreBrand(string brand) => PanelLists.ProductRows<BtnChangeRearTyre, BasePart>(World, rearTyrePanel, Parts?.tyres, brand, r => r.model, r => curBike?.rearTyreIndex == Server?.GetTyreIndexById(r.id));
+
+    public void ChangeRearTyreBack() => PanelLists.BrandRows<BtnBrandRearTyre>(World, rearTyrePanel, Parts?.GetTyreBrands(), PanelLists.At(Server?.allTyres, curBike?.rearTyreIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeSaddleBrand(string brand) => PanelLists.ProductRows<BtnChangeSaddle, BasePart>(World, saddlePanel, Parts?.saddles, brand, r => r.model, r => curBike?.saddleIndex == Server?.GetSaddleIndexById(r.id));
+
+    public void ChangeSaddleBack() => PanelLists.BrandRows<BtnBrandSaddle>(World, saddlePanel, Parts?.GetSaddleBrands(), PanelLists.At(Server?.allSaddles, curBike?.saddleIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeSeatpostBrand(string brand) => PanelLists.ProductRows<BtnChangeSeatpost, BasePart>(World, seatpostPanel, Parts?.seatposts, brand, r => r.model, r => curBike?.seatpostIndex == Server?.GetSeatpostIndexById(r.id));
+
+    public void ChangeSeatpostBack() => PanelLists.BrandRows<BtnBrandSeatpost>(World, seatpostPanel, Parts?.GetSeatpostBrands(), PanelLists.At(Server?.allSeatposts, curBike?.seatpostIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeShockBrand(string brand) => PanelLists.ProductRows<BtnChangeShock, BasePart>(World, shockPanel, Parts?.shocks, brand, r => r.model, r => curBike?.shockIndex == Server?.GetShockIndexById(r.id));
+
+    public void ChangeShockBack() => PanelLists.BrandRows<BtnBrandShock>(World, shockPanel, Parts?.GetShockBrands(), PanelLists.At(Server?.allShocks, curBike?.shockIndex ?? -1)?.brand, PanelLists.ListStep);
+
+    public void ChangeStemBrand(string brand) => PanelLists.ProductRows<BtnChangeStem, BasePart>(World, stemPanel, Parts?.stems, brand, r => r.model, r => curBike?.stemIndex == Server?.GetStemIndexById(r.id));
+
+    public void ChangeStemBack() => PanelLists.BrandRows<BtnBrandStem>(World, stemPanel, Parts?.GetStemBrands(), PanelLists.At(Server?.allStems, curBike?.stemIndex ?? -1)?.brand, PanelLists.ListStep);
 
     /// <summary>
     /// Makes the balloons of a bike afresh, highlights the one of the selected kind, and switches every

@@ -19,8 +19,7 @@ public sealed class ControlsWindowTests
 
     private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
     private RaylibBackend? backend;
-    private Vector2 mouse = new(1200, 650);
-    private bool left, right;
+    private ScriptedMouse? input;
 
     [SkippableFact]
     public void Scripted_pointer_input_pushes_the_fork_orbits_pans_and_zooms()
@@ -28,6 +27,7 @@ public sealed class ControlsWindowTests
         Display.SkipWithout();
         using var window = backend = RaylibBackend.Open(Width, Height);
         backend.Attach(world);
+        input = new ScriptedMouse(world, backend);
         ConfiguratorScene.Build(world);
         for (int i = 0; i < 600 && !ConfiguratorScene.IsReady(world); i++) Run(1);
         Assert.True(ConfiguratorScene.IsReady(world), "the start bike did not finish");
@@ -53,7 +53,7 @@ public sealed class ControlsWindowTests
         Assert.Equal(pose, (cam.Transform.Position, cam.Transform.Rotation));
         int pushPixels = Changed(arrows, pushed);
         Assert.InRange(pushPixels, 200, Width * Height / 8);
-        left = false;
+        input!.Left = false;
         Run(30);
         Assert.True(cam.canRotate);
         Assert.Equal(0f, control.frontForce);
@@ -79,7 +79,7 @@ public sealed class ControlsWindowTests
         // Two wheel notches towards the screen: closer, so the bike is drawn bigger.
         float wheelbase = WheelbaseOnScreen(control);
         float distance = cam.wantDistance;
-        mouse = new Vector2(900, 500);
+        input!.Mouse = new Vector2(900, 500);
         Frame(notches: 2);
         var zoomed = Run(90);
         Save(zoomed, "zoomed");
@@ -92,44 +92,24 @@ public sealed class ControlsWindowTests
     /// <summary>Press at one point, move to another in even steps, and lift there when told.</summary>
     private void Drag(Vector2 from, Vector2 to, int steps, bool isLeft, bool release)
     {
-        mouse = from;
+        input!.Mouse = from;
         Run(1);
-        left = isLeft;
-        right = !isLeft;
+        input!.Left = isLeft;
+        input.Right = !isLeft;
         Run(1);
         for (int i = 1; i <= steps; i++)
         {
-            mouse = from + (to - from) * i / steps;
+            input!.Mouse = from + (to - from) * i / steps;
             Run(1);
         }
         if (!release) return;
-        left = right = false;
+        input!.Left = input.Right = false;
         Run(1);
     }
 
-    /// <summary>Runs frames with the scripted mouse and returns the picture of the last one.</summary>
-    private Texture2D Run(int frames)
-    {
-        Texture2D? shot = null;
-        for (int i = 0; i < frames; i++) shot = Frame(0, capture: i == frames - 1);
-        return shot!;
-    }
+    private Texture2D Run(int frames) => input!.Run(frames);
 
-    private Texture2D? Frame(float notches = 0, bool capture = true)
-    {
-        backend!.ReadInput(world);
-        var raw = world.Input.Raw;
-        raw.MousePosition = mouse;
-        raw.LeftButton = left;
-        raw.RightButton = right;
-        raw.MiddleButton = false;
-        raw.WheelNotches = notches;
-        raw.KeysHeld.Clear();
-        world.Frame(1f / 60f);
-        var shot = capture ? backend.CaptureScreen() : null;
-        backend.Present();
-        return shot;
-    }
+    private Texture2D? Frame(float notches) => input!.Frame(notches);
 
     private Vector2 ScreenPointOf(Collider collider)
     {

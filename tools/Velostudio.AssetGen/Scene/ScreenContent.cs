@@ -57,7 +57,7 @@ public sealed class ScreenContent : IContentSource
         ("frontTyrePanel", "Panel_FrontTyre", "Front tyre", ScreenPanelKind.Models | ScreenPanelKind.TyreSizes),
         ("gripsPanel", "Panel_Grips", "Grips", Part),
         ("handlebarPanel", "Panel_Handlebar", "Handlebar", Part),
-        ("hydrolinesPanel", "Panel_Hydrolines", "Brake hoses", ScreenPanelKind.None),
+        ("hydrolinesPanel", "Panel_Hydrolines", "Brake hoses", ScreenPanelKind.HoseColours),
         ("pedalsPanel", "Panel_Pedals", "Pedals", Part),
         ("rearHubPanel", "Panel_RearHub", "Rear hub", Part),
         ("rearRimPanel", "Panel_RearRim", "Rear rim", Part),
@@ -212,14 +212,16 @@ public sealed class ScreenContent : IContentSource
     /// A list row at a place down its (flipped) list: a white round row that turns to the hover tint under the
     /// pointer and to the accent when marked, with its label on child 0.
     /// </summary>
-    private static TemplateNode ListEntry(string name, string label, float y, string path, bool glide, bool active = true)
+    private static TemplateNode ListEntry(string name, string label, float y, string path, bool glide, bool active = true, string? command = null)
     {
+        // A row with a command component marks itself from that component's click, before it acts.
         var entry = Rect(name, Vector2.Zero, new Vector2(1, 0), BottomCentre, new Vector2(0, y), new Vector2(0, EntryHeight), active)
             .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
             .With(
-                Button(Event(Call(path, "ActiveListButtonOnClick")), ScreenLook.Hover, ScreenLook.Hover),
+                Button(Event(Call(path, command is null ? "ActiveListButtonOnClick" : "OnClick")), ScreenLook.Hover, ScreenLook.Hover),
                 ListLook(),
                 Hover(path, glide ? "OnHover2" : "OnHover"));
+        if (command is not null) entry.Components.Add(new TemplateComponent(command));
         entry.Children.Add(Fill("Text", 16, 0, 12, 0).Label(label, 18, ScreenLook.Ink));
         return entry;
     }
@@ -246,32 +248,36 @@ public sealed class ScreenContent : IContentSource
         var panel = Rect("Panel_SelectComponent", Vector2.Zero, TopLeft, TopLeft, new Vector2(32, -32), new Vector2(360, -64), active: false)
             .Picture(ScreenPictures.Panel, ScreenLook.Card, ScreenPictures.PanelBorder)
             .Holding(back);
-        foreach (var (_, name, title, kind) in Panels) panel.Children.Add(PartPanel(Selection + "/" + name, name, title, kind));
+        foreach (var (field, name, title, kind) in Panels) panel.Children.Add(PartPanel(Selection + "/" + name, name, title, KindOf(field), kind));
         return panel;
     }
 
-    private static TemplateNode PartPanel(string path, string name, string title, ScreenPanelKind kind)
+    /// <summary>The part kind a panel's row components are named after: "forkPanel" gives Fork (BtnBrandFork, BtnChangeFork…).</summary>
+    private static string KindOf(string field) => char.ToUpperInvariant(field[0]) + field[1..^"Panel".Length];
+
+    /// <summary>Room at a panel's foot for its size lists: three rows of the size step and the caption.</summary>
+    private const float SizeRowHeight = 54f, SizeListHeight = 3 * 62f, SizesBottom = 16 + SizeListHeight + 34;
+
+    private static TemplateNode PartPanel(string path, string name, string title, string part, ScreenPanelKind kind)
     {
         var panel = Fill(name, 0, 0, 0, 70, active: false);
         panel.Children.Add(At("Title", TopLeft, TopLeft, new Vector2(24, -8), new Vector2(300, 32)).Label(title, 24, ScreenLook.Ink, bold: true));
         bool models = kind.HasFlag(ScreenPanelKind.Models), colours = kind.HasFlag(ScreenPanelKind.Colours);
-        float listBottom = kind.HasFlag(ScreenPanelKind.FrameSizes) || kind.HasFlag(ScreenPanelKind.TyreSizes) ? 210 : 16;
+        float listBottom = kind.HasFlag(ScreenPanelKind.FrameSizes) || kind.HasFlag(ScreenPanelKind.TyreSizes) ? SizesBottom
+            : kind.HasFlag(ScreenPanelKind.ForkTravel) ? 76 : 16;
         if (models) panel.Children.Add(Tab(path, "Btn_Change", "Models", 0, "Panel_ChangeComponentList", colours ? "Btn_Color" : null));
         if (colours) panel.Children.Add(Tab(path, "Btn_Color", "Colours", models ? 1 : 0, "Panel_ChangeColorList", models ? "Btn_Change" : null));
-        if (models) panel.Children.Add(ComponentList(path + "/Panel_ChangeComponentList", listBottom));
-        if (colours) panel.Children.Add(ColourLists(listBottom, active: !models));
+        if (models) panel.Children.Add(ComponentList(path + "/Panel_ChangeComponentList", listBottom, part));
+        if (colours) panel.Children.Add(ColourLists(path + "/Panel_ChangeColorList", listBottom, active: !models, part));
         if (kind.HasFlag(ScreenPanelKind.FrameSizes))
         {
-            panel.Children.Add(SizeList("Panel_ChangeFrameSizeList", "Frame size", 0));
-            panel.Children.Add(SizeList("Panel_ChangeWheelSizeList", "Wheel size", 1));
+            panel.Children.AddRange(SizeList(path, "Panel_ChangeFrameSizeList", "Frame size", 0, "BtnChangeFrameSizeV2"));
+            panel.Children.AddRange(SizeList(path, "Panel_ChangeWheelSizeList", "Wheel size", 1, "BtnChangeFrameWheelSize"));
         }
-        if (kind.HasFlag(ScreenPanelKind.TyreSizes)) panel.Children.Add(SizeList("Panel_ChangeTyreSizeList", "Tyre size", 0));
-        if (kind.HasFlag(ScreenPanelKind.ForkTravel))
-            panel.Children.Add(At("Btn_ForkSize", BottomCentre, BottomCentre, new Vector2(0, 16), new Vector2(312, 48))
-                .Picture(ScreenPictures.Row, new Color(0.96f, 0.96f, 0.97f), ScreenPictures.RowBorder)
-                .Holding(
-                    Fill("Caption", 16, 0, 120, 0).Label("Fork travel", 17, ScreenLook.Muted),
-                    Fill("Travel", 120, 0, 16, 0).Label("", 18, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleRight)));
+        if (kind.HasFlag(ScreenPanelKind.TyreSizes))
+            panel.Children.AddRange(SizeList(path, "Panel_ChangeTyreSizeList", "Tyre size", 0, "BtnChange" + part + "Size"));
+        if (kind.HasFlag(ScreenPanelKind.ForkTravel)) panel.Children.Add(ForkTravel(path + "/Btn_ForkSize"));
+        if (kind.HasFlag(ScreenPanelKind.HoseColours)) panel.Children.Add(HoseSwatches(path + "/Panel_HoseColours"));
         if (kind.HasFlag(ScreenPanelKind.NoDerailleur)) panel.Children.Add(OptionToggle(path, "Btn_NoDerailleur", "Single speed", "BtnNoDerailleur"));
         if (kind.HasFlag(ScreenPanelKind.NoFrontBrake)) panel.Children.Add(OptionToggle(path, "Btn_NoFrontBrake", "No front brake", "BtnNoFrontBrakes"));
         if (kind.HasFlag(ScreenPanelKind.NoChainGuide)) panel.Children.Add(OptionToggle(path, "Btn_NoChainGuide", "No chain guide", "BtnNoChainGuide"));
@@ -303,51 +309,122 @@ public sealed class ScreenContent : IContentSource
         ["hoverSprite"] = TemplateValue.Asset(hover),
     };
 
-    /// <summary>The brand and product list: a masked scroll view whose child 0 is the list with its three fixed rows.</summary>
-    private static TemplateNode ComponentList(string path, float bottom)
+    /// <summary>
+    /// The brand and product list: a masked scroll view whose child 0 is the list with its three fixed rows,
+    /// the brand row template, the back button and the product row template, each bound to its kind's component.
+    /// </summary>
+    private static TemplateNode ComponentList(string path, float bottom, string part)
     {
-        var list = Rect("List", TopLeft, TopRight, BottomCentre, Vector2.Zero, new Vector2(0, 3 * EntryStep)).Scaled(new Vector3(1, -1, 1));
-        var brand = ListEntry("BrandRow", "Brand", 0, path + "/List/BrandRow", glide: true, active: false);
+        string list = path + "/List";
+        var content = Rect("List", TopLeft, TopRight, BottomCentre, Vector2.Zero, new Vector2(0, 3 * EntryStep)).Scaled(new Vector3(1, -1, 1));
+        var brand = ListEntry("BrandRow", "Brand", 0, list + "/BrandRow", glide: true, active: false, command: "BtnBrand" + part);
         brand.Children.Add(At("Logo", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(96, 28)).Picture(null, Color.White, raycast: false));
         var backRow = Rect("Btn_BackList", Vector2.Zero, new Vector2(1, 0), BottomCentre, Vector2.Zero, new Vector2(0, EntryHeight), active: false)
             .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
-            .With(Button(null, ScreenLook.Hover, ScreenLook.Hover))
+            .With(Button(Event(Call(list + "/Btn_BackList", "OnClick")), ScreenLook.Hover, ScreenLook.Hover), new TemplateComponent("BtnBack" + part))
             .Holding(
                 Fill("Text", 40, 0, 12, 0).Label("All brands", 17, ScreenLook.Muted, bold: true),
                 At("Arrow", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(18, 18)).Picture(ScreenPictures.Back, ScreenLook.Muted, raycast: false));
-        var product = ListEntry("ProductRow", "Model", EntryStep, path + "/List/ProductRow", glide: false, active: false);
-        list.Holding(brand, backRow, product);
+        var product = ListEntry("ProductRow", "Model", EntryStep, list + "/ProductRow", glide: false, active: false, command: "BtnChange" + part);
+        content.Holding(brand, backRow, product);
         return Fill("Panel_ChangeComponentList", 14, bottom, 14, 104).With(
             new TemplateComponent("RectMask2D"),
-            new TemplateComponent("ScrollRect") { ["Content"] = TemplateValue.Ref(path + "/List"), ["Horizontal"] = false, ["ScrollSensitivity"] = EntryStep })
-            .Holding(list);
+            new TemplateComponent("ScrollRect") { ["Content"] = TemplateValue.Ref(list), ["Horizontal"] = false, ["ScrollSensitivity"] = EntryStep })
+            .Holding(content);
     }
 
-    /// <summary>The colour area: child 0 holds the stock swatch list, child 1 the custom one, each with its hidden swatch template.</summary>
-    private static TemplateNode ColourLists(float bottom, bool active)
+    /// <summary>The swatch component that repaints a part's colour set: both sides of a two-sided part, the frame with its frame-only model.</summary>
+    private static string RepaintOf(string part) => part switch
     {
-        TemplateNode Column(string name, float x, string caption) =>
-            Rect(name, new Vector2(x, 0), new Vector2(x + 0.5f, 1), TopCentre, new Vector2(0, -28), new Vector2(0, -28)).Holding(
+        "Cranks" or "Grips" or "Pedals" => "BtnChangeColorMulti",
+        "Frame" => "BtnChangeFrameColorV2",
+        _ => "BtnChangeColorV2",
+    };
+
+    /// <summary>
+    /// The colour area: child 0 holds the stock swatch list, child 1 the custom one, each with its hidden
+    /// swatch template carrying the repaint and the record component of the kind.
+    /// </summary>
+    private static TemplateNode ColourLists(string path, float bottom, bool active, string part)
+    {
+        TemplateNode Column(string name, float x, string caption)
+        {
+            string swatch = path + "/" + name + "/List/Swatch";
+            return Rect(name, new Vector2(x, 0), new Vector2(x + 0.5f, 1), TopCentre, new Vector2(0, -28), new Vector2(0, -28)).Holding(
                 Rect("List", TopLeft, TopRight, BottomCentre, Vector2.Zero, new Vector2(0, 54)).Scaled(new Vector3(1, -1, 1)).Holding(
                     Rect("Swatch", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BottomCentre, Vector2.Zero, new Vector2(48, 48), active: false)
                         .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
-                        .With(Button(null, new Color(0.9f, 0.9f, 0.9f), new Color(0.75f, 0.75f, 0.75f)))),
+                        .With(Button(Event(Call(swatch, "OnClick")), new Color(0.9f, 0.9f, 0.9f), new Color(0.75f, 0.75f, 0.75f)),
+                            new TemplateComponent(RepaintOf(part)), new TemplateComponent("BtnColor" + part))),
                 At("Caption", TopCentre, BottomCentre, new Vector2(0, 4), new Vector2(150, 20)).Label(caption, 15, ScreenLook.Muted, align: TextAnchor.MiddleCenter));
+        }
 
         return Fill("Panel_ChangeColorList", 14, bottom, 14, 104, active).Holding(Column("Stock", 0, "Stock"), Column("Custom", 0.5f, "Custom"));
     }
 
-    /// <summary>A size list at the panel's foot: itself the list, its child 0 the hidden row template.</summary>
-    private static TemplateNode SizeList(string name, string caption, int slot)
+    /// <summary>
+    /// A size list at the panel's foot, itself the list with its hidden row template as its only child, and
+    /// its caption above it beside it in the panel.
+    /// </summary>
+    private static TemplateNode[] SizeList(string panelPath, string name, string caption, int slot, string command)
     {
-        var row = Rect("Row", Vector2.Zero, new Vector2(1, 0), BottomCentre, Vector2.Zero, new Vector2(0, EntryHeight), active: false)
+        string rowPath = panelPath + "/" + name + "/Row";
+        var row = Rect("Row", Vector2.Zero, new Vector2(1, 0), BottomCentre, Vector2.Zero, new Vector2(0, SizeRowHeight), active: false)
             .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
-            .With(Button(null, ScreenLook.Hover, ScreenLook.Hover), ListLook())
+            .With(Button(Event(Call(rowPath, "OnClick")), ScreenLook.Hover, ScreenLook.Hover), ListLook(), new TemplateComponent(command))
             .Holding(Fill("Text", 16, 0, 12, 0).Label("", 17, ScreenLook.Ink, align: TextAnchor.MiddleCenter));
-        return Rect(name, new Vector2(slot * 0.5f, 0), new Vector2(slot * 0.5f + 0.5f, 0), TopCentre, new Vector2(0, 180), new Vector2(-20, 150))
+        Vector2 min = new(slot * 0.5f, 0), max = new(slot * 0.5f + 0.5f, 0);
+        // Flipped, so that rows read top-down: the pivot at y 0 is the list's top edge on the screen.
+        var list = Rect(name, min, max, BottomCentre, new Vector2(0, 16 + SizeListHeight), new Vector2(-20, SizeListHeight))
             .Scaled(new Vector3(1, -1, 1))
-            .Holding(row, At("Caption", BottomCentre, TopCentre, new Vector2(0, -4), new Vector2(150, 20)).Scaled(new Vector3(1, -1, 1)).Label(caption, 15, ScreenLook.Muted, align: TextAnchor.MiddleCenter));
+            .Holding(row);
+        var label = Rect("Caption_" + name["Panel_Change".Length..], min, max, BottomCentre, new Vector2(0, 20 + SizeListHeight), new Vector2(-20, 20))
+            .Label(caption, 15, ScreenLook.Muted, align: TextAnchor.MiddleCenter);
+        return [label, list];
     }
+
+    /// <summary>The fork travel row: its caption, the travel label "Travel" between a shorter and a longer button.</summary>
+    private static TemplateNode ForkTravel(string path)
+    {
+        TemplateNode Step(string name, string sign, float x, float delta) =>
+            At(name, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(x, 0), new Vector2(36, 36))
+                .Picture(ScreenPictures.Pill, Color.White, ScreenPictures.PillBorder / 2f)
+                .With(Button(Event(Call(path + "/" + name, "OnClick")), ScreenLook.Hover, new Color(0.85f, 0.85f, 0.85f)),
+                    new TemplateComponent("BtnChangeForkTravel") { ["travelDelta"] = delta })
+                .Holding(Fill("Text").Label(sign, 20, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter));
+
+        return At("Btn_ForkSize", BottomCentre, BottomCentre, new Vector2(0, 16), new Vector2(312, 48))
+            .Picture(ScreenPictures.Row, new Color(0.96f, 0.96f, 0.97f), ScreenPictures.RowBorder)
+            .Holding(
+                Fill("Caption", 16, 0, 160, 0).Label("Fork travel, mm", 17, ScreenLook.Muted),
+                At("Travel", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-54, 0), new Vector2(56, 30)).Label("", 18, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter),
+                Step("Btn_Shorter", "-", -112, -TravelStep),
+                Step("Btn_Longer", "+", -12, TravelStep));
+    }
+
+    /// <summary>
+    /// The hose colours as swatches placed in the panel, one per colour to choose (the hoses' own finish, colour
+    /// 0, is not offered): each paints the bike's hoses with its material and records its hose colour index.
+    /// </summary>
+    private static TemplateNode HoseSwatches(string path)
+    {
+        var area = Rect("Panel_HoseColours", TopLeft, TopRight, TopCentre, new Vector2(0, -56), new Vector2(-28, 60));
+        for (int k = 1; k < HoseContent.Colours.Count; k++)
+        {
+            var paint = HoseContent.Colours[k];
+            string name = "Swatch_" + paint.Name;
+            area.Children.Add(At(name, TopLeft, TopLeft, new Vector2(10 + (k - 1) * 60, -6), new Vector2(48, 48))
+                .Picture(ScreenPictures.Row, paint.Color, ScreenPictures.RowBorder)
+                .With(
+                    Button(Event(Call(path + "/" + name, "OnClick")), new Color(0.9f, 0.9f, 0.9f), new Color(0.75f, 0.75f, 0.75f)),
+                    new TemplateComponent("BtnChangeColorHydrolines") { ["material"] = paint.Material() },
+                    new TemplateComponent("BtnColorHydrolines") { ["index"] = k }));
+        }
+        return area;
+    }
+
+    /// <summary>Metres of fork travel per tap of a travel button.</summary>
+    private const float TravelStep = 0.01f;
 
     /// <summary>An on/off option of a part panel: a row with the toggle look and the option's component.</summary>
     private static TemplateNode OptionToggle(string panelPath, string name, string label, string component)

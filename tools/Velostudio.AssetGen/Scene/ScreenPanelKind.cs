@@ -18,4 +18,7 @@ public enum ScreenPanelKind
     NoDerailleur = 32,
     NoFrontBrake = 64,
     NoChainGuide = 128,
+
+    /// <summary>The hose colour swatches placed in the panel.</summary>
+    HoseColours = 256,
 }

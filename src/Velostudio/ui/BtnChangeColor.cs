@@ -1,0 +1,16 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>A frame swatch placed in a scene: repaints its colour set and the frame-only model; the bike record is left as it is.</summary>
+public class BtnChangeColor : Component
+{
+    public Colors? colors;
+    public int index;
+
+    public void OnClick()
+    {
+        colors?.ChangeColor(index);
+        GuiManager.mInstance?.ChangeFrameOnlyColor();
+    }
+}

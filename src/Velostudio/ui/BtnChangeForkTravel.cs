@@ -1,0 +1,17 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>A fork travel button: lengthens (positive) or shortens the current fork's travel within its limits and rewrites the travel label.</summary>
+public class BtnChangeForkTravel : Component
+{
+    /// <summary>Metres per tap.</summary>
+    public float travelDelta;
+
+    public void OnClick()
+    {
+        var gui = GuiManager.mInstance;
+        gui?.curBike?.GameObject.GetComponent<BikeControl>()?.ChangeForkTravel(travelDelta);
+        gui?.UpdateForkTravelLbl();
+    }
+}

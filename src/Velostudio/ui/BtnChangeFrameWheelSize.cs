@@ -1,0 +1,10 @@
+namespace Velostudio;
+
+/// <summary>A wheel-size row: the fitted frame for that wheel size, keeping the frame size.</summary>
+public class BtnChangeFrameWheelSize : SizeRow
+{
+    public int frameId;
+    public int wheelSizeIndex;
+
+    protected override void Change(BikeCreator2 builder, BikeComponents bike) => builder.ChangeFrame(bike, frameId, bike.frameFrameSizeIndex, wheelSizeIndex);
+}

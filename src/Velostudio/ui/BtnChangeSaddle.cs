@@ -1,0 +1,11 @@
+namespace Velostudio;
+
+/// <summary>A saddle product row: fits that product (again, on the fitted row).</summary>
+public class BtnChangeSaddle : ProductRow
+{
+    public int id;
+
+    public override int Id { get => id; set => id = value; }
+
+    protected override void Change(BikeCreator2 builder, BikeComponents bike) => builder.ChangeSaddle(bike, id);
+}

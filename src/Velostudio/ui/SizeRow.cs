@@ -1,0 +1,18 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// A size row of the frame or tyre panel: changes the size of the fitted part on the current bike. Like the
+/// product rows it does nothing while the builder is busy, so two changes never run on one record at once.
+/// </summary>
+public abstract class SizeRow : Component
+{
+    public void OnClick()
+    {
+        if (BikeCreator2.mInstance is { creationComplete: true } builder && GuiManager.mInstance?.curBike is { } bike)
+            Change(builder, bike);
+    }
+
+    protected abstract void Change(BikeCreator2 builder, BikeComponents bike);
+}
