@@ -42,9 +42,9 @@ public sealed class PanelWindowTests
         idleRoutines = world.Routines.Count;
         var server = ServerAPI.mInstance!;
 
-        // The frame entry of the part-kind list, then its panel (opened here as the selection opens it).
+        // The frame entry of the part-kind list opens its panel.
         Click(Entry("Btn_frame"));
-        PanelOpening.Open(Gui, Gui.framePanel!, Gui.UpdateFramePanel);
+        Assert.Same(Gui.framePanel, Gui.curPanel);
         var start = Run(3);
         var list = List(Gui.framePanel!);
         var fitted = server.allFrames[Bike.frameIndex];
@@ -90,9 +90,11 @@ public sealed class PanelWindowTests
         Save(coloured, "colours");
         NoErrors("colour");
 
-        // The fork entry, its panel, a brand and another fork.
+        // Back to the list of part kinds, then the fork entry and its panel, a brand and another fork.
+        Click(Gui.btnBack!);
+        Assert.True(Gui.partCompPanel!.ActiveSelf, "the back button did not bring the list back");
         Click(Entry("Btn_fork"));
-        PanelOpening.Open(Gui, Gui.forkPanel!, Gui.UpdateForkPanel);
+        Assert.Same(Gui.forkPanel, Gui.curPanel);
         var forkPanel = Run(3);
         Save(forkPanel, "fork-travel");
         var travel = Gui.forkPanel!.Transform.Find("Btn_ForkSize/Travel")!.GameObject.GetComponent<Text>()!;
