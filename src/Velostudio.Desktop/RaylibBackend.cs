@@ -445,7 +445,11 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             ? textures.Get(specular, specular.Version, FramesDrawn)
             : white;
         material.Shader = look.Lit ? lit.Shader : unlit.Shader;
-        if (look.Lit) lit.SetSurface(look.Gloss, look.Metal);
+        if (look.Lit)
+        {
+            lit.SetSurface(look.Gloss, look.Metal);
+            lit.SetSpecularMap(look.SpecularMap is not null);
+        }
     }
 
     /// <summary>Gathers what the view draws: visible renderers by pass, and the directional lights.</summary>

@@ -17,6 +17,8 @@ internal sealed class SceneShader
     private readonly int occlusion;
     private readonly int groundY;
     private readonly int contactDistance;
+    private readonly int useSpecularMap;
+    private int lastUseSpecularMap = -1;
     private float lastGloss = float.NaN;
     private float lastMetal = float.NaN;
 
@@ -36,6 +38,7 @@ internal sealed class SceneShader
         occlusion = Raylib.GetShaderLocation(shader, "occlusion");
         groundY = Raylib.GetShaderLocation(shader, "groundY");
         contactDistance = Raylib.GetShaderLocation(shader, "contactDistance");
+        useSpecularMap = Raylib.GetShaderLocation(shader, "useSpecularMap");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -78,6 +81,15 @@ internal sealed class SceneShader
         Raylib.SetShaderValue(Shader, occlusion, strength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, groundY, ground, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, contactDistance, Math.Max(distance, 1e-3f), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Whether the next draws read their material's specular map; unchanged values are not sent again.</summary>
+    public void SetSpecularMap(bool used)
+    {
+        int value = used ? 1 : 0;
+        if (useSpecularMap < 0 || value == lastUseSpecularMap) return;
+        Raylib.SetShaderValue(Shader, useSpecularMap, value, ShaderUniformDataType.Int);
+        lastUseSpecularMap = value;
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

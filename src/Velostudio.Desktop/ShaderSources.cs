@@ -17,14 +17,23 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float occlusion;
+        uniform float groundY;
+        uniform float contactDistance;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out float fragAmbientShare;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = mat3(matNormal) * vertexNormal;
+            // Ambient occlusion (occlusion above 0), worked out a vertex rather than a pixel, since it varies
+            // slowly: the ambient light is darkened on faces turned from the sky and close above the ground.
+            float up = length(fragNormal) > 1e-6 ? normalize(fragNormal).y : 1.0;
+            float contact = 1.0 - smoothstep(0.0, contactDistance, fragPosition.y - groundY);
+            fragAmbientShare = 1.0 - occlusion * clamp(0.6 * (0.5 - 0.5 * up) + 0.5 * contact, 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -54,9 +63,8 @@ internal static class ShaderSources
         uniform vec3 lightColor[4];
         uniform float gloss;
         uniform float metal;
-        uniform float occlusion;
-        uniform float groundY;
-        uniform float contactDistance;
+        uniform int useSpecularMap;
+        in float fragAmbientShare;
         out vec4 finalColor;
 
         // Gamma 2 instead of sRGB's 2.2: a square and a square root instead of two powers a channel,
@@ -88,11 +96,7 @@ internal static class ShaderSources
             float edge2 = edge * edge;
             vec3 fresnel = f0 + (1.0 - f0) * (edge2 * edge2 * edge) * (1.0 - roughness);
 
-            // Ambient occlusion (occlusion above 0): the ambient light is darkened on faces turned from the sky
-            // and close above the ground, a cheap stand-in for a screen-space pass at one term a pixel.
-            float away = 0.5 - 0.5 * n.y;
-            float contact = 1.0 - smoothstep(0.0, contactDistance, fragPosition.y - groundY);
-            float ambientShare = 1.0 - occlusion * clamp(0.6 * away + 0.5 * contact, 0.0, 1.0);
+            float ambientShare = fragAmbientShare;
             vec3 diffuse = mix(groundColor, skyColor, 0.5 + 0.5 * n.y) * ambientShare;
             vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
@@ -103,8 +107,8 @@ internal static class ShaderSources
                 float h = max(dot(n, normalize(l + v)), 0.0);
                 specular += lightColor[i] * (d * exp2(shininess * log2(max(h, 1e-4)))) * (shininess + 8.0) / 25.0;
             }
-            // The material's specular map (white when it has none) scales its highlights.
-            specular *= texture(specularMap, fragTexCoord).rgb;
+            // The material's specular map scales its highlights; without one there is nothing to read.
+            if (useSpecularMap != 0) specular *= texture(specularMap, fragTexCoord).rgb;
             // Occlusion shades the reflected sky and ground too: both are light from around the part.
             vec3 reflection = environment(reflect(-v, n), roughness) * ambientShare;
             vec3 lit = albedo * diffuse * (1.0 - metal)
