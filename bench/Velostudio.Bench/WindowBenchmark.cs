@@ -45,6 +45,11 @@ internal static class WindowBenchmark
         var canvases = Velostudio.Engine.UI.Canvas.AllOf(world).ToArray();
         foreach (var c in canvases) c.GameObject.SetActive(false);
         var (bareFps, _) = Uncapped(backend, loop, camera);
+        // And without the studio's backdrop pass: a plain clear behind the bike.
+        var flags = camera.ClearFlags;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        var (plainFps, _) = Uncapped(backend, loop, camera);
+        camera.ClearFlags = flags;
         foreach (var c in canvases) c.GameObject.SetActive(true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  start bike uncapped, view turning: {fps:F1} fps {Goal.AtLeast(fps, 100, "fps", 60)}; {calls} draw calls per frame {Goal.AtMost(calls, 20, "")}"));
@@ -54,6 +59,8 @@ internal static class WindowBenchmark
             $"  the same with every frame {backend.Samples}x multisampled (as a view at rest is drawn): {multisampledFps:F1} fps {Goal.AtLeast(multisampledFps, 60, "fps")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the 3D view alone, without the interface: {bareFps:F1} fps (the interface costs {1000.0 / fps - 1000.0 / bareFps:F2} ms a frame)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the 3D view alone without the studio backdrop: {plainFps:F1} fps (the backdrop costs {1000.0 / bareFps - 1000.0 / plainFps:F2} ms a frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same without ambient occlusion (quality low): {lowFps:F1} fps; the occlusion costs {1000.0 / fps - 1000.0 / lowFps:F2} ms a frame {Goal.AtMost(1000.0 / fps - 1000.0 / lowFps, 1.0, "ms")}"));
 
