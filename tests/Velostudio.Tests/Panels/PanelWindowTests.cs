@@ -163,5 +163,5 @@ public sealed class PanelWindowTests
     private static void Save(Texture2D picture, string name)
         => File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-panels-{name}.png"), picture.EncodeToPng());
 
-    private static int Changed(Texture2D a, Texture2D b, Rect area) => PictureDiff.Differing(a, b, area);
+    private static int Changed(Texture2D a, Texture2D b, Rect area) => WindowShots.Differing(a, b, area);
 }
