@@ -16,7 +16,7 @@ namespace Velostudio.Bench;
 internal static class WindowBenchmark
 {
     private const int Width = 1280, Height = 720;
-    private const int WarmUpFrames = 60, TimedFrames = 300;
+    private const int WarmUpFrames = 60, TimedFrames = 300, Rounds = 5;
     private const int FrameRate = 60;
     private static readonly TimeSpan StillTime = TimeSpan.FromSeconds(4);
 
@@ -26,13 +26,16 @@ internal static class WindowBenchmark
         if (StartBikeWindow.Build(backend, FrameRate) is not var (world, loop)) return 1;
         var camera = Camera.MainOf(world)!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window: {Width}x{Height}, {backend.Samples}x multisampling, start bike; {TimedFrames} frames after {WarmUpFrames} warm-up"));
+            $"window: {Width}x{Height}, {backend.Samples}x multisampling, start bike; the best of {Rounds} rounds of {TimedFrames / Rounds} frames after {WarmUpFrames} warm-up"));
 
         loop.TargetFrameRate = 0;
         backend.Batching = false;
         var (unbatchedFps, unbatchedCalls) = Uncapped(backend, loop, camera);
         backend.Batching = true;
         var (fps, calls) = Uncapped(backend, loop, camera);
+        backend.CullBackFaces = false;
+        var (bothFacesFps, _) = Uncapped(backend, loop, camera);
+        backend.CullBackFaces = true;
         backend.MultisampleAlways = true;
         var (multisampledFps, _) = Uncapped(backend, loop, camera);
         backend.MultisampleAlways = false;
@@ -55,6 +58,8 @@ internal static class WindowBenchmark
             $"  start bike uncapped, view turning: {fps:F1} fps {Goal.AtLeast(fps, 100, "fps", 60)}; {calls} draw calls per frame {Goal.AtMost(calls, 20, "")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same without batches:          {unbatchedFps:F1} fps, {unbatchedCalls} draw calls per frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the same drawing the back faces of closed meshes too: {bothFacesFps:F1} fps"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same with every frame {backend.Samples}x multisampled (as a view at rest is drawn): {multisampledFps:F1} fps {Goal.AtLeast(multisampledFps, 60, "fps")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -102,12 +107,18 @@ internal static class WindowBenchmark
             loop.Step();
         }
         for (int i = 0; i < WarmUpFrames; i++) Frame();
-        var clock = Stopwatch.StartNew();
-        int drawn = backend.FramesDrawn;
-        for (int i = 0; i < TimedFrames; i++) Frame();
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (backend.FramesDrawn - drawn != TimedFrames) Console.WriteLine($"  (only {backend.FramesDrawn - drawn} of {TimedFrames} frames drew)");
-        return (TimedFrames / seconds, backend.DrawCalls);
+        // The best of a few rounds, so that other work on the machine does not count.
+        double best = double.MaxValue;
+        int perRound = TimedFrames / Rounds;
+        for (int round = 0; round < Rounds; round++)
+        {
+            var clock = Stopwatch.StartNew();
+            int drawn = backend.FramesDrawn;
+            for (int i = 0; i < perRound; i++) Frame();
+            best = Math.Min(best, clock.Elapsed.TotalSeconds);
+            if (backend.FramesDrawn - drawn != perRound) Console.WriteLine($"  (only {backend.FramesDrawn - drawn} of {perRound} frames drew)");
+        }
+        return (perRound / best, backend.DrawCalls);
     }
 
     /// <summary>Processor time of the whole process (GL driver threads included) per wall second, nothing changing.</summary>

@@ -1,7 +1,7 @@
 namespace Velostudio.Desktop;
 
 /// <summary>
-/// Sorts a view's opaque items into batches by look. An item joins its look's batch once it has stood still
+/// Sorts a view's opaque items into batches by look and by whether their back faces are culled. An item joins its look's batch once it has stood still
 /// (same mesh, pose and look) for <see cref="SettleFrames"/> drawn frames; until then it is drawn on its own,
 /// so that a part that moves, such as a wheel settling or a part sliding in during a change, does not make
 /// the batch merge again every frame. A batch is merged again only when its members or their poses change.
@@ -25,9 +25,9 @@ internal sealed class BatchSet
     }
 
     private readonly Dictionary<(Engine.Renderer, int), ItemState> items = new();
-    private readonly Dictionary<MaterialLook, Group> groups = new();
+    private readonly Dictionary<(MaterialLook, bool Culled), Group> groups = new();
     private readonly List<(Engine.Renderer, int)> gone = new();
-    private readonly List<MaterialLook> empty = new();
+    private readonly List<(MaterialLook, bool)> empty = new();
     private int frame;
 
     /// <summary>Merges done since the set was made, over all batches.</summary>
@@ -61,10 +61,10 @@ internal sealed class BatchSet
                 single.Add(item);
                 continue;
             }
-            if (!groups.TryGetValue(item.Look, out var group))
+            if (!groups.TryGetValue((item.Look, item.Culled), out var group))
             {
-                group = new Group(new MeshBatch(item.Look));
-                groups.Add(item.Look, group);
+                group = new Group(new MeshBatch(item.Look, item.Culled));
+                groups.Add((item.Look, item.Culled), group);
             }
             if (group.SeenAt != frame)
             {
@@ -77,7 +77,7 @@ internal sealed class BatchSet
 
         foreach (var batch in batches)
         {
-            var group = groups[batch.Look];
+            var group = groups[(batch.Look, batch.Culled)];
             if (batch.Holds(group.Wanted)) continue;
             batch.Build(group.Wanted);
             Builds++;
@@ -103,7 +103,7 @@ internal sealed class BatchSet
     }
 
     private static bool SameLook(in DrawItem a, in DrawItem b)
-        => ReferenceEquals(a.Mesh, b.Mesh) && a.Model.Equals(b.Model) && a.Look.Equals(b.Look);
+        => ReferenceEquals(a.Mesh, b.Mesh) && a.Model.Equals(b.Model) && a.Look.Equals(b.Look) && a.Culled == b.Culled;
 
     public void Clear()
     {

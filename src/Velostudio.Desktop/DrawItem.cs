@@ -8,4 +8,9 @@ namespace Velostudio.Desktop;
 /// <param name="Mesh">The mesh on the GPU; a new one after the engine mesh changed.</param>
 /// <param name="Model">The engine's model matrix (row-vector; the identity for meshes skinned into world space).</param>
 /// <param name="Distance">Squared distance from the eye, for drawing transparent items far to near.</param>
-internal readonly record struct DrawItem(Renderer Renderer, GpuMesh Mesh, int SubMesh, Matrix4x4 Model, Material Material, MaterialLook Look, Bounds WorldBounds, float Distance);
+/// <param name="Culled">Back faces are not drawn: the mesh is closed and the eye outside its bounds.</param>
+internal readonly record struct DrawItem(Renderer Renderer, GpuMesh Mesh, int SubMesh, Matrix4x4 Model, Material Material, MaterialLook Look, Bounds WorldBounds, float Distance, bool Culled = false)
+{
+    /// <summary>The model matrix mirrors, so the triangles' winding is turned in the world.</summary>
+    public bool Mirrored => Model.GetDeterminant() < 0f;
+}

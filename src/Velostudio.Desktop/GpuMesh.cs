@@ -3,20 +3,32 @@ using Raylib_cs;
 
 namespace Velostudio.Desktop;
 
-/// <summary>An engine mesh on the GPU: for each sub-mesh, the Raylib meshes its chunks became.</summary>
+/// <summary>
+/// An engine mesh on the GPU: for each sub-mesh, the Raylib meshes its chunks became. A closed mesh
+/// (<see cref="MeshSides"/>) is uploaded wound outward, whichever way its triangles came, so that one cull
+/// face hides the back faces of every closed mesh.
+/// </summary>
 internal sealed class GpuMesh
 {
-    private GpuMesh(Raylib_cs.Mesh[][] bySubMesh) => BySubMesh = bySubMesh;
+    private GpuMesh(Raylib_cs.Mesh[][] bySubMesh, bool closed)
+    {
+        BySubMesh = bySubMesh;
+        Closed = closed;
+    }
 
     public Raylib_cs.Mesh[][] BySubMesh { get; }
 
+    /// <summary>Whether the surface is closed, so that its back faces cannot be seen from outside it.</summary>
+    public bool Closed { get; }
+
     public static GpuMesh Upload(Engine.Mesh mesh)
     {
+        var sides = MeshSides.Of(mesh);
         var chunks = MeshChunker.Split(mesh);
         var bySubMesh = new Raylib_cs.Mesh[mesh.SubMeshCount][];
         for (int s = 0; s < bySubMesh.Length; s++)
-            bySubMesh[s] = chunks.Where(c => c.SubMesh == s).Select(c => UploadChunk(mesh, c)).ToArray();
-        return new GpuMesh(bySubMesh);
+            bySubMesh[s] = chunks.Where(c => c.SubMesh == s).Select(c => UploadChunk(mesh, c, sides.Inward)).ToArray();
+        return new GpuMesh(bySubMesh, sides.Closed);
     }
 
     public void Release()
@@ -25,7 +37,7 @@ internal sealed class GpuMesh
             foreach (var m in chunks) Raylib.UnloadMesh(m);
     }
 
-    private static unsafe Raylib_cs.Mesh UploadChunk(Engine.Mesh mesh, MeshChunk chunk)
+    private static unsafe Raylib_cs.Mesh UploadChunk(Engine.Mesh mesh, MeshChunk chunk, bool turn)
     {
         var vertices = mesh.VertexSpan;
         var normals = mesh.NormalSpan;
@@ -46,9 +58,17 @@ internal sealed class GpuMesh
             var t = hasUv ? uv[v] : Vector2.Zero;
             SetVertex(ref rm, i, p, n, t);
         }
-        chunk.Indices.AsSpan().CopyTo(new Span<ushort>(rm.Indices, chunk.Indices.Length));
+        var indices = new Span<ushort>(rm.Indices, chunk.Indices.Length);
+        chunk.Indices.AsSpan().CopyTo(indices);
+        if (turn) TurnWinding(indices);
         Raylib.UploadMesh(ref rm, false);
         return rm;
+    }
+
+    /// <summary>Reverses the winding of every triangle of an index list.</summary>
+    public static void TurnWinding(Span<ushort> indices)
+    {
+        for (int i = 0; i + 2 < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
     }
 
     /// <summary>Writes vertex i of a Raylib mesh whose buffers are allocated.</summary>

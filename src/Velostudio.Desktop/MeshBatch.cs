@@ -16,9 +16,16 @@ internal sealed class MeshBatch
     /// <summary>One merged sub-mesh: the same upload, sub-mesh and model matrix means the same triangles.</summary>
     public readonly record struct Member(GpuMesh Mesh, int SubMesh, Matrix4x4 Model);
 
-    public MeshBatch(MaterialLook look) => Look = look;
+    public MeshBatch(MaterialLook look, bool culled = false)
+    {
+        Look = look;
+        Culled = culled;
+    }
 
     public MaterialLook Look { get; }
+
+    /// <summary>Whether the members' back faces are culled (all of them are closed and seen from outside).</summary>
+    public bool Culled { get; }
 
     public IReadOnlyList<Raylib_cs.Mesh> Chunks => chunks;
 
@@ -96,6 +103,8 @@ internal sealed class MeshBatch
         }
         int indexCount = chunk.TriangleCount * 3;
         for (int i = 0; i < indexCount; i++) merged.Indices[t + i] = (ushort)(chunk.Indices[i] + v);
+        // A mirroring pose turns the winding; turned back, every merged triangle faces as its mesh does.
+        if (model.GetDeterminant() < 0f) GpuMesh.TurnWinding(new Span<ushort>(merged.Indices + t, indexCount));
         v += chunk.VertexCount;
         t += indexCount;
     }

@@ -106,6 +106,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Merge still opaque meshes of one look into batches (on by default; off draws one call a sub-mesh).</summary>
     public bool Batching { get; set; } = true;
 
+    /// <summary>Leave out the back faces of closed meshes seen from outside (on by default; off draws every face).</summary>
+    public bool CullBackFaces { get; set; } = true;
+
     /// <summary>Merges of batches so far.</summary>
     public int BatchBuilds => batchSet.Builds;
 
@@ -187,7 +190,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         attached = world;
         var camera = Camera.MainOf(world);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        if (camera is not null) Collect(world, camera.Transform.Position);
+        if (camera is not null) Collect(world, camera);
         bool changed = RecordView(camera, width, height);
         if (!changed && window.Current)
         {
@@ -284,7 +287,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         if (!window.Current && attached is { } world)
         {
             var camera = Camera.MainOf(world);
-            if (camera is not null) Collect(world, camera.Transform.Position);
+            if (camera is not null) Collect(world, camera);
             DrawWindow(camera, window.Width, window.Height, multisampled: true);
         }
         return ReadPicture(window);
@@ -292,7 +295,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     public Texture2D RenderToTexture(Camera camera, int width, int height)
     {
-        Collect(camera.World, camera.Transform.Position);
+        Collect(camera.World, camera);
         offscreen.Begin(width, height, multisampled: true);
         DrawView(camera, width, height, batched: false);
         offscreen.End();
@@ -357,7 +360,6 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var background = camera?.BackgroundColor ?? Color.Black;
         Raylib.ClearBackground(ToRaylib(background));
         if (camera is null || width <= 0 || height <= 0) return;
-        if (camera.ClearFlags == CameraClearFlags.Studio) DrawStudio(camera, (float)width / height, background);
         var eye = camera.Transform.Position;
         AddFill(camera.Transform);
         lit.SetLights(eye, SkyAmbient, GroundAmbient, lightDirections, lightColors, lightCount);
@@ -372,6 +374,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             foreach (var item in single) DrawMesh(item);
         }
         else foreach (var item in opaque) DrawMesh(item);
+        SetCulling(false, false);
+        // The backdrop goes behind what is drawn, filling only the pixels nothing opaque covers.
+        if (camera.ClearFlags == CameraClearFlags.Studio) DrawStudio(camera, (float)width / height, background);
         float pixelsPerMetre = height / (2f * MathF.Tan(camera.FieldOfView * VMath.Deg2Rad * 0.5f));
         foreach (var line in lines) LineStrips.Draw(line, eye, pixelsPerMetre);
         Rlgl.DrawRenderBatchActive();
@@ -380,6 +385,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) DrawMesh(item);
         Rlgl.EnableDepthMask();
+        SetCulling(false, false);
         // Labels in the view are read, not hidden: they are drawn over the bike.
         if (attached is { } world && texts.Count > 0)
         {
@@ -417,6 +423,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private void DrawBatch(MeshBatch batch)
     {
         SetMaterial(batch.Look);
+        SetCulling(batch.Culled, mirrored: false);
         foreach (var chunk in batch.Chunks)
         {
             Raylib.DrawMesh(chunk, material, Matrix4x4.Identity);
@@ -427,6 +434,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private void DrawMesh(in DrawItem item)
     {
         SetMaterial(item.Look);
+        SetCulling(item.Culled, item.Mirrored);
         var model = Matrix4x4.Transpose(item.Model);
         foreach (var chunk in item.Mesh.BySubMesh[item.SubMesh])
         {
@@ -434,6 +442,24 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             DrawCalls++;
         }
     }
+
+    /// <summary>
+    /// Culls the back faces of what follows, or draws both faces. Meshes are uploaded wound outward, and the view
+    /// matrix mirrors z, which turns every winding: so the faces turned from the eye are GL's front faces, unless
+    /// the model matrix mirrors too.
+    /// </summary>
+    private void SetCulling(bool culled, bool mirrored)
+    {
+        if (!culled || !CullBackFaces)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+    }
+
+    private const int CullFront = 0, CullBack = 1;
 
     private unsafe void SetMaterial(in MaterialLook look)
     {
@@ -449,12 +475,16 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         {
             lit.SetSurface(look.Gloss, look.Metal);
             lit.SetSpecularMap(look.SpecularMap is not null);
+            lit.SetTextured(look.Texture is not null);
         }
     }
 
     /// <summary>Gathers what the view draws: visible renderers by pass, and the directional lights.</summary>
-    private void Collect(World world, Vector3 eye)
+    private void Collect(World world, Camera camera)
     {
+        var eye = camera.Transform.Position;
+        // A closed mesh is drawn from both sides when the eye, or the near plane around it, may be inside it.
+        nearMargin = Math.Max(camera.NearClipPlane, 0f) * 2f + 1e-3f;
         opaque.Clear();
         transparent.Clear();
         lines.Clear();
@@ -498,6 +528,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         }
     }
 
+    private float nearMargin;
+
+
     private void AddMesh(Renderer renderer, Mesh? mesh, in Matrix4x4 model, Vector3 eye)
     {
         if (mesh is null || mesh.VertexCount == 0) return;
@@ -514,7 +547,11 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                 float distance = Vector3.DistanceSquared(eye, world.Center);
                 transparent.Add(new DrawItem(renderer, gpu, s, model, m, MaterialLook.Of(m, opaque: false), world, distance));
             }
-            else opaque.Add(new DrawItem(renderer, gpu, s, model, m, MaterialLook.Of(m, opaque: true), world, 0f));
+            else
+            {
+                bool culled = gpu.Closed && !new Bounds(world.Center, world.Size + new Vector3(2f * nearMargin)).Contains(eye);
+                opaque.Add(new DrawItem(renderer, gpu, s, model, m, MaterialLook.Of(m, opaque: true), world, 0f, culled));
+            }
         }
     }
 
@@ -537,6 +574,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     private static void EndScene()
     {
+        Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }

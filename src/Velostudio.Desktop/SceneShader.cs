@@ -12,8 +12,10 @@ internal sealed class SceneShader
     private readonly int lightCount;
     private readonly int lightDir;
     private readonly int lightColor;
-    private readonly int gloss;
+    private readonly int surface;
     private readonly int metal;
+    private readonly int useTexture;
+    private int lastUseTexture = -1;
     private readonly int occlusion;
     private readonly int groundY;
     private readonly int contactDistance;
@@ -33,7 +35,8 @@ internal sealed class SceneShader
         lightCount = Raylib.GetShaderLocation(shader, "lightCount");
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        gloss = Raylib.GetShaderLocation(shader, "gloss");
+        surface = Raylib.GetShaderLocation(shader, "surface");
+        useTexture = Raylib.GetShaderLocation(shader, "useTexture");
         metal = Raylib.GetShaderLocation(shader, "metal");
         occlusion = Raylib.GetShaderLocation(shader, "occlusion");
         groundY = Raylib.GetShaderLocation(shader, "groundY");
@@ -64,11 +67,21 @@ internal sealed class SceneShader
         Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec3, count);
     }
 
-    /// <summary>Sets the surface of the next draws; unchanged values are not sent again.</summary>
+    /// <summary>
+    /// Sets the surface of the next draws; unchanged values are not sent again. Gloss sets how rough the
+    /// surface is, how sharp and strong its highlights are (a Blinn-Phong exponent from 2 to 2048, normalised
+    /// so that a sharp highlight is brighter) and how strongly it reflects its surroundings.
+    /// </summary>
     public void SetSurface(float glossiness, float metallic)
     {
-        if (gloss < 0) return;
-        if (glossiness != lastGloss) Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float);
+        if (surface < 0) return;
+        if (glossiness != lastGloss)
+        {
+            float g = Math.Clamp(glossiness, 0f, 1f);
+            float shininess = MathF.Pow(2f, 10f * g + 1f);
+            var value = new Vector4(1f - g, shininess, (shininess + 8f) / 25f * (0.15f + 0.85f * glossiness), 0.25f + 0.75f * glossiness);
+            Raylib.SetShaderValue(Shader, surface, value, ShaderUniformDataType.Vec4);
+        }
         if (metallic != lastMetal) Raylib.SetShaderValue(Shader, metal, metallic, ShaderUniformDataType.Float);
         lastGloss = glossiness;
         lastMetal = metallic;
@@ -90,6 +103,15 @@ internal sealed class SceneShader
         if (useSpecularMap < 0 || value == lastUseSpecularMap) return;
         Raylib.SetShaderValue(Shader, useSpecularMap, value, ShaderUniformDataType.Int);
         lastUseSpecularMap = value;
+    }
+
+    /// <summary>Whether the next draws read their picture (a plain colour does not); unchanged values are not sent again.</summary>
+    public void SetTextured(bool used)
+    {
+        int value = used ? 1 : 0;
+        if (useTexture < 0 || value == lastUseTexture) return;
+        Raylib.SetShaderValue(Shader, useTexture, value, ShaderUniformDataType.Int);
+        lastUseTexture = value;
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

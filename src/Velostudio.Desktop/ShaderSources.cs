@@ -61,9 +61,12 @@ internal static class ShaderSources
         uniform int lightCount;
         uniform vec3 lightDir[4];
         uniform vec3 lightColor[4];
-        uniform float gloss;
+        // The surface, worked out once a material rather than once a pixel (SceneShader.SetSurface):
+        // x roughness, y the highlights' exponent, z their strength, w the reflection's strength.
+        uniform vec4 surface;
         uniform float metal;
         uniform int useSpecularMap;
+        uniform int useTexture;
         in float fragAmbientShare;
         out vec4 finalColor;
 
@@ -77,22 +80,26 @@ internal static class ShaderSources
             float up = smoothstep(-0.35 - blur, 0.35 + blur, d.y);
             // A soft-box: a brighter band high in the sky, sharper on glossier surfaces.
             float high = max(d.y, 0.0);
-            float box = mix(high * high * high * high * high * high, high, blur) * (1.0 - blur * 0.6);
+            float high2 = high * high;
+            float box = mix(high2 * high2 * high2, high, blur) * (1.0 - blur * 0.6);
             return mix(groundColor, skyColor, up) + skyColor * box * 1.4;
         }
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = useTexture != 0 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse;
             vec3 albedo = toLinear(base.rgb);
-            vec3 v = normalize(viewPos - fragPosition);
-            vec3 n = length(fragNormal) > 1e-6 ? normalize(fragNormal) : v;
-            if (dot(n, v) < 0.0) n = -n;
+            vec3 toEye = viewPos - fragPosition;
+            vec3 v = toEye * inversesqrt(max(dot(toEye, toEye), 1e-12));
+            float normal2 = dot(fragNormal, fragNormal);
+            vec3 n = normal2 > 1e-12 ? fragNormal * inversesqrt(normal2) : v;
+            float facing = dot(n, v);
+            if (facing < 0.0) { n = -n; facing = -facing; }
 
-            float roughness = 1.0 - clamp(gloss, 0.0, 1.0);
-            float shininess = exp2(10.0 * (1.0 - roughness) + 1.0);
+            float roughness = surface.x;
+            float shininess = surface.y;
             vec3 f0 = mix(vec3(0.04), albedo, metal);
-            float edge = 1.0 - max(dot(n, v), 0.0);
+            float edge = 1.0 - facing;
             float edge2 = edge * edge;
             vec3 fresnel = f0 + (1.0 - f0) * (edge2 * edge2 * edge) * (1.0 - roughness);
 
@@ -104,15 +111,15 @@ internal static class ShaderSources
                 vec3 l = -lightDir[i];
                 float d = max(dot(n, l), 0.0);
                 diffuse += lightColor[i] * d;
-                float h = max(dot(n, normalize(l + v)), 0.0);
-                specular += lightColor[i] * (d * exp2(shininess * log2(max(h, 1e-4)))) * (shininess + 8.0) / 25.0;
+                vec3 halfway = l + v;
+                float h = max(dot(n, halfway), 0.0) * inversesqrt(max(dot(halfway, halfway), 1e-12));
+                specular += lightColor[i] * (d * exp2(shininess * log2(max(h, 1e-4))));
             }
             // The material's specular map scales its highlights; without one there is nothing to read.
             if (useSpecularMap != 0) specular *= texture(specularMap, fragTexCoord).rgb;
             // Occlusion shades the reflected sky and ground too: both are light from around the part.
             vec3 reflection = environment(reflect(-v, n), roughness) * ambientShare;
-            vec3 lit = albedo * diffuse * (1.0 - metal)
-                + fresnel * (specular * (0.15 + 0.85 * gloss) + reflection * (0.25 + 0.75 * gloss));
+            vec3 lit = albedo * diffuse * (1.0 - metal) + fresnel * (specular * surface.z + reflection * surface.w);
             finalColor = vec4(toSrgb(toneMap(lit)), base.a);
         }
         """;

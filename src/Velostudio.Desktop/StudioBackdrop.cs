@@ -9,9 +9,10 @@ namespace Velostudio.Desktop;
 /// The studio a camera with <see cref="Engine.CameraClearFlags.Studio"/> shows behind the scene: a soft
 /// vertical gradient made from the camera's background colour, and a round floor under the scene that
 /// fades into it, so that the wheel shadows lie on something. Both come from one opaque pass over the
-/// whole view (each pixel's ray is met with the floor plane), drawn first and without writing depth, so
-/// that the scene and its transparent shadows draw over it. One pass, not a gradient and a floor on top
-/// of it, because the software renderer pays for every pixel it fills.
+/// view (each pixel's ray is met with the floor plane), drawn after the opaque scene at the far end of the
+/// depth range and without writing depth, so that it fills only the pixels the scene left empty and the
+/// transparent shadows draw over it. One pass, not a gradient and a floor on top of it, and after the scene,
+/// not before, because the software renderer pays for every pixel it shades.
 /// </summary>
 internal sealed class StudioBackdrop
 {
@@ -23,7 +24,8 @@ internal sealed class StudioBackdrop
         void main()
         {
             view = vertexTexCoord;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // At the far end of the depth range, so that it only fills where nothing was drawn.
+            gl_Position = vec4(vertexPosition.xy, 1.0 - 2e-6, 1.0);
         }
         """;
 
@@ -98,7 +100,7 @@ internal sealed class StudioBackdrop
         Set(floorColor, Rgb(Color.Lerp(background, Color.White, 0.12f)));
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();

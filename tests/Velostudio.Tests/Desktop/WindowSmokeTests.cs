@@ -59,6 +59,19 @@ public sealed class WindowSmokeTests
         Assert.True(batched < calls, $"Batched {batched} draw calls, one a part {calls}.");
         AssertLooksRight(backend.CaptureScreen()!);
 
+        // Back faces of closed parts are left out, also of a part posed mirrored, batched or drawn on its own:
+        // the picture is the one drawn with every face.
+        world.Find("Left")!.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var whole = new Velostudio.Engine.UI.Rect(0, 0, 640, 360);
+        foreach (bool batching in (bool[])[false, true])
+        {
+            var culled = SettledPicture(backend, world, batching, cull: true);
+            var every = SettledPicture(backend, world, batching, cull: false);
+            int differing = WindowShots.Differing(culled, every, whole);
+            Assert.True(differing < 20, $"batching {batching}: {differing} pixels differ with back faces left out");
+        }
+        backend.CullBackFaces = true;
+
         // A label with a plate (its material) draws the plate in the plate's colour, whatever glyphs were drawn before.
         var plated = new GameObject("Plated", world);
         plated.Transform.Position = new Vector3(0f, -1.1f, 0f);
@@ -87,6 +100,13 @@ public sealed class WindowSmokeTests
             world.Frame(1f / 60f);
             backend.Present();
         }
+    }
+
+    private static Texture2D SettledPicture(RaylibBackend backend, World world, bool batching, bool cull)
+    {
+        backend.CullBackFaces = cull;
+        DrawCallsAfterSettling(backend, world, batching);
+        return backend.CaptureScreen()!;
     }
 
     private static int DrawCallsAfterSettling(RaylibBackend backend, World world, bool batching)

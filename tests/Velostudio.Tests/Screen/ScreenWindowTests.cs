@@ -48,6 +48,29 @@ public sealed class ScreenWindowTests
         Assert.True(Brightness(low, bike) > Brightness(studio, bike), "the bike is not lighter without ambient occlusion");
     }
 
+    /// <summary>Back faces of closed parts are left out; from either side of the bike that must change no pixel
+    /// that matters (parts posed mirrored included).</summary>
+    [SkippableFact]
+    public void Leaving_out_back_faces_draws_the_same_bike_from_either_side()
+    {
+        Display.SkipWithout();
+        using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
+        var orbit = Camera.MainOf(world)!.GetComponent<BikeCamera>()!;
+        var whole = new Rect(0, 0, Width, Height);
+        foreach (var (side, turn) in ((string, float)[])[("drive-side", 0f), ("other-side", 180f)])
+        {
+            orbit.wantedRotationAngleX += turn;
+            orbit.curRotationAngleX += turn;
+            backend.CullBackFaces = true;
+            var culled = Shot(backend, world, $"culled-{side}");
+            backend.CullBackFaces = false;
+            backend.Invalidate();
+            var every = Shot(backend, world, $"every-face-{side}");
+            Assert.True(Differing(culled, every, whole) < 100, $"{side}: {Differing(culled, every, whole)} pixels differ");
+        }
+        backend.CullBackFaces = true;
+    }
+
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
