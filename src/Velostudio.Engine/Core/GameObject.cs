@@ -40,10 +40,24 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return true;
+            // In a scene the answer is kept until an active flag or a parent changes anywhere in it: it is asked
+            // for every component and routine every frame, and walking up each time costs most in big scenes.
+            if (World is not { } world) return WalkUp();
+            if (activeCheckedAt == world.HierarchyVersion) return activeKept;
+            activeKept = WalkUp();
+            activeCheckedAt = world.HierarchyVersion;
+            return activeKept;
         }
+    }
+
+    private int activeCheckedAt = -1;
+    private bool activeKept;
+
+    private bool WalkUp()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (!t.GameObject.activeSelf) return false;
+        return true;
     }
 
     public override bool IsAlive => !destroyed;
@@ -54,11 +68,24 @@ public sealed class GameObject : EngineObject
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
-        if (World is null || destroyed) { activeSelf = value; return; }
-        World.SetActive(this, value, () => activeSelf = value);
+        if (World is null || destroyed)
+        {
+            activeSelf = value;
+            World?.HierarchyChanged();
+            return;
+        }
+        World.SetActive(this, value, () =>
+        {
+            activeSelf = value;
+            World.HierarchyChanged();
+        });
     }
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        World?.HierarchyChanged();
+    }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 

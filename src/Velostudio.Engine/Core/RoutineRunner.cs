@@ -167,9 +167,11 @@ public sealed class RoutineRunner
                 return;
             case WaitForEndOfFrame:
                 r.wait = Routine.WaitKind.EndOfFrame;
+                endOfFrameWaits = true;
                 return;
             case WaitForFixedUpdate:
                 r.wait = Routine.WaitKind.Fixed;
+                fixedWaits = true;
                 return;
             case IWait w:
                 r.wait = Routine.WaitKind.Custom;
@@ -286,9 +288,26 @@ public sealed class RoutineRunner
 
     internal void ResumeFrame() => Resume(readyThisFrame);
 
-    internal void ResumeEndOfFrame() => Resume(readyAtEndOfFrame);
+    /// <summary>
+    /// The end-of-frame and fixed-step passes walk the routines only when one may wait for them: with thousands of
+    /// routines that all wait for frames, three walks a frame cost three times one. A routine whose owner went
+    /// away in between is then ended by the next pass that walks, before it would have resumed.
+    /// </summary>
+    private bool endOfFrameWaits, fixedWaits;
 
-    internal void ResumeFixed() => Resume(readyInFixedStep);
+    internal void ResumeEndOfFrame()
+    {
+        if (!endOfFrameWaits) return;
+        endOfFrameWaits = false;
+        Resume(readyAtEndOfFrame);
+    }
+
+    internal void ResumeFixed()
+    {
+        if (!fixedWaits) return;
+        fixedWaits = false;
+        Resume(readyInFixedStep);
+    }
 
     private void Resume(Func<Routine, bool> ready)
     {

@@ -94,6 +94,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (parent is not null) parent.children.Remove(this);
         else world?.RemoveRoot(this);
         parent = newParent;
+        world?.HierarchyChanged();
         if (parent is not null) parent.children.Add(this);
         else world?.AddRoot(this);
         if (worldPositionStays)

@@ -208,6 +208,11 @@ public sealed class World
             if (child.GameObject.ActiveSelf) WakeTree(child.GameObject);
     }
 
+    /// <summary>Counts changes of active flags and parents, so that objects can keep whether they are active in the hierarchy.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void SetActive(GameObject go, bool value, Action apply)
     {
         bool was = go.ActiveInHierarchy;

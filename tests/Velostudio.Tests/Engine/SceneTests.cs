@@ -248,4 +248,32 @@ public class SceneTests
         Assert.True(VMath.Approximately(before, child.Transform.Position));
         Assert.True(VMath.Approximately(new Vector3(0, 90, 0), child.Transform.EulerAngles));
     }
+    [Fact]
+    public void Whether_an_object_is_active_in_the_hierarchy_follows_every_flag_and_parent_change()
+    {
+        // Asked after each step, so that an answer kept from before a change would show.
+        var w = new HeadlessHost().World;
+        var top = new GameObject("top", w);
+        var middle = new GameObject("middle", w);
+        var leaf = new GameObject("leaf", w);
+        var away = new GameObject("away", w);
+        middle.Transform.SetParent(top.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        var steps = new (string Step, Action Change, bool Active)[]
+        {
+            ("all active", () => { }, true),
+            ("top off", () => top.SetActive(false), false),
+            ("top on", () => top.SetActive(true), true),
+            ("under an inactive object", () => { away.SetActive(false); leaf.Transform.SetParent(away.Transform); }, false),
+            ("back to a root", () => leaf.Transform.SetParent(null), true),
+            ("itself off", () => leaf.SetActive(false), false),
+            ("itself on, under the inactive one again", () => { leaf.SetActive(true); leaf.Transform.SetParent(away.Transform); }, false),
+            ("that one on", () => away.SetActive(true), true),
+        };
+        foreach (var (step, change, active) in steps)
+        {
+            change();
+            Assert.True(active == leaf.ActiveInHierarchy, step);
+        }
+    }
 }
