@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Velostudio.Bench;
 
 /// <summary>
-/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", "guides", "codes", "balloons", "panels", and under a display "draw", "window" and the "views" pictures); anything else goes to BenchmarkDotNet's
+/// Whole-program figures run as named loops ("frame", "startbike", "changes", "ui", "camera", "guides", "codes", "balloons", "panels", and under a display "draw", "window", "launch" and the "views" pictures); anything else goes to BenchmarkDotNet's
 /// switcher for the small kernels (for example `--filter *Raycast*`).
 /// </summary>
 public static class Program
@@ -20,6 +20,8 @@ public static class Program
                 return DrawBenchmark.Run();
             case "window":
                 return WindowBenchmark.Run();
+            case "launch":
+                return LaunchBenchmark.Run(rest);
             case "views":
                 return ViewsUtility.Run(rest);
             case "startbike":

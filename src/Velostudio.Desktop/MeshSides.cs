@@ -40,6 +40,8 @@ internal static class MeshSides
     /// has its opposite as often as itself, and takes the winding of each connected piece from the sign of the
     /// volume it encloses. Degenerate triangles and indices out of range are left out.
     /// </summary>
+    // Compiled optimised at once: it first runs during start-up, on meshes of thousands of vertices.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static Sides Analyse(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
         if (triangles.Length < 3) return default;
@@ -51,20 +53,21 @@ internal static class MeshSides
             var p = vertices[i];
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return default;
             var key = ((int)MathF.Round(p.X / Weld), (int)MathF.Round(p.Y / Weld), (int)MathF.Round(p.Z / Weld));
-            if (!places.TryGetValue(key, out int id))
+            ref int id = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(places, key, out bool known);
+            if (!known)
             {
                 id = points.Count;
-                places.Add(key, id);
                 points.Add(p);
             }
             welded[i] = id;
         }
 
         // Directed edges count +1, their opposites -1: a closed, consistently wound surface sums to zero on every edge.
-        var edges = new Dictionary<(int, int), int>(triangles.Length);
+        var edges = new Dictionary<long, int>(triangles.Length, EdgeKeys.Instance);
         var parent = new int[points.Count];
         for (int i = 0; i < parent.Length; i++) parent[i] = i;
         var faces = new List<(int A, int B, int C)>(triangles.Length / 3);
+        var used = new bool[points.Count];
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int ia = triangles[i], ib = triangles[i + 1], ic = triangles[i + 2];
@@ -72,6 +75,7 @@ internal static class MeshSides
             int a = welded[ia], b = welded[ib], c = welded[ic];
             if (a == b || b == c || a == c) continue;
             faces.Add((a, b, c));
+            used[a] = used[b] = used[c] = true;
             Count(edges, a, b);
             Count(edges, b, c);
             Count(edges, c, a);
@@ -83,30 +87,37 @@ internal static class MeshSides
             if (n != 0) return default;
 
         // Six times the signed volume of each piece; every piece must turn the same way.
-        var volumes = new Dictionary<int, double>();
+        var volumes = new double[points.Count];
         foreach (var (a, b, c) in faces)
-        {
-            var (pa, pb, pc) = (points[a], points[b], points[c]);
-            double v = Vector3.Dot(pa, Vector3.Cross(pb, pc));
-            int root = Find(parent, a);
-            volumes[root] = volumes.GetValueOrDefault(root) + v;
-        }
+            volumes[Find(parent, a)] += Vector3.Dot(points[a], Vector3.Cross(points[b], points[c]));
         int outward = 0, inward = 0;
-        foreach (var v in volumes.Values)
+        for (int i = 0; i < volumes.Length; i++)
         {
-            if (v > 0) outward++;
-            else if (v < 0) inward++;
+            if (Find(parent, i) != i || !used[i]) continue;
+            if (volumes[i] > 0) outward++;
+            else if (volumes[i] < 0) inward++;
             else return default;
         }
         if (outward > 0 && inward > 0) return default;
         return new Sides(true, inward > 0);
     }
 
-    private static void Count(Dictionary<(int, int), int> edges, int from, int to)
+    /// <summary>Edge keys hashed by all their bits: a long's own hash folds its halves together, and the two
+    /// vertex numbers of neighbouring edges would then meet on few buckets.</summary>
+    private sealed class EdgeKeys : IEqualityComparer<long>
     {
-        var key = from < to ? (from, to) : (to, from);
-        int step = from < to ? 1 : -1;
-        edges[key] = edges.GetValueOrDefault(key) + step;
+        public static readonly EdgeKeys Instance = new();
+
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+    }
+
+    private static void Count(Dictionary<long, int> edges, int from, int to)
+    {
+        long key = from < to ? ((long)from << 32) | (uint)to : ((long)to << 32) | (uint)from;
+        ref int n = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(edges, key, out _);
+        n += from < to ? 1 : -1;
     }
 
     private static int Find(int[] parent, int i)

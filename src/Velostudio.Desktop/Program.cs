@@ -43,7 +43,9 @@ public static class Program
             return 2;
         }
 
+        var startUp = new StartUpTimes();
         if (OpenWindow() is not { } backend) return 1;
+        startUp.WindowOpen();
         using var window = backend;
         backend.Attach(world);
         world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
@@ -51,12 +53,14 @@ public static class Program
             ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
             : new DroppingPageBridge());
         Func<bool> isReady = BuildScene(world, scene);
+        startUp.SceneBuilt();
 
         var loop = new WindowLoop(backend, world, TargetFrameRate) { BeforeFrame = page.DispatchPending };
         int? readyAt = null;
         while (!backend.ShouldClose)
         {
             loop.Step();
+            if (!startUp.Told && isReady()) startUp.Tell(log, world.Time.FrameCount, backend.FramesDrawn);
             buildCode = OpenBuild(world, buildCode);
             int frame = world.Time.FrameCount;
             if (screenshotPath is not null && frame >= 2)
