@@ -74,7 +74,7 @@ internal static class WindowBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  bike standing still: {cores:F4} cores of CPU over {StillTime.TotalSeconds:F0} s {Goal.AtMost(cores, 0.05, "cores")}"));
 
-        Console.WriteLine($"  click to drawn, real loop at {FrameRate} fps (goal: the change's frame count at {FrameRate} fps):");
+        Console.WriteLine($"  click to drawn, real loop at {FrameRate} fps (goal: the frames the change is on screen over, at {FrameRate} fps):");
         int failed = 0;
         foreach (var (name, operation, prepare) in ChangeBenchmark.Changes)
         {
@@ -134,11 +134,6 @@ internal static class WindowBenchmark
         return (proc.TotalProcessorTime - cpu0).TotalSeconds / clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>
-    /// Starts one change as a click would and steps the real loop until the change has ended and two frames in
-    /// a row drew nothing; prints the time from the start to the end of the last frame that showed a change
-    /// (the multisampled redraw of the view at rest that follows is not counted).
-    /// </summary>
     /// <summary>Runs a change's preparation (a frame to switch to, say) to its end, outside the measured time.</summary>
     private static void Settle(World world, WindowLoop loop, Func<BikeCreator2, BikeComponents, System.Collections.IEnumerator?> prepare)
     {
@@ -149,6 +144,12 @@ internal static class WindowBenchmark
         for (int i = 0; i < 3; i++) loop.Step();
     }
 
+    /// <summary>
+    /// Starts one change as a click would and steps the real loop until the change has ended and two frames in
+    /// a row drew nothing; prints the time from the start to the end of the last frame that showed a change
+    /// (the multisampled redraw of the view at rest that follows is not counted), against the frames from the
+    /// start to that one at 60 fps.
+    /// </summary>
     private static bool ClickToDrawn(RaylibBackend backend, World world, WindowLoop loop, string name, Func<BikeCreator2, BikeComponents, System.Collections.IEnumerator> operation)
     {
         var creator = BikeCreator2.mInstance!;
@@ -157,7 +158,7 @@ internal static class WindowBenchmark
         var clock = Stopwatch.StartNew();
         var lastDrawn = TimeSpan.Zero;
         var routine = creator.StartRoutine(operation(creator, bike));
-        int frames = 0, quiet = 0, drawn = 0;
+        int frames = 0, quiet = 0, drawn = 0, shown = 0;
         for (int i = 0; i < 1200 && (!routine.IsDone || quiet < 2); i++)
         {
             loop.Step();
@@ -165,16 +166,19 @@ internal static class WindowBenchmark
             if (loop.Drew && !backend.LastFrameRefined)
             {
                 lastDrawn = clock.Elapsed;
+                shown = world.Time.FrameCount - firstFrame;
                 drawn++;
                 quiet = 0;
             }
             else if (routine.IsDone) quiet++;
         }
         frames = Math.Max(frames, 1);
-        double seconds = lastDrawn.TotalSeconds, goal = (double)frames / FrameRate;
+        // The frames on screen: the change's own, and those after it in which the bike's pose and hoses follow.
+        shown = Math.Max(shown, frames);
+        double seconds = lastDrawn.TotalSeconds, goal = (double)shown / FrameRate;
         string note = !routine.IsDone ? " (did not end)" : routine.Faulted ? " (failed)" : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"    {name}: {seconds:F3} s, {frames} frames, {drawn} drawn {Goal.AtMost(seconds, goal * 1.05, "s")}{note}"));
+            $"    {name}: {seconds:F3} s; {frames} frames of the change, on screen over {shown}, {drawn} drawn {Goal.AtMost(seconds, goal * 1.05, "s")}{note}"));
         return note.Length == 0;
     }
 }
