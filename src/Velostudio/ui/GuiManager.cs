@@ -14,7 +14,7 @@ namespace Velostudio;
 /// product, colour and size lists when a panel opens and after each change. It does nothing per frame;
 /// the scene sets its screen fields.
 /// </summary>
-public class GuiManager : Component
+public partial class GuiManager : Component
 {
     /// <summary>The selectable part kinds of the configurator screen.</summary>
     public enum BalloonType
