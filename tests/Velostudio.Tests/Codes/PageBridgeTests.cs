@@ -50,14 +50,15 @@ public sealed class PageBridgeTests : IDisposable
     }
 
     [Fact]
-    public void The_shop_entry_points_only_keep_what_they_receive()
+    public void The_shop_entry_points_reach_the_shop()
     {
         scene.Router.Dispatch(new PageCall("ShopApi", "ProcessShopRequest", "[{\"id\":1}]"));
         scene.Router.Dispatch(new PageCall("ShopApi", "ShopDataLoadSuccessfull"));
         scene.Router.Dispatch(new PageCall("ShopApi", "SetProductId", "42"));
         scene.Router.Dispatch(new PageCall("ShopApi", "SetProductId", "forty"));
         var shop = ShopApi.mInstance!;
-        Assert.Equal(("[{\"id\":1}]", true, (int?)42), (shop.receivedStoreData, shop.storeDataDelivered, shop.requestedProductId));
+        Assert.Equal((1, true, 1), (shop.products.Count, shop.storeDataLoaded, shop.curProduct!.id));
+        Assert.Contains(scene.Messages, m => m.Contains("TOTAL PRODUCTS: 1", StringComparison.Ordinal));
         Assert.Contains(scene.Warnings, w => w.Contains("SetProductId needs a whole number; got 'forty'", StringComparison.Ordinal));
     }
 

@@ -495,11 +495,27 @@ public sealed class ScreenContent : IContentSource
                 At("Brand", Centre, Centre, new Vector2(0, 24), new Vector2(400, 36)).Label("VELOSTUDIO", 30, ScreenLook.Accent, bold: true, align: TextAnchor.MiddleCenter),
                 At("Text", Centre, Centre, new Vector2(0, -20), new Vector2(400, 24)).Label("Loading the shop…", 18, ScreenLook.Muted, align: TextAnchor.MiddleCenter));
 
+    /// <summary>The shop's product list: its "List" holds the hidden product button that its buttons are cloned from, upwards.</summary>
+    private const string ProductListPath = "Canvas/Panel_Shop/Panel_Products/List";
+
     private static TemplateNode Shop() =>
         Fill("Panel_Shop", active: false).Holding(
             Rect("Panel_Products", new Vector2(1, 0), Vector2.One, TopRight, new Vector2(-32, -32), new Vector2(380, -64), active: false)
                 .Picture(ScreenPictures.Panel, ScreenLook.Card, ScreenPictures.PanelBorder)
-                .Holding(At("Title", TopLeft, TopLeft, new Vector2(24, -24), new Vector2(300, 30)).Label("Products", 24, ScreenLook.Ink, bold: true)));
+                .Holding(
+                    At("Title", TopLeft, TopLeft, new Vector2(24, -24), new Vector2(300, 30)).Label("Products", 24, ScreenLook.Ink, bold: true),
+                    Fill("List", 24, 24, 24, 78).Holding(ProductButton(ProductListPath + "/ProductButton"))),
+            At("Btn_Products", TopRight, TopRight, new Vector2(-428, -32), new Vector2(140, 44))
+                .Picture(ScreenPictures.Pill, ScreenLook.Card, ScreenPictures.PillBorder / 2f)
+                .With(Button(Event(Call("Canvas/Panel_Shop/Btn_Products", "OnClick")), ScreenLook.Hover, ScreenLook.Hover), new TemplateComponent("BtnToggleProductsPanel"))
+                .Holding(Fill("Text").Label("Products", 17, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter)));
+
+    /// <summary>A product button at the list's bottom, its label on child 0; the shop fills in the product.</summary>
+    private static TemplateNode ProductButton(string path) =>
+        Rect("ProductButton", Vector2.Zero, new Vector2(1, 0), BottomCentre, Vector2.Zero, new Vector2(0, 36), active: false)
+            .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
+            .With(Button(Event(Call(path, "OnClick")), ScreenLook.Hover, ScreenLook.Hover), new TemplateComponent("BtnChangeProduct"))
+            .Holding(Fill("Text", 16, 0, 12, 0).Label("Model", 18, ScreenLook.Ink));
 
     // ----- the backdrops -----
 

@@ -1,0 +1,6 @@
+namespace Velostudio;
+
+/// <summary>The dimension guides of the Zanverra model's scene.</summary>
+public class ZanverraGuides : ClientModelGuides
+{
+}

@@ -1,0 +1,50 @@
+using Velostudio.Engine;
+using Velostudio.Engine.UI;
+using Velostudio.Tests.Catalogue;
+using Xunit;
+
+namespace Velostudio.Tests.Shop;
+
+/// <summary>The generated screen's shop panel, as the configurator scene binds it to the shop.</summary>
+public sealed class ShopScreenTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public ShopScreenTests()
+    {
+        EngineLog.UseCaptureOnly();
+        host = new HeadlessHost(TestScene.ResourcesFolder());
+        ConfiguratorScene.Build(host.World);
+    }
+
+    public void Dispose() => World.Current = null;
+
+    [Fact]
+    public void Each_generated_product_button_changes_to_its_own_product()
+    {
+        var ui = host.World.FindObjectOfType<ShopUI>()!;
+        var shop = ShopApi.mInstance!;
+        Assert.Same(GuiManager.mInstance!.panelProducts!.Transform, ui.productsPanel!.Parent);
+        shop.ProcessShopRequest(StoreData.ThreeProducts());
+
+        ui.GenerateProductsButtons(shop.products.ToArray());
+
+        var buttons = ui.productsPanel.Cast<Transform>().Skip(1).ToArray();
+        Assert.Equal(["C", "B", "A"], buttons.Select(b => b.GetChild(0).GetComponent<Text>()!.Value));
+        buttons[1].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal("B", shop.curProduct!.model);
+    }
+
+    [Fact]
+    public void The_products_toggle_hides_and_shows_the_products_panel()
+    {
+        var gui = GuiManager.mInstance!;
+        gui.ShowProductsPanel();
+        var toggle = gui.shopPanel!.Transform.Find("Btn_Products")!.GetComponent<Button>()!;
+
+        toggle.OnClick.Invoke();
+        Assert.False(gui.panelProducts!.ActiveSelf);
+        toggle.OnClick.Invoke();
+        Assert.True(gui.panelProducts.ActiveSelf);
+    }
+}
