@@ -48,6 +48,9 @@ public class Korvantalytics : Component
 
     protected override void Awake() => World.Publish(this);
 
+    /// <summary>Adds the client to the world on an object of its own; it sends its start message when the first frame runs.</summary>
+    public static Korvantalytics AddTo(World world) => new GameObject(ObjectName, world).AddComponent<Korvantalytics>();
+
     protected override void Start()
     {
         ReadSettings();

@@ -51,7 +51,7 @@ public sealed class StatisticsTests : IDisposable
             settings.SetString(Korvantalytics.UpdateUrlKey, server.Url(BeatPath));
         }
         settings.SetString(Korvantalytics.VersionKey, "3.1.4");
-        var client = new GameObject(Korvantalytics.ObjectName, host.World).AddComponent<Korvantalytics>();
+        var client = Korvantalytics.AddTo(host.World);
         client.updateTime = updateTime;
         Assert.Same(client, Korvantalytics.Instance);
         return client;
