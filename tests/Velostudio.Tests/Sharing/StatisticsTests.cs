@@ -71,8 +71,10 @@ public sealed class StatisticsTests : IDisposable
     private void Settle()
     {
         foreach (var r in WebService.For(host.World).InFlight.Where(r => !(holdStart && r.Url.EndsWith(StartPath, StringComparison.Ordinal))))
-            Assert.True(r.Completion.Wait(Guard));
+            Answered(r);
     }
+
+    private static void Answered(WebRequest request) => Assert.True(request.Completion.Wait(Guard));
 
     private string[] Bodies(string path) => server.Requests.Where(r => r.Path == path).Select(r => r.BodyText).ToArray();
 
@@ -131,9 +133,12 @@ public sealed class StatisticsTests : IDisposable
         Assert.Null(client.sessionId);
         Assert.Equal(["sid=&time=", "sid=&time=1"], Bodies(BeatPath));
 
+        var start = WebService.For(host.World).InFlight.Single(r => r.Url.EndsWith(StartPath, StringComparison.Ordinal));
         startHeld.SetResult();
-        Assert.True(host.RunUntil(() => client.sessionId is not null, 100_000) >= 0);
+        Answered(start);
         holdStart = false;
+        Step(1);
+        Assert.Equal("S42", client.sessionId);
         Step(15);
         Assert.Equal("S42", client.sessionId);
         Assert.StartsWith("sid=S42&time=", Bodies(BeatPath)[^1], StringComparison.Ordinal);
@@ -155,6 +160,19 @@ public sealed class StatisticsTests : IDisposable
         Assert.Contains(Logged(level), m => m.Contains("Statistics start message", StringComparison.Ordinal) && m.Contains(line, StringComparison.Ordinal));
         Assert.Contains(Logged(level), m => m.Contains("Statistics heartbeat", StringComparison.Ordinal) && m.Contains(line, StringComparison.Ordinal));
         Assert.Equal("3", settings.GetString(Korvantalytics.LastSessionTimeKey));
+    }
+
+    [Fact]
+    public void The_desktop_describes_itself_with_an_id_of_its_own_and_never_the_machine_id()
+    {
+        host.World.Services.Set<IDeviceInfo>(new DesktopDeviceInfo());
+        var fields = Client(withAddresses: false).StartFields(Korvantalytics.StartMessage).ToDictionary(f => f.Key, f => f.Value);
+
+        Assert.Equal("Desktop", fields["dt"]);
+        Assert.Matches("^[0-9a-f]{32}$", fields["id"]);
+        Assert.Equal(fields["id"], new DesktopDeviceInfo().DeviceUniqueIdentifier);
+        if (File.Exists("/etc/machine-id")) Assert.DoesNotContain(fields["id"], File.ReadAllText("/etc/machine-id"), StringComparison.Ordinal);
+        Assert.True(int.Parse(fields["sms"], System.Globalization.CultureInfo.InvariantCulture) > 0);
     }
 
     private sealed class FixedDevice : IDeviceInfo
