@@ -92,6 +92,8 @@ public static class Program
             return static () => true;
         }
         ConfiguratorScene.Build(world);
+        // The statistics client runs in the program only, so that scenes built by tests leave the settings alone.
+        Korvantalytics.AddTo(world);
         return () => ConfiguratorScene.IsReady(world);
     }
 

@@ -89,7 +89,7 @@ public sealed class ScreenContent : IContentSource
         yield return (TemplatePath, Screen());
     }
 
-    public IEnumerable<(string Path, Texture2D Picture)> Pictures() => ScreenPictures.All();
+    public IEnumerable<(string Path, Texture2D Picture)> Pictures() => ScreenPictures.All().Concat(ScreenPromotion.Pictures());
 
     public IEnumerable<JsonObject> Products() => [];
 
@@ -99,8 +99,9 @@ public sealed class ScreenContent : IContentSource
         root.Children.Add(new TemplateNode("Canvas")
         {
             Components = { new TemplateComponent("RectTransform"), new TemplateComponent("Canvas") },
-            Children = { Configurator(), Shop(), LoadingPanel(), LoadingScreen() },
+            Children = { Configurator(), Shop(), ScreenPromotion.BannerPanel("Canvas"), ScreenPromotion.RatePrompt("Canvas"), LoadingPanel(), LoadingScreen() },
         });
+        root.Children.Add(ScreenPromotion.OtherAppCheck());
         root.Children.Add(new TemplateNode("EventSystem").With(new TemplateComponent("EventSystem")));
         root.Children.Add(BackdropSet());
         return root;

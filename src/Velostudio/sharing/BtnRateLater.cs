@@ -1,0 +1,9 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>The rate prompt's later button.</summary>
+public class BtnRateLater : Component
+{
+    public void OnClick() => RatePanel.Instance?.BtnLater();
+}

@@ -1,0 +1,9 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>The rate prompt's never button.</summary>
+public class BtnRateNever : Component
+{
+    public void OnClick() => RatePanel.Instance?.BtnNeverAsk();
+}

@@ -1,0 +1,20 @@
+namespace Velostudio;
+
+/// <summary>The check every outgoing service address of the sharing features passes before anything is sent to it.</summary>
+public static class ServiceEndpoint
+{
+    /// <summary>
+    /// An endpoint: an absolute HTTPS address without user name or password (plain HTTP only to this
+    /// machine's loopback address), given back as written but trimmed.
+    /// </summary>
+    public static bool TryParse(string url, out string endpoint)
+    {
+        endpoint = "";
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return false;
+        bool secure = uri.Scheme == Uri.UriSchemeHttps;
+        bool loopback = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+        if (!(secure || loopback) || uri.UserInfo.Length > 0) return false;
+        endpoint = uri.AbsoluteUri;
+        return true;
+    }
+}
