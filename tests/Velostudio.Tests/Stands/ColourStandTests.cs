@@ -133,4 +133,19 @@ public sealed class ColourStandTests
         Assert.All(s.World.FindObjectsOfType<Colors>().Where(c => c.GameObject.Name == model.Name),
             c => Assert.True(c.Transform.IsChildOf(s.Ui.frameColorParent.Transform) || c.Transform.IsChildOf(s.Bike.Transform)));
     }
+
+    [Fact]
+    public void A_panel_with_fewer_slots_than_colours_fills_the_slots_it_has_and_says_so()
+    {
+        var s = new StandsKit();
+        var panel = StandsKit.Child(s.Ui.colorParent!, "SmallRimColors");
+        var slider = StandsKit.Child(panel, "Slider");
+        for (int i = 0; i < 4; i++) StandsKit.Child(slider, "Slot" + i).Transform.LocalPosition = new System.Numerics.Vector3(0.3f * i, 0f, 0f);
+        slider.AddComponent<DiderFrameSlider>();
+        s.Ui.rimColorParent = panel;
+        s.Kit.Host.RunFrame();
+        s.Ui.ShowFrontRimColors(s.Server.allRims[s.Bike.frontRimIndex].id);
+        Assert.Equal([0, 1, 2, 3], StandsKit.Copies(panel).Select(c => c.index));
+        Assert.Contains(s.Kit.Logged(LogLevel.Warning), m => m.Contains("slots for", StringComparison.Ordinal));
+    }
 }
