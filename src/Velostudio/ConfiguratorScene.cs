@@ -37,7 +37,7 @@ public static class ConfiguratorScene
     /// Makes the orbiting main camera "cam" (a studio view that frames the bike from the drive side's
     /// three-quarter view, with its ambient occlusion on), the light, the managers (the catalogue client with the
     /// scene's own templates and the guides' label and line material, the template loader with the hose colours,
-    /// the compatibility filter, the bike builder, the AR controller, the page bridge and the analytics sink) and the screen: its canvas, event
+    /// the compatibility filter, the bike builder, the AR controller with its pickers' controller, the page bridge and the analytics sink) and the screen: its canvas, event
     /// system and backdrops, with the screen controller bound to them.
     /// The catalogue client starts the start-up when the first frame runs.
     /// </summary>
@@ -61,7 +61,9 @@ public static class ConfiguratorScene
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
         BuildScreen(world);
-        new GameObject("AppController", world).AddComponent<AppController>();
+        var ar = new GameObject("AppController", world);
+        ar.AddComponent<AppController>();
+        ar.AddComponent<DiderUI>();
         PageManagers.Add(world);
     }
 

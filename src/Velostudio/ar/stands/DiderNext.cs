@@ -1,0 +1,16 @@
+using Velostudio.Engine;
+using Velostudio.Engine.UI;
+
+namespace Velostudio;
+
+/// <summary>A 3D arrow beside a colour carousel: a press on it slides the carousel one step on, unless the pointer is over the 2D interface.</summary>
+public class DiderNext : Component, IPointerDownHandler
+{
+    public DiderFrameSlider? slider;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (GuiManager.mInstance?.IsClickOnGUI() == true) return;
+        slider?.SlideNext();
+    }
+}
