@@ -61,7 +61,7 @@ public static class ConfiguratorScene
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
         BuildScreen(world);
-        new GameObject("AppController", world).AddComponent<AppController>();
+        ArModeScene.Build(world);
         PageManagers.Add(world);
     }
 

@@ -37,5 +37,8 @@ public class DiderUI : Component
     /// <summary>The scene's DiderUI: the one published in the current world, or null when it has none or it was destroyed.</summary>
     public static DiderUI? mInstance => World.Current?.Singleton<DiderUI>();
 
+    /// <summary>Whether taps select bike parts in AR mode: set once the bike is placed, cleared on leaving AR mode.</summary>
+    public bool canSelect;
+
     protected override void Awake() => World.Publish(this);
 }
