@@ -16,6 +16,13 @@ public static class ArModeScene
     public const string ControllerName = "AppController";
     public const string ArObjectsName = "ARCore";
 
+    /// <summary>The group a bike chosen from the gallery is put under, at the origin.</summary>
+    public const string BikesGroupName = "_BikesGroup";
+
+    /// <summary>How many slots the gallery stand has, and how far apart they stand across the bikes.</summary>
+    public const int GallerySlots = DiderSaveManager.MaxSaves;
+    private const float SlotStep = 0.9f;
+
     /// <summary>The tutorial's three steps: place the bike, turn it with two fingers, place it again.</summary>
     public static readonly string[] TutorialSteps =
     [
@@ -56,8 +63,16 @@ public static class ArModeScene
         app.btnBackground = world.Find("Btn_Background");
         app.targetMarker = Marker(world);
         app.planeVisualPrefab = PlaneVisual(world);
+        new GameObject(BikesGroupName, world);
+        var picker = host.AddComponent<DiderUI>();
+        picker.saveLoadStand = GalleryStand(world);
+        var gallery = host.AddComponent<DiderSaveManager>();
 
-        if (Canvas.AllOf(world).FirstOrDefault() is { } canvas) BuildControls(world, canvas.Transform, app);
+        if (Canvas.AllOf(world).FirstOrDefault() is { } canvas)
+        {
+            BuildControls(world, canvas.Transform, app);
+            BuildGalleryControls(app, gallery);
+        }
         host.SetActive(true);
         return app;
     }
@@ -95,6 +110,50 @@ public static class ArModeScene
 
         foreach (var hidden in new[] { app.btnARMode, app.tutARMode, app.btnNormalMode, app.btnPlacement, app.arTextMsg, app.placeCtrl, app.tutParent })
             hidden?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The AR Save and Load buttons with the placement panels, on the placement controls, and the gallery's own
+    /// placement button, which keeps the bike in the first slot.
+    /// </summary>
+    private static void BuildGalleryControls(AppController app, DiderSaveManager gallery)
+    {
+        var place = app.placeCtrl!.Transform;
+        var saveButton = ButtonNode("Btn_DiderSave", place, Vector2.One, new Vector2(-264, -32), "Save", null);
+        var loadButton = ButtonNode("Btn_DiderLoad", place, Vector2.One, new Vector2(-32, -32), "Load", null);
+        var save = saveButton.GameObject.AddComponent<DiderBtnSaveBuild>();
+        var load = loadButton.GameObject.AddComponent<DiderBtnLoadBuild>();
+        foreach (var tab in new BuildTab[] { save, load })
+        {
+            tab.normalColor = Ink;
+            tab.hoverColor = new Color(0.2f, 0.45f, 0.9f);
+            tab.activeColor = new Color(0.2f, 0.45f, 0.9f);
+        }
+        save.load = load;
+        load.save = save;
+        saveButton.GameObject.GetComponent<Button>()!.OnClick.AddListener(save.OnClick);
+        loadButton.GameObject.GetComponent<Button>()!.OnClick.AddListener(load.OnClick);
+        gallery.loadBtn = load;
+
+        gallery.placementBtn = app.btnPlacement;
+        gallery.placementPanel = Node("Panel_Placement", place, Vector2.Zero, Vector2.Zero, new Vector2(32, 100), new Vector2(220, 120)).GameObject;
+        gallery.placementBtn_SaveMode = ButtonNode("Btn_Placement_SaveMode", place, Vector2.Zero, new Vector2(32, 32), "Keep first bike", gallery.SelectEmptyBike).GameObject;
+        gallery.placementPanel_SaveMode = Node("Panel_Placement_SaveMode", place, Vector2.Zero, Vector2.Zero, new Vector2(32, 100), new Vector2(220, 120)).GameObject;
+        foreach (var hidden in new[] { gallery.placementPanel, gallery.placementBtn_SaveMode, gallery.placementPanel_SaveMode }) hidden.SetActive(false);
+    }
+
+    /// <summary>The gallery stand: hidden, its slots side by side across the bikes, each bike's length along z.</summary>
+    private static Transform GalleryStand(World world)
+    {
+        var stand = new GameObject("SaveLoadStand", world);
+        for (int i = 0; i < GallerySlots; i++)
+        {
+            var slot = new GameObject("Slot" + i, world);
+            slot.Transform.SetParent(stand.Transform, false);
+            slot.Transform.LocalPosition = new Vector3((i - (GallerySlots - 1) / 2f) * SlotStep, 0f, 0f);
+        }
+        stand.SetActive(false);
+        return stand.Transform;
     }
 
     private static GameObject EntryButton(World world, Transform entry, string name, string label)

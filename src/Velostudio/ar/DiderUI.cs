@@ -40,5 +40,26 @@ public class DiderUI : Component
     /// <summary>Whether taps select bike parts in AR mode: set once the bike is placed, cleared on leaving AR mode.</summary>
     public bool canSelect;
 
+    /// <summary>The gallery stand of saved builds; its children, in order, are the slots the gallery bikes stand on.</summary>
+    public Transform? saveLoadStand;
+
+    /// <summary>Takes the bike off the repair stand; with no repair stand in the scene there is nothing to do.</summary>
+    public void PlaceBikeDownFromStand() { }
+
+    /// <summary>The gallery's view: the gallery stand shown where the current bike stands, turned as it is.</summary>
+    public void SwitchToLoadMode()
+    {
+        if (saveLoadStand is null) return;
+        if (GuiManager.mInstance?.curBike is { IsAlive: true } bike)
+            saveLoadStand.SetPositionAndRotation(bike.Transform.Position, bike.Transform.Rotation);
+        saveLoadStand.GameObject.SetActive(true);
+    }
+
+    /// <summary>The ordinary AR view: the gallery stand hidden.</summary>
+    public void SwitchToNormalMode() => saveLoadStand?.GameObject.SetActive(false);
+
+    /// <summary>Closes the part pickers' panels; with none in the scene there is nothing to close.</summary>
+    public void HidePanels() { }
+
     protected override void Awake() => World.Publish(this);
 }

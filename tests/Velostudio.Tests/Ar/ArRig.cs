@@ -98,10 +98,17 @@ internal sealed class ArRig : IDisposable
     /// <summary>A frame with the left button (the first finger) pressed in it, then released.</summary>
     public void Tap(ArSessionStatus status = ArSessionStatus.Tracking)
     {
-        World.Input.Raw.LeftButton = true;
-        Frame(status);
-        World.Input.Raw.LeftButton = false;
-        Frame(status);
+        Ar.RunningStatus = status;
+        Tap(Host);
+    }
+
+    /// <summary>A frame of that host with the left button pressed in it, then one with it released.</summary>
+    public static void Tap(HeadlessHost host)
+    {
+        host.World.Input.Raw.LeftButton = true;
+        host.RunFrame();
+        host.World.Input.Raw.LeftButton = false;
+        host.RunFrame();
     }
 
     public void Dispose()

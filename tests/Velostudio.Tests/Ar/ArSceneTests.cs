@@ -57,10 +57,7 @@ public sealed class ArSceneTests : IDisposable
         ar.FindPlane(ArPlane.Square(new Vector3(0f, -0.2f, 0f), 4f));
         host.RunFrames(2);
         Assert.Equal("Tap screen to place bike", ShowTextMsg.Instance!.textLbl!.Value);
-        host.World.Input.Raw.LeftButton = true;
-        host.RunFrame();
-        host.World.Input.Raw.LeftButton = false;
-        host.RunFrame();
+        ArRig.Tap(host);
 
         Assert.False(App.editMode);
         Assert.Equal(-0.2f, bike.Position.Y, 1e-4f);
