@@ -184,6 +184,17 @@ public sealed class ArModeTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_activity_the_toast_is_skipped_and_the_quit_still_follows()
+    {
+        rig.World.Services.Set<IAndroidToasts>(null!);
+        App.SwitchToARMode();
+        rig.Frame(ArSessionStatus.FatalError);
+        rig.Host.RunFrames(40);
+        Assert.Empty(rig.Toasts.Shown);
+        Assert.True(rig.Lifetime.QuitRequested);
+    }
+
+    [Fact]
     public void An_error_after_placing_is_not_acted_on()
     {
         App.SwitchToARMode();

@@ -67,4 +67,23 @@ public sealed class SavedBuildListTests : IDisposable
         Assert.Equal(read, saves.Count);
         if (read > 0) Assert.Equal([Code(7), "", ""], saves);
     }
+
+    [Fact]
+    public void Saving_without_a_bike_stores_nothing_and_confirms_nothing()
+    {
+        var manager = Manager();
+        new GameObject("BrowserCommunication", host.World).AddComponent<BrowserCommunication>();
+        var panel = new GameObject("Panel_Msg", host.World);
+        var line = new GameObject("MessageLine", host.World).AddComponent<ShowTextMsg>();
+        line.msgPanel = panel;
+        panel.SetActive(false);
+        var save = new GameObject("Btn_DiderSave", host.World).AddComponent<DiderBtnSaveBuild>();
+        host.RunFrame();
+
+        save.OnClick();
+        Assert.Equal([DiderSaveManager.DefaultCode], manager.saves);
+        Assert.False(settings.HasKey(DiderSaveManager.CountKey));
+        Assert.False(panel.ActiveSelf);
+        Assert.True(save.isActive);
+    }
 }
