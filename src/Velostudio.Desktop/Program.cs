@@ -49,6 +49,8 @@ public static class Program
         using var window = backend;
         backend.Attach(world);
         world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
+        var lifetime = new DesktopAppLifetime();
+        world.Services.Set<IAppLifetime>(lifetime);
         var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
             ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
             : new DroppingPageBridge());
@@ -57,7 +59,7 @@ public static class Program
 
         var loop = new WindowLoop(backend, world, TargetFrameRate) { BeforeFrame = page.DispatchPending };
         int? readyAt = null;
-        while (!backend.ShouldClose)
+        while (!backend.ShouldClose && !lifetime.QuitRequested)
         {
             loop.Step();
             if (!startUp.Told && isReady()) startUp.Tell(log, world.Time.FrameCount, backend.FramesDrawn);

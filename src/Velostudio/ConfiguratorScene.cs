@@ -61,9 +61,7 @@ public static class ConfiguratorScene
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
         BuildScreen(world);
-        var ar = new GameObject("AppController", world);
-        ar.AddComponent<AppController>();
-        ar.AddComponent<DiderUI>();
+        ArModeScene.Build(world);
         PageManagers.Add(world);
     }
 

@@ -3,8 +3,8 @@ using Velostudio.Engine;
 namespace Velostudio;
 
 /// <summary>
-/// The AR mode's controller. For now it only keeps the current bike's root, which the bike builder
-/// publishes here; placing and turning the bike on a floor comes with AR mode.
+/// The AR mode's controller. It keeps the current bike's root, which the bike builder publishes here, and
+/// places and turns that bike in AR mode.
 /// </summary>
 public partial class AppController : Component
 {
@@ -14,5 +14,9 @@ public partial class AppController : Component
     /// <summary>The root object of the current bike.</summary>
     public Transform? bikeParent;
 
-    protected override void Awake() => World.Publish(this);
+    protected override void Awake()
+    {
+        World.Publish(this);
+        AwakeArMode();
+    }
 }

@@ -58,6 +58,12 @@ public abstract class BuildTab : Component, IPointerEnterHandler, IPointerExitHa
     protected void Choose(string analyticsEvent, bool save, BuildTab? other)
     {
         GoogleAnalytics.Instance?.LogScreen(analyticsEvent);
+        Choose(save, other);
+    }
+
+    /// <summary>Sets the save and load modes; the other tab is unchosen and this one chosen.</summary>
+    protected void Choose(bool save, BuildTab? other)
+    {
         if (GuiManager.mInstance is { } gui)
         {
             gui.saveMode = save;

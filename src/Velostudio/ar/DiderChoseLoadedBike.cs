@@ -1,0 +1,14 @@
+using Velostudio.Engine;
+using Velostudio.Engine.UI;
+
+namespace Velostudio;
+
+/// <summary>The tap target of a gallery bike: a press on the bike (not through the 2D interface) chooses it.</summary>
+public class DiderChoseLoadedBike : Component, IPointerDownHandler
+{
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (GuiManager.mInstance?.IsClickOnGUI() == true) return;
+        DiderSaveManager.Instance?.SelectThisBike(Transform);
+    }
+}

@@ -1,0 +1,27 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>The world's AR framework pieces, with the desktop stand-ins where the program registered none.</summary>
+public static class ArServices
+{
+    private static readonly DesktopArSession NoSession = new();
+    private static readonly DesktopArSetup NoSetup = new();
+    private static readonly DesktopArAvailability NoAvailability = new();
+
+    public static IArSession Session(World world) => world.Services.Get<IArSession>() ?? NoSession;
+
+    public static IArSetup Setup(World world) => world.Services.Get<IArSetup>() ?? NoSetup;
+
+    public static IArAvailability Availability(World world) => world.Services.Get<IArAvailability>() ?? NoAvailability;
+
+    /// <summary>Registers one scripted framework as the world's session, setup and availability query.</summary>
+    public static ScriptedArSession UseScripted(World world)
+    {
+        var scripted = new ScriptedArSession(world);
+        world.Services.Set<IArSession>(scripted);
+        world.Services.Set<IArSetup>(scripted);
+        world.Services.Set<IArAvailability>(scripted);
+        return scripted;
+    }
+}
