@@ -12,11 +12,12 @@ namespace Velostudio.Desktop;
 /// </summary>
 public static class LaunchCommand
 {
-    /// <summary>The names <c>--scene</c> takes: the configurator (the default) and the linkage test view.</summary>
+    /// <summary>The names <c>--scene</c> takes: the configurator (the default), the linkage test view and the single-frame viewer.</summary>
     public const string ConfiguratorScene = "configurator";
     public const string LinkageTestScene = global::Velostudio.LinkageTestScene.Name;
+    public const string SingleFrameScene = global::Velostudio.SingleFrameScene.Name;
 
-    private static readonly string[] Scenes = [ConfiguratorScene, LinkageTestScene];
+    private static readonly string[] Scenes = [ConfiguratorScene, LinkageTestScene, SingleFrameScene];
 
     private static readonly (string Name, LogLevel Level)[] LogLevels =
     [

@@ -49,6 +49,18 @@ public static class ConfiguratorScene
         light.AddComponent<Light>();
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
+        BuildManagers(world);
+        BuildScreen(world);
+        new GameObject("AppController", world).AddComponent<AppController>();
+        PageManagers.Add(world);
+    }
+
+    /// <summary>
+    /// The catalogue client with the scene's own templates and the guides' label and line material, the template
+    /// loader with the hose colours, the compatibility filter and the bike builder: what builds the start bike.
+    /// </summary>
+    public static void BuildManagers(World world)
+    {
         var managers = new GameObject("Managers", world);
         var server = managers.AddComponent<ServerAPI>();
         server.arrowsPrefab = world.Assets.Load<GameObject>(ArrowsPath);
@@ -60,9 +72,6 @@ public static class ConfiguratorScene
         loader.customMaterials = world.Assets.Load<GameObject>(HoseColoursPath)?.GetComponent<Colors>()?.customMaterials ?? [];
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
-        BuildScreen(world);
-        new GameObject("AppController", world).AddComponent<AppController>();
-        PageManagers.Add(world);
     }
 
     /// <summary>
