@@ -91,6 +91,11 @@ public static class Program
             LinkageTestScene.Build(world);
             return static () => true;
         }
+        if (scene == LaunchCommand.LauncherScene)
+        {
+            LauncherScene.Open(world);
+            return static () => true;
+        }
         if (scene == LaunchCommand.SingleFrameScene)
         {
             SingleFrameScene.Build(world);

@@ -8,6 +8,9 @@ namespace Velostudio;
 /// <summary>Sets up the configurator's scene in a world and tells when its start-up work is done.</summary>
 public static class ConfiguratorScene
 {
+    /// <summary>The name the command line and the launcher's scene list give this scene.</summary>
+    public const string Name = "configurator";
+
     /// <summary>Resource paths of the scene's own templates: the push arrows, the wheel shadow, the part balloon and the screen.</summary>
     public const string ArrowsPath = "Prefabs/Scene/PushArrows";
     public const string WheelShadowPath = "Prefabs/Scene/WheelShadow";

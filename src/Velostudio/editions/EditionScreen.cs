@@ -11,13 +11,20 @@ public static class EditionScreen
     public static readonly Color LabelColor = new(0.95f, 0.96f, 0.98f);
     public static readonly Color ActiveLabelColor = new(0.35f, 0.85f, 0.45f);
 
-    /// <summary>A canvas named <paramref name="name"/> and, when the world has none yet, its event system.</summary>
+    /// <summary>
+    /// A canvas named <paramref name="name"/> and, when no event system is at work (none, or only the hidden
+    /// launcher's), an event system of its own: under the canvas, so that it shows and hides with it.
+    /// </summary>
     public static Canvas Canvas(World world, string name = "Canvas", Transform? parent = null)
     {
         var canvas = new GameObject(name, world);
         if (parent is not null) canvas.Transform.SetParent(parent, false);
-        if (world.Singleton<EventSystem>() is null && world.FindObjectOfType<EventSystem>() is null)
-            new GameObject("EventSystem", world).AddComponent<EventSystem>();
+        if (world.Singleton<EventSystem>() is not { IsActiveAndEnabled: true })
+        {
+            var events = new GameObject("EventSystem", world);
+            events.Transform.SetParent(canvas.Transform, false);
+            events.AddComponent<EventSystem>();
+        }
         return canvas.AddComponent<Canvas>();
     }
 
