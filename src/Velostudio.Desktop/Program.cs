@@ -49,6 +49,7 @@ public static class Program
         using var window = backend;
         backend.Attach(world);
         world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
+        world.Services.Set<IUrlOpener>(new DesktopUrlOpener(launch: true));
         var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
             ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
             : new DroppingPageBridge());
