@@ -50,6 +50,7 @@ public static class Program
         backend.Attach(world);
         world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener(launch: true));
+        world.Services.Set<IAssetArchives>(new ZipAssetArchives());
         var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
             ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
             : new DroppingPageBridge());

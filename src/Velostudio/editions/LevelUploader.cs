@@ -66,10 +66,7 @@ public class LevelUploader : Component
 
         if (w.Error is { } error)
         {
-            Debug.LogDebug("error");
-            log += "error: ";
-            Debug.LogDebug("{Error}", error);
-            log += error + "||\n";
+            Failed("error", error);
             yield break;
         }
         float progress = UploadProgress(w);
@@ -84,10 +81,7 @@ public class LevelUploader : Component
         yield return back;
         if (back.Error is { } backError)
         {
-            Debug.LogDebug("error 2");
-            log += "error 2: ";
-            Debug.LogDebug("{Error}", backError);
-            log += backError + "||\n";
+            Failed("error 2", backError);
             yield break;
         }
         string t = back.Text;
@@ -109,6 +103,15 @@ public class LevelUploader : Component
             Debug.LogDebug("{Line}", "Level File " + name + " is Invalid");
             log += "Level File " + name + " is Invalid\n";
         }
+    }
+
+    /// <summary>A request's failure, under its label, in the debug log and the progress log.</summary>
+    private void Failed(string label, string error)
+    {
+        Debug.LogDebug("{Label}", label);
+        log += label + ": ";
+        Debug.LogDebug("{Error}", error);
+        log += error + "||\n";
     }
 
     /// <summary>The first six characters of a random file name, in upper case, with ".xml".</summary>
