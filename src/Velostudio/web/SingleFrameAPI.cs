@@ -214,6 +214,8 @@ public class SingleFrameAPI : Component
         if (SizeTemplate(curSizeIndex) is not { } template) return;
         var frame = bike.frame.Transform;
         bike.GameObject.SetActive(false);
+        // Shown twice in a row, the view keeps one copy, not two.
+        if (frameOnly != null) World.Destroy(frameOnly);
         frameOnly = World.Instantiate(template);
         frameOnly.Transform.Position = frame.Position;
         frameOnly.Transform.EulerAngles = frame.EulerAngles;
