@@ -21,7 +21,7 @@ public static class LauncherScene
     [
         (SingleFrameScene.Name, "SCARP HT", "Single-frame viewer", "UI/FirmLogo/firm_halden"),
         (ConfiguratorScene.Name, "CONFIGURATOR", "Every part, every brand", "UI/FirmLogo/firm_stryve"),
-        (SingleFrameScene.Name, "SCARP HT STUDIO", "Single-frame viewer", "UI/FirmLogo/firm_koilo"),
+        (SingleFrameScene.FullSuspensionName, "TARN", "Single-frame viewer, full suspension", "UI/FirmLogo/firm_halden"),
     ];
 
     private static readonly Vector2 CardSize = new(460f, 560f);
@@ -35,7 +35,8 @@ public static class LauncherScene
     [
         (Name, static w => Build(w)),
         (ButtonsList.EmptyScene, static _ => { }),
-        (SingleFrameScene.Name, static w => WithBack(w, SingleFrameScene.Build)),
+        (SingleFrameScene.Name, static w => WithBack(w, static e => SingleFrameScene.Build(e))),
+        (SingleFrameScene.FullSuspensionName, static w => WithBack(w, static e => SingleFrameScene.Build(e, SingleFrameScene.FullSuspensionFrameId))),
         (ConfiguratorScene.Name, static w => WithBack(w, ConfiguratorScene.Build)),
     ];
 

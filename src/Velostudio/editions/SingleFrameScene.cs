@@ -17,8 +17,17 @@ public static class SingleFrameScene
     /// <summary>The viewer's object, whose <see cref="SingleFrameSetup"/> hands it the bike once it stands.</summary>
     public const string ViewerName = "SingleFrame";
 
-    /// <summary>Makes the camera, the light, the builder's managers, a bare screen controller (for the wheel shadows) and the viewer's set-up.</summary>
-    public static void Build(World world)
+    /// <summary>The launcher's second single-frame edition: the same viewer on the full-suspension frame.</summary>
+    public const string FullSuspensionName = "single-frame-tarn";
+
+    /// <summary>The catalogue id of that edition's frame.</summary>
+    public const int FullSuspensionFrameId = 2;
+
+    /// <summary>
+    /// Makes the camera, the light, the builder's managers, a bare screen controller (for the wheel shadows) and
+    /// the viewer's set-up; with <paramref name="frameId"/>, the start bike is put on that catalogue frame first.
+    /// </summary>
+    public static void Build(World world, int? frameId = null)
     {
         var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         var view = camera.AddComponent<Camera>();
@@ -42,7 +51,8 @@ public static class SingleFrameScene
 
         ConfiguratorScene.BuildManagers(world);
         new GameObject("Gui", world).AddComponent<GuiManager>();
-        new GameObject(ViewerName, world).AddComponent<SingleFrameSetup>();
+        var setup = new GameObject(ViewerName, world).AddComponent<SingleFrameSetup>();
+        setup.frameId = frameId ?? -1;
     }
 
     /// <summary>True once the viewer has its bike.</summary>

@@ -20,16 +20,30 @@ public class SingleFrameSetup : Component
 
     private static readonly Color[] BackgroundColors = [new(0.55f, 0.57f, 0.6f), new(0.36f, 0.45f, 0.32f), new(0.62f, 0.52f, 0.4f)];
 
+    /// <summary>The catalogue frame the start bike is put on before the viewer takes it; -1 keeps the start frame.</summary>
+    public int frameId = -1;
+
     /// <summary>True once the viewer has the bike.</summary>
     public bool done;
+
+    /// <summary>True while the start bike is being put on <see cref="frameId"/>.</summary>
+    [NonSerialized] private bool changing;
 
     private static readonly ILogger Log = EngineLog.For<SingleFrameSetup>();
 
     protected override void Update()
     {
         if (done || !ConfiguratorScene.IsReady(World)) return;
+        var builder = BikeCreator2.mInstance;
+        if (!changing && frameId >= 0 && builder?.curBike is { } start && ServerAPI.mInstance is { } server
+            && server.allFrames[start.frameIndex].id != frameId)
+        {
+            changing = true;
+            builder.ChangeFrame(start, frameId, 0, 0);
+            return;
+        }
         done = true;
-        if (BikeCreator2.mInstance?.curBike is not { } bike || bike.GetComponent<GuidesManager>() is not { } guides)
+        if (builder?.curBike is not { } bike || bike.GetComponent<GuidesManager>() is not { } guides)
         {
             Log.LogWarning("The single-frame scene has no bike to show");
             return;

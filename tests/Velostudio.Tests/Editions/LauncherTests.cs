@@ -23,6 +23,7 @@ public sealed class LauncherTests
             (ButtonsList.EmptyScene, _ => { }),
             (SingleFrameScene.Name, w => LauncherScene.WithBack(w, e => new GameObject("Edition", e))),
             (ConfiguratorScene.Name, w => LauncherScene.WithBack(w, e => new GameObject("Edition", e))),
+            (SingleFrameScene.FullSuspensionName, w => LauncherScene.WithBack(w, e => new GameObject("Edition", e))),
         ]);
         list = LauncherScene.Build(host.World);
         host.RunFrames(2);
@@ -154,6 +155,15 @@ public sealed class LauncherTests
 /// <summary>The launcher with its real scene list and the sample content: an edition opens, stands and goes again.</summary>
 public sealed class LauncherSceneListTests
 {
+    [Fact]
+    public void Every_card_opens_a_scene_of_the_list_and_the_launcher_is_its_first_scene()
+    {
+        var names = LauncherScene.SceneList().Select(s => s.Name).ToList();
+        Assert.Equal(LauncherScene.Name, names[0]);
+        Assert.Contains(ButtonsList.EmptyScene, names);
+        Assert.All(LauncherScene.Editions, e => Assert.Contains(e.Scene, names));
+    }
+
     [Fact]
     public void The_single_frame_edition_opens_from_the_launcher_and_back_leaves_only_the_launcher()
     {

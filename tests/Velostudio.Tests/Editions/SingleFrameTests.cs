@@ -205,3 +205,30 @@ public sealed class SingleFrameTests
         Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
     }
 }
+
+/// <summary>The launcher's full-suspension single-frame edition: the start bike put on that frame before the viewer takes it.</summary>
+public sealed class FullSuspensionEditionTests
+{
+    [Fact]
+    public void The_viewer_takes_the_bike_on_the_full_suspension_frame_and_swaps_its_sizes()
+    {
+        EngineLog.UseCaptureOnly(LogLevel.Warning);
+        var host = new HeadlessHost(frameTime: 1f / 64f);
+        host.World.Assets = new Assets(TestScene.ResourcesFolder());
+        SingleFrameScene.Build(host.World, SingleFrameScene.FullSuspensionFrameId);
+        Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 1200) >= 0, "the viewer never got its bike");
+        var viewer = SingleFrameAPI.mInstance!;
+        var bike = viewer.bike!;
+        Assert.Equal(SingleFrameScene.FullSuspensionFrameId, ServerAPI.mInstance!.allFrames[bike.frameIndex].id);
+        Assert.NotNull(bike.frame!.GetComponent<RearSuspension>());
+        Assert.NotNull(host.World.Find("Btn_Size_L"));
+
+        for (int size = 2; size >= 0; size--)
+        {
+            viewer.ChangeSize(size);
+            host.RunFrames(2);
+            Assert.Same(bike.shock, bike.frame!.GetComponent<RearSuspension>()!.shock);
+        }
+        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+    }
+}
