@@ -44,6 +44,27 @@ public sealed class SingleFrameTests
         Assert.Equal([1, 2, 0, 1], shown);
     }
 
+    /// <summary>Every part and object the bike record names, but the frame and its template.</summary>
+    private static List<(string Field, EngineObject Part)> RecordParts(BikeComponents bike) => typeof(BikeComponents).GetFields()
+        .Where(f => typeof(EngineObject).IsAssignableFrom(f.FieldType) && f.Name != nameof(BikeComponents.frame) && !f.Name.EndsWith("Prefab", StringComparison.Ordinal))
+        .Select(f => (f.Name, f.GetValue(bike) as EngineObject))
+        .Where(p => p.Item2 is not null)
+        .Select(p => (p.Name, p.Item2!))
+        .ToList();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_size_change_keeps_every_other_part_of_the_bike(int size)
+    {
+        var before = RecordParts(Bike);
+        Assert.True(before.Count > 20);
+        viewer.ChangeSize(size);
+        host.RunFrames(2);
+        Assert.All(before, p => Assert.True(p.Part.IsAlive, $"{p.Field} went with the old frame"));
+        Assert.Equal(before.Select(p => p.Part), RecordParts(Bike).Select(p => p.Part));
+    }
+
     [Theory]
     [InlineData(0, "425", "610")]
     [InlineData(2, "475", "630")]
