@@ -12,11 +12,13 @@ namespace Velostudio.Desktop;
 /// </summary>
 public static class LaunchCommand
 {
-    /// <summary>The names <c>--scene</c> takes: the configurator (the default) and the linkage test view.</summary>
-    public const string ConfiguratorScene = "configurator";
+    /// <summary>The names <c>--scene</c> takes: the configurator (the default), the linkage test view, the single-frame viewer and the edition launcher.</summary>
+    public const string ConfiguratorScene = global::Velostudio.ConfiguratorScene.Name;
     public const string LinkageTestScene = global::Velostudio.LinkageTestScene.Name;
+    public const string SingleFrameScene = global::Velostudio.SingleFrameScene.Name;
+    public const string LauncherScene = global::Velostudio.LauncherScene.Name;
 
-    private static readonly string[] Scenes = [ConfiguratorScene, LinkageTestScene];
+    private static readonly string[] Scenes = [ConfiguratorScene, LinkageTestScene, SingleFrameScene, LauncherScene];
 
     private static readonly (string Name, LogLevel Level)[] LogLevels =
     [

@@ -51,6 +51,8 @@ public static class Program
         world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
         var lifetime = new DesktopAppLifetime();
         world.Services.Set<IAppLifetime>(lifetime);
+        world.Services.Set<IUrlOpener>(new DesktopUrlOpener(launch: true));
+        world.Services.Set<IAssetArchives>(new ZipAssetArchives());
         var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
             ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
             : new DroppingPageBridge());
@@ -92,6 +94,16 @@ public static class Program
         {
             LinkageTestScene.Build(world);
             return static () => true;
+        }
+        if (scene == LaunchCommand.LauncherScene)
+        {
+            LauncherScene.Open(world);
+            return static () => true;
+        }
+        if (scene == LaunchCommand.SingleFrameScene)
+        {
+            SingleFrameScene.Build(world);
+            return () => SingleFrameScene.IsReady(world);
         }
         ConfiguratorScene.Build(world);
         // The statistics client runs in the program only, so that scenes built by tests leave the settings alone.

@@ -8,6 +8,9 @@ namespace Velostudio;
 /// <summary>Sets up the configurator's scene in a world and tells when its start-up work is done.</summary>
 public static class ConfiguratorScene
 {
+    /// <summary>The name the command line and the launcher's scene list give this scene.</summary>
+    public const string Name = "configurator";
+
     /// <summary>Resource paths of the scene's own templates: the push arrows, the wheel shadow, the part balloon and the screen.</summary>
     public const string ArrowsPath = "Prefabs/Scene/PushArrows";
     public const string WheelShadowPath = "Prefabs/Scene/WheelShadow";
@@ -49,6 +52,18 @@ public static class ConfiguratorScene
         light.AddComponent<Light>();
         light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
+        BuildManagers(world);
+        BuildScreen(world);
+        ArModeScene.Build(world);
+        PageManagers.Add(world);
+    }
+
+    /// <summary>
+    /// The catalogue client with the scene's own templates and the guides' label and line material, the template
+    /// loader with the hose colours, the compatibility filter and the bike builder: what builds the start bike.
+    /// </summary>
+    public static void BuildManagers(World world)
+    {
         var managers = new GameObject("Managers", world);
         var server = managers.AddComponent<ServerAPI>();
         server.arrowsPrefab = world.Assets.Load<GameObject>(ArrowsPath);
@@ -60,9 +75,6 @@ public static class ConfiguratorScene
         loader.customMaterials = world.Assets.Load<GameObject>(HoseColoursPath)?.GetComponent<Colors>()?.customMaterials ?? [];
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
-        BuildScreen(world);
-        ArModeScene.Build(world);
-        PageManagers.Add(world);
     }
 
     /// <summary>

@@ -44,8 +44,8 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--contact-sheet", "{dir}"], "--contact-sheet needs a file name, not the folder '{dir}'." },
         { ["--settings", "{dir}"], "--settings needs a file name, not the folder '{dir}'." },
         { ["--settings", ""], "--settings needs a file name; got ''." },
-        { ["--scene", "garage"], "--scene needs one of configurator or linkage-test; got 'garage'." },
-        { ["--scene"], "--scene needs one of configurator or linkage-test; got nothing." },
+        { ["--scene", "garage"], "--scene needs one of configurator or linkage-test or single-frame or launcher; got 'garage'." },
+        { ["--scene"], "--scene needs one of configurator or linkage-test or single-frame or launcher; got nothing." },
         { ["--page-bridge", "pipe"], "--page-bridge needs drop or stdio; got 'pipe'." },
         { ["--page-bridge"], "--page-bridge needs drop or stdio; got nothing." },
         { ["--build"], "--build needs a build code; got nothing." },
@@ -94,6 +94,8 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--screenshot", "{dir}/shot.png", "--frames", "10"], Options(screenshot: "{dir}/shot.png", frames: 10) },
         { ["--contact-sheet", "{dir}/parts.png"], Options(sheet: "{dir}/parts.png") },
         { ["--scene", "linkage-test"], Options() with { Scene = "linkage-test" } },
+        { ["--scene", "single-frame"], Options() with { Scene = "single-frame" } },
+        { ["--scene", "launcher"], Options() with { Scene = "launcher" } },
         { ["--scene", "configurator"], Options() },
         { ["--page-bridge", "stdio"], Options() with { PageBridge = PageBridgeKind.Stdio } },
         { ["--page-bridge", "drop"], Options() },
@@ -133,7 +135,7 @@ public sealed class LaunchCommandTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Null(started);
-        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>", "--scene <configurator|linkage-test>", "--page-bridge <drop|stdio>", "--build <CODE>" })
+        foreach (var option in new[] { "--settings <FILE>", "--screenshot <FILE>", "--frames <N>", "--log-level <trace|debug|information|warning|error>", "--catalogue-url <URL>", "--contact-sheet <FILE>", "--scene <configurator|linkage-test|single-frame|launcher>", "--page-bridge <drop|stdio>", "--build <CODE>" })
             Assert.Contains(option, output, StringComparison.Ordinal);
     }
 

@@ -1,0 +1,9 @@
+namespace Velostudio;
+
+/// <summary>The single-frame viewer's suspension toggle, on "Btn_Suspension": the push arrows.</summary>
+public class BtnSuspension : ViewToggle
+{
+    protected override void Show() => SingleFrameAPI.mInstance?.ShowSuspension();
+
+    protected override void Hide() => SingleFrameAPI.mInstance?.HideSuspension();
+}

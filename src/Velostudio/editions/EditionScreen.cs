@@ -1,0 +1,91 @@
+using System.Numerics;
+using Velostudio.Engine;
+using Velostudio.Engine.UI;
+
+namespace Velostudio;
+
+/// <summary>The plain interface of the edition scenes built in code: a canvas with its event system, panels, labels and text buttons.</summary>
+public static class EditionScreen
+{
+    public static readonly Color ButtonColor = new(0.16f, 0.18f, 0.22f, 0.92f);
+    public static readonly Color LabelColor = new(0.95f, 0.96f, 0.98f);
+    public static readonly Color ActiveLabelColor = new(0.35f, 0.85f, 0.45f);
+
+    /// <summary>
+    /// A canvas named <paramref name="name"/> and, when no event system is at work (none, or only the hidden
+    /// launcher's), an event system of its own: under the canvas, so that it shows and hides with it.
+    /// </summary>
+    public static Canvas Canvas(World world, string name = "Canvas", Transform? parent = null)
+    {
+        var canvas = new GameObject(name, world);
+        if (parent is not null) canvas.Transform.SetParent(parent, false);
+        if (world.Singleton<EventSystem>() is not { IsActiveAndEnabled: true })
+        {
+            var events = new GameObject("EventSystem", world);
+            events.Transform.SetParent(canvas.Transform, false);
+            events.AddComponent<EventSystem>();
+        }
+        return canvas.AddComponent<Canvas>();
+    }
+
+    /// <summary>An object with a rectangle whose pivot sits at an anchor point of its parent, offset by <paramref name="position"/>.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent.GameObject.World);
+        go.Transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A text filling its parent's rectangle, centred.</summary>
+    public static Text Label(Transform parent, string value, float fontSize = 26f, string name = "Text")
+    {
+        var rt = Rect(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = LabelColor;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A button with a label; its click calls <paramref name="method"/> on <paramref name="target"/> (a component, or every component of an object).</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, EngineObject target, string method, object? argument = null)
+    {
+        var button = Button(parent, name, label, anchor, position, size);
+        button.OnClick.Calls.Add(new UiCall(target, method, argument));
+        return button;
+    }
+
+    /// <summary>A button with a label and nothing bound to its click yet.</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = Rect(parent, name, anchor, position, size);
+        rt.GameObject.AddComponent<Image>().Color = ButtonColor;
+        var button = rt.GameObject.AddComponent<Button>();
+        Label(rt.Transform, label);
+        return button;
+    }
+
+    /// <summary>A two-state button: the toggle <typeparamref name="T"/> and its look on one object, both bound to its click.</summary>
+    public static T Toggle<T>(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, bool on) where T : FlipToggle, new()
+    {
+        var button = Button(parent, name, label, anchor, position, size);
+        var toggle = button.GameObject.AddComponent<T>();
+        toggle.isActive = on;
+        var look = button.GameObject.AddComponent<ActiveButton2>();
+        look.normalTextColor = LabelColor;
+        look.activeTextColor = ActiveLabelColor;
+        look.hoverTextColor = LabelColor;
+        look.isActive = on;
+        button.OnClick.Calls.Add(new UiCall(toggle, nameof(FlipToggle.OnClick)));
+        button.OnClick.Calls.Add(new UiCall(look, nameof(ActiveButton2.OnClick)));
+        return toggle;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// The single-frame scene's set-up: once the start bike stands it gives the bike the frame's printed
+/// measures, makes the backgrounds, puts the viewer on its object with the bike, its guides, arrows and
+/// shadows, and builds the viewer's screen.
+/// </summary>
+public class SingleFrameSetup : Component
+{
+    /// <summary>The frame's published measures per size (S, M, L), in millimetres and degrees; the others are measured on the bike.</summary>
+    public static readonly string[] Reach = ["425", "450", "475"];
+    public static readonly string[] Stack = ["610", "620", "630"];
+    public static readonly string[] HeadTube = ["100", "110", "120"];
+    public static readonly string[] SeatTube = ["400", "440", "480"];
+    public static readonly string[] HeadAngle = ["65", "65", "65"];
+
+    private static readonly Color[] BackgroundColors = [new(0.55f, 0.57f, 0.6f), new(0.36f, 0.45f, 0.32f), new(0.62f, 0.52f, 0.4f)];
+
+    /// <summary>The catalogue frame the start bike is put on before the viewer takes it; -1 keeps the start frame.</summary>
+    public int frameId = -1;
+
+    /// <summary>True once the viewer has the bike.</summary>
+    public bool done;
+
+    /// <summary>True while the start bike is being put on <see cref="frameId"/>.</summary>
+    [NonSerialized] private bool changing;
+
+    private static readonly ILogger Log = EngineLog.For<SingleFrameSetup>();
+
+    protected override void Update()
+    {
+        if (done || !ConfiguratorScene.IsReady(World)) return;
+        var builder = BikeCreator2.mInstance;
+        if (!changing && frameId >= 0 && builder?.curBike is { } start && ServerAPI.mInstance is { } server
+            && server.allFrames[start.frameIndex].id != frameId)
+        {
+            changing = true;
+            builder.ChangeFrame(start, frameId, 0, 0);
+            return;
+        }
+        done = true;
+        if (builder?.curBike is not { } bike || bike.GetComponent<GuidesManager>() is not { } guides)
+        {
+            Log.LogWarning("The single-frame scene has no bike to show");
+            return;
+        }
+        var texts = bike.GameObject.AddComponent<ConstDimensions>();
+        texts.reach = Reach;
+        texts.stack = Stack;
+        texts.headTube = HeadTube;
+        texts.seatTube = SeatTube;
+        texts.hta = HeadAngle;
+
+        var viewer = GameObject.AddComponent<SingleFrameAPI>();
+        viewer.bike = bike;
+        viewer.framePrefab = bike.framePrefab;
+        viewer.curSizeIndex = bike.frameFrameSizeIndex;
+        viewer.curColorIndex = bike.frame?.GetComponent<Colors>()?.curColor ?? 0;
+        viewer.dimensionsParent = guides.gParent?.GameObject;
+        viewer.arrowsParent = bike.arrows;
+        var shadows = GuiManager.mInstance?.shadows ?? [];
+        viewer.shadow1 = shadows.Length > 0 ? shadows[0] : null;
+        viewer.shadow2 = shadows.Length > 1 ? shadows[1] : null;
+        viewer.backgrounds = Backgrounds();
+        SingleFrameScreen.Build(World, viewer);
+        // The printed measures of the size on show, at once.
+        guides.UpdateGuides();
+    }
+
+    /// <summary>Floors of three colours under the bike, the first one shown.</summary>
+    private GameObject?[] Backgrounds()
+    {
+        var list = new GameObject?[BackgroundColors.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var floor = new GameObject("Background" + i, World);
+            floor.Transform.Position = new Vector3(0f, -0.003f, 0f);
+            floor.AddComponent<MeshFilter>().SharedMesh = ShapeCache.Get(new BoxShape { Size = new Vector3(4.4f, 0.004f, 4.4f) }, "SingleFrame/Floor");
+            floor.AddComponent<MeshRenderer>().SharedMaterials = [new Material { Color = BackgroundColors[i] }];
+            floor.SetActive(i == 0);
+            list[i] = floor;
+        }
+        return list;
+    }
+}

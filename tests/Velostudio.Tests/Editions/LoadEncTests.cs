@@ -1,0 +1,103 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.Extensions.Logging;
+using Velostudio.Engine;
+using Xunit;
+
+namespace Velostudio.Tests.Editions;
+
+/// <summary>The enciphered scene archive: its key derivation, and the whole way from the resource to the opened scene.</summary>
+public sealed class LoadEncTests
+{
+    private const string ScenePassword = "scene-pass-123";
+
+    [Theory]
+    [InlineData("abcdefgh", "abcdefgh")]         // exactly eight: the salt is full
+    [InlineData("abcdefghijkl", "abcdefgh")]     // twelve: only eight go into the salt, all twelve into the key
+    [InlineData("abc", "abc\0\0\0\0\0")]         // shorter: zeros after it
+    [InlineData("päss wörd", "p?ss w?r")]        // outside ASCII: a question mark in the salt
+    [InlineData("", "\0\0\0\0\0\0\0\0")]
+    public void The_key_and_vector_come_from_pbkdf2_over_the_whole_password_with_an_eight_byte_salt(string password, string salt)
+    {
+        var expected = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), Encoding.Latin1.GetBytes(salt), 1000, HashAlgorithmName.SHA1, 48);
+        var (key, iv) = LoadEnc.KeyAndVector(password);
+        Assert.Equal(expected[..32], key);
+        Assert.Equal(expected[32..], iv);
+    }
+
+    private static byte[] Zip(params (string Name, string Text)[] entries)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+            foreach (var (name, text) in entries)
+                using (var w = new StreamWriter(zip.CreateEntry(name).Open())) w.Write(text);
+        return memory.ToArray();
+    }
+
+    private static byte[] Encipher(byte[] plain, string password)
+    {
+        var (key, iv) = LoadEnc.KeyAndVector(password);
+        using var aes = Aes.Create();
+        aes.Key = key;
+        return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+    }
+
+    private static (HeadlessHost Host, LoadEnc Loader) Scene(byte[] archive, string? setting = null)
+    {
+        EngineLog.UseCaptureOnly(LogLevel.Debug);
+        var host = new HeadlessHost();
+        var settings = new SettingsStore(null);
+        if (setting is not null) settings.SetString(LoadEnc.PasswordKey, setting);
+        host.World.Services.Set(settings);
+        host.World.Services.Set<IAssetArchives>(new ZipAssetArchives());
+        SceneSwitcher.Install(host.World, [("Edition", w => new GameObject("EditionRoot", w))]);
+        var loader = new GameObject("Loader", host.World).AddComponent<LoadEnc>();
+        loader.s = new TextAsset(archive);
+        loader.p = ScenePassword;
+        loader.sn = "Edition";
+        return (host, loader);
+    }
+
+    [Theory]
+    [InlineData(ScenePassword, null)]
+    [InlineData("from-settings", "from-settings")]
+    public void An_archive_enciphered_with_the_password_is_opened_and_its_scene_follows(string enciphering, string? setting)
+    {
+        var (host, _) = Scene(Encipher(Zip(("Scenes/Edition.json", "{}"), ("Prefabs/a.json", "{\"a\":1}")), enciphering), setting);
+        host.RunFrames(4);
+        Assert.NotNull(host.World.Find("EditionRoot"));
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Message.Contains("holds 2 assets"));
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(enciphering));
+    }
+
+    [Fact]
+    public void A_wrong_password_loads_nothing_and_says_so_without_the_password()
+    {
+        var (host, _) = Scene(Encipher(Zip(("a.json", "{}")), "another one"));
+        host.RunFrames(4);
+        Assert.Null(host.World.Find("EditionRoot"));
+        Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("could not be deciphered"));
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(ScenePassword) || e.Message.Contains("another one"));
+    }
+
+    [Fact]
+    public void Deciphered_bytes_that_are_no_archive_open_no_scene()
+    {
+        var (host, _) = Scene(Encipher(Encoding.UTF8.GetBytes("not a zip"), ScenePassword));
+        host.RunFrames(4);
+        Assert.Null(host.World.Find("EditionRoot"));
+        Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("cannot be read"));
+    }
+
+    [Fact]
+    public void Every_press_loads_the_archive_again()
+    {
+        var (host, loader) = Scene(Encipher(Zip(("a.json", "{}")), ScenePassword));
+        host.RunFrame();
+        // A press while the start's load still runs: the scene it opens then replaces the loader.
+        loader.LoadScene();
+        host.RunFrames(4);
+        Assert.Equal(2, EngineLog.Capture.Entries.Count(e => e.Message.Contains("holds 1 assets")));
+    }
+}
