@@ -1,0 +1,24 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// The phone's share sheet: a send of a picture file with a caption, from the app's current screen, so the user
+/// can pick any app that takes a picture. A failure throws; the caller gives up that share.
+/// </summary>
+public interface IShareSheet
+{
+    void Send(ShareRequest request);
+
+    /// <summary>The world's share sheet; the desktop's stand-in when none is registered.</summary>
+    static IShareSheet Of(World world)
+    {
+        var sheet = world.Services.Get<IShareSheet>();
+        if (sheet is null)
+        {
+            sheet = new DesktopShareSheet(world);
+            world.Services.Set(sheet);
+        }
+        return sheet;
+    }
+}
