@@ -63,6 +63,7 @@ public static class ConfiguratorScene
         BuildScreen(world);
         new GameObject("AppController", world).AddComponent<AppController>();
         PageManagers.Add(world);
+        SharingObjects.Add(world);
     }
 
     /// <summary>
