@@ -17,14 +17,5 @@ public sealed record AppStorage(string PersistentDataPath)
     }
 
     /// <summary>The world's storage; the default folder when none is registered.</summary>
-    public static AppStorage Of(World world)
-    {
-        var storage = world.Services.Get<AppStorage>();
-        if (storage is null)
-        {
-            storage = new AppStorage(DefaultPath());
-            world.Services.Set(storage);
-        }
-        return storage;
-    }
+    public static AppStorage Of(World world) => PlatformServices.GetOrAdd<AppStorage>(world, () => new AppStorage(DefaultPath()));
 }

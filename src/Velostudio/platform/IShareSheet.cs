@@ -11,14 +11,5 @@ public interface IShareSheet
     void Send(ShareRequest request);
 
     /// <summary>The world's share sheet; the desktop's stand-in when none is registered.</summary>
-    static IShareSheet Of(World world)
-    {
-        var sheet = world.Services.Get<IShareSheet>();
-        if (sheet is null)
-        {
-            sheet = new DesktopShareSheet(world);
-            world.Services.Set(sheet);
-        }
-        return sheet;
-    }
+    static IShareSheet Of(World world) => PlatformServices.GetOrAdd<IShareSheet>(world, () => new DesktopShareSheet(world));
 }
