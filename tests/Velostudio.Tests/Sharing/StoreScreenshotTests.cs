@@ -43,19 +43,6 @@ public sealed class StoreScreenshotTests : IDisposable
         Assert.True(host.RunUntil(() => manager.counter == next, 200) >= 0);
     }
 
-    private sealed class Display(World world) : IDisplayModes
-    {
-        public List<(int, int, bool)> Calls { get; } = new();
-        public bool FullScreen { get; set; } = true;
-        public IReadOnlyList<DisplayResolution> Resolutions => [];
-
-        public void SetResolution(int width, int height, bool fullScreen)
-        {
-            Calls.Add((width, height, fullScreen));
-            (world.Screen.Width, world.Screen.Height, FullScreen) = (width, height, fullScreen);
-        }
-    }
-
     [Theory]
     [InlineData(7, "007")]
     [InlineData(1000, "1000")]
@@ -93,7 +80,7 @@ public sealed class StoreScreenshotTests : IDisposable
     public void The_whole_screen_form_captures_the_window_at_each_size_and_leaves_it_windowed_at_its_earlier_size()
     {
         Directory.CreateDirectory(Path.Combine(folder, "screens"));
-        var display = new Display(host.World);
+        var display = new RecordingDisplay(host.World) { FullScreen = true };
         host.World.Services.Set<IDisplayModes>(display);
         (host.World.Screen.Width, host.World.Screen.Height) = (1280, 720);
         backend.Screen = PaintedBackend.Filled(8, 8, new Color32(1, 2, 3, 255));
