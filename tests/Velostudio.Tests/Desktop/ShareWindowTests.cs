@@ -36,10 +36,7 @@ public sealed class ShareWindowTests : IDisposable
         var picture = Png.TryDecode(File.ReadAllBytes(file))!;
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         // The logo's white letters in the bottom-right corner; none of the screen's white toolbar and column.
-        int white = 0;
-        for (int y = 5; y < 45; y++)
-            for (int x = 1150; x < 1275; x++)
-                if (picture.GetPixel(x, y) is { R: 255, G: 255, B: 255 }) white++;
+        int white = LogoCorner.WhitePixels(picture);
         Assert.True(white > 100, $"Only {white} white logo pixels.");
         var toolbar = share.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(WindowShots.Differing(window, picture, toolbar) > toolbar.Width * toolbar.Height / 4);

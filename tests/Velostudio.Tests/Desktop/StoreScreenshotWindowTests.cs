@@ -31,12 +31,9 @@ public sealed class StoreScreenshotWindowTests : IDisposable
             var path = Path.Combine(folder, "screens", $"000{size.Suffix}_{size.Width}_{size.Height}.png");
             var picture = Png.TryDecode(File.ReadAllBytes(path))!;
             Assert.Equal((size.Width, size.Height), (picture.Width, picture.Height));
-            int dark = 0, white = 0;
+            int dark = 0, white = LogoCorner.WhitePixels(picture);
             for (int x = size.Width / 4; x < size.Width * 3 / 4; x += 4)
                 if (picture.GetPixel(x, size.Height / 3) is { R: < 60, G: < 60, B: < 60 }) dark++;
-            for (int y = 5; y < 45; y++)
-                for (int x = size.Width - 125; x < size.Width - 5; x++)
-                    if (picture.GetPixel(x, y) is { R: 255, G: 255, B: 255 }) white++;
             Assert.True(dark > 4, $"{path}: the tyres are not across the middle of the picture ({dark}).");
             Assert.True(white > 100, $"{path}: only {white} white logo pixels.");
         }
