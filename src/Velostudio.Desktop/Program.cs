@@ -51,7 +51,7 @@ public static class Program
         world.Services.Set<IDisplayModes>(new RaylibDisplayModes());
         var lifetime = new DesktopAppLifetime();
         world.Services.Set<IAppLifetime>(lifetime);
-        world.Services.Set<IUrlOpener>(new DesktopUrlOpener(launch: true));
+        world.Services.Set<ISystemBrowser>(new DesktopSystemBrowser(launch: true));
         world.Services.Set<IAssetArchives>(new ZipAssetArchives());
         var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
             ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)

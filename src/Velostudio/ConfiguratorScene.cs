@@ -56,6 +56,7 @@ public static class ConfiguratorScene
         BuildScreen(world);
         ArModeScene.Build(world);
         PageManagers.Add(world);
+        SharingObjects.Add(world);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
 namespace Velostudio;
@@ -8,9 +7,5 @@ public class OpenUrlAndroid : Component
 {
     public string url = "";
 
-    public void OnClick()
-    {
-        if (IUrlOpener.Of(World) is { } opener) opener.Open(url);
-        else EngineLog.For<OpenUrlAndroid>().LogWarning("No browser to open {Url} in", url);
-    }
+    public void OnClick() => ISystemBrowser.Of(World).OpenURL(url);
 }

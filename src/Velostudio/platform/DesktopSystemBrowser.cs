@@ -1,34 +1,53 @@
+using System.ComponentModel;
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
 namespace Velostudio;
 
 /// <summary>
-/// The desktop's stand-in for the system browser: the pages the app would open are phone store pages, so
-/// each address is written to the log and kept in <see cref="Opened"/>, and nothing is started.
+/// The desktop's browser. Only http and https addresses are taken; each is logged and kept in <see cref="Opened"/>,
+/// and, when <see cref="Launch"/> is on (the program's own window), handed as one argument to the desktop's opener
+/// program (xdg-open), started directly and never through a shell, so nothing in the address is read as a command.
 /// </summary>
-public sealed class DesktopSystemBrowser : ISystemBrowser
+public sealed class DesktopSystemBrowser(bool launch) : ISystemBrowser
 {
+    /// <summary>The program that hands an address to the user's browser.</summary>
+    public const string OpenerProgram = "xdg-open";
+
     private readonly ILogger log = EngineLog.For<DesktopSystemBrowser>();
 
-    /// <summary>Every address asked for, in order.</summary>
+    public DesktopSystemBrowser() : this(launch: false) { }
+
+    public bool Launch { get; } = launch;
+
+    /// <summary>Every web address taken, as it was asked for, in order.</summary>
     public List<string> Opened { get; } = new();
 
-    public void OpenURL(string url)
-    {
-        Opened.Add(url);
-        log.LogInformation("Would open {Url} in the system browser (not opened on the desktop)", url);
-    }
+    public void OpenURL(string url) => Open(url);
 
-    /// <summary>The world's browser; this stand-in, registered on first use, when none is.</summary>
-    public static ISystemBrowser For(World world)
+    /// <summary>Opens the address; false (with a log line) when it is refused or the browser cannot be started.</summary>
+    public bool Open(string url)
     {
-        var browser = world.Services.Get<ISystemBrowser>();
-        if (browser is null)
+        if (!ISystemBrowser.IsWebAddress(url, out var uri))
         {
-            browser = new DesktopSystemBrowser();
-            world.Services.Set(browser);
+            log.LogWarning("Not opened in the browser: '{Url}' is not an http or https address", url);
+            return false;
         }
-        return browser;
+        Opened.Add(url);
+        log.LogInformation("Opening {Url} in the browser", uri!.AbsoluteUri);
+        if (!Launch) return true;
+        var start = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            log.LogWarning("The browser could not be started for {Url}: {Reason}", uri.AbsoluteUri, e.Message);
+            return false;
+        }
     }
 }

@@ -36,7 +36,7 @@ public class Banner : Component
     {
         GoogleAnalytics.Instance?.LogScreen(AnalyticsEvents.BannerClick);
         if (TarquellChecker.Instance is { } checker) checker.bannerClick = true;
-        if (androidUrl.Length > 0) DesktopSystemBrowser.For(World).OpenURL(androidUrl);
+        if (androidUrl.Length > 0) ISystemBrowser.Of(World).OpenURL(androidUrl);
         else log.LogWarning("The banner has no page to open");
         HideBanner();
     }

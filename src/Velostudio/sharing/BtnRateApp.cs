@@ -16,7 +16,7 @@ public class BtnRateApp : Component
 
     public void OnClick()
     {
-        if (StorePage(World) is { } page) DesktopSystemBrowser.For(World).OpenURL(page);
+        if (StorePage(World) is { } page) ISystemBrowser.Of(World).OpenURL(page);
         RatePanel.Instance?.BtnRateNow();
     }
 

@@ -7,18 +7,6 @@ namespace Velostudio.Tests.Editions;
 /// <summary>The link buttons and the desktop's browser opener, which takes web addresses only.</summary>
 public sealed class LinkButtonTests
 {
-    /// <summary>Keeps the addresses it is asked to open.</summary>
-    private sealed class Recorder : IUrlOpener
-    {
-        public readonly List<string> Opened = [];
-
-        public bool Open(string url)
-        {
-            Opened.Add(url);
-            return true;
-        }
-    }
-
     [Theory]
     [InlineData("https://shop.example.org/bikes?id=3", true)]
     [InlineData("http://example.org/", true)]
@@ -32,7 +20,7 @@ public sealed class LinkButtonTests
     public void Only_http_and_https_addresses_go_to_the_browser(string url, bool opened)
     {
         EngineLog.UseCaptureOnly(LogLevel.Information);
-        Assert.Equal(opened, new DesktopUrlOpener(launch: false).Open(url));
+        Assert.Equal(opened, new DesktopSystemBrowser(launch: false).Open(url));
         Assert.Contains(EngineLog.Capture.Entries, e => e.Level == (opened ? LogLevel.Information : LogLevel.Warning));
     }
 
@@ -40,8 +28,8 @@ public sealed class LinkButtonTests
     public void The_link_button_opens_its_address_and_the_new_tab_button_nothing()
     {
         var host = new HeadlessHost();
-        var recorder = new Recorder();
-        host.World.Services.Set<IUrlOpener>(recorder);
+        var recorder = new DesktopSystemBrowser();
+        host.World.Services.Set<ISystemBrowser>(recorder);
         var go = new GameObject("Links", host.World);
         go.AddComponent<OpenUrlAndroid>().url = "https://example.org/a";
         go.AddComponent<OpenUrlInNewTab>().url = "https://example.org/b";

@@ -55,7 +55,14 @@ public static class Pictures
                 if (left || right) tex.SetPixel(pad + col, height - 1 - (pad + row), right && !left ? accent : ink);
             }
 
-        int x0 = pad + mark + scale * 2;
+        Text(tex, text, pad + mark + scale * 2, pad, scale, ink.ToColor32());
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>Writes capitals in the pixel font, each font pixel a square of <paramref name="scale"/>, from a left edge and a top margin.</summary>
+    public static void Text(Texture2D tex, string text, int left, int top, int scale, Color32 ink)
+    {
         for (int i = 0; i < text.Length; i++)
             for (int row = 0; row < PixelFont.Height; row++)
                 for (int col = 0; col < PixelFont.Width; col++)
@@ -63,9 +70,7 @@ public static class Pictures
                     if (!PixelFont.IsSet(text[i], col, row)) continue;
                     for (int dy = 0; dy < scale; dy++)
                         for (int dx = 0; dx < scale; dx++)
-                            tex.SetPixel(x0 + (i * (PixelFont.Width + 1) + col) * scale + dx, height - 1 - (pad + row * scale + dy), ink);
+                            tex.SetPixel(left + (i * (PixelFont.Width + 1) + col) * scale + dx, tex.Height - 1 - (top + row * scale + dy), ink);
                 }
-        tex.Apply();
-        return tex;
     }
 }

@@ -80,6 +80,7 @@ public sealed class ScreenContent : IContentSource
         ("Btn_Background", ScreenIcon.Background, "Backdrop", "BtnNextBackground"),
         ("Btn_Quality", ScreenIcon.Quality, "HIGH", "BtnQuality"),
         ("Btn_Fullscreen", ScreenIcon.Fullscreen, "Full screen", "FullscreenBtn"),
+        ("Btn_Share", ScreenIcon.Share, "Share", "BtnShareAndroid"),
     ];
 
     public static readonly string[] Backdrops = ["Bg_Studio", "Bg_Dusk", "Bg_Trail"];
@@ -476,6 +477,8 @@ public sealed class ScreenContent : IContentSource
                 ["hiColor"] = ScreenLook.Accent,
                 ["lowColor"] = ScreenLook.Ink,
             });
+        else if (toggle == "BtnShareAndroid")
+            node.Components.Add(new TemplateComponent(toggle) { ["devBy"] = TemplateValue.Asset(MakerLogoContent.LogoPath) });
         else if (toggle is not null) node.Components.Add(new TemplateComponent(toggle));
         if (look) node.Components.Add(Hover(path, "OnHover"));
         node.Children.Add(At("Label", BottomCentre, TopCentre, new Vector2(0, -6), new Vector2(96, 20))

@@ -10,4 +10,5 @@ public enum ScreenIcon
     Background,
     Quality,
     Fullscreen,
+    Share,
 }

@@ -128,6 +128,12 @@ public static class ScreenPictures
                 VectorPainter.Stroke(w, new(58f, 30f), new(70f, 30f), new(70f, 42f)),
                 VectorPainter.Stroke(w, new(70f, 58f), new(70f, 70f), new(58f, 70f)),
                 VectorPainter.Stroke(w, new(42f, 70f), new(30f, 70f), new(30f, 58f))),
+            // Three dots joined by two lines: one on the left handing on to two on the right.
+            ScreenIcon.Share => VectorPainter.Union(
+                VectorPainter.Stroke(w, new(65f, 33f), new(35f, 50f), new(65f, 67f)),
+                VectorPainter.Circle(new(35f, 50f), 7.5f),
+                VectorPainter.Circle(new(65f, 33f), 7.5f),
+                VectorPainter.Circle(new(65f, 67f), 7.5f)),
             _ => _ => float.MaxValue,
         };
     }

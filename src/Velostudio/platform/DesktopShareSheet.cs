@@ -1,0 +1,39 @@
+using Microsoft.Extensions.Logging;
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// The desktop's stand-in for the share sheet: every send is logged and kept in <see cref="Sent"/>; when the
+/// setting "ShareFolder" names a folder, the shared picture is also copied there (the folder is made when
+/// missing). Nothing leaves the machine.
+/// </summary>
+public sealed class DesktopShareSheet(World world) : IShareSheet
+{
+    public const string FolderKey = "ShareFolder";
+
+    private readonly ILogger log = EngineLog.For<DesktopShareSheet>();
+
+    /// <summary>Every send, in order.</summary>
+    public List<ShareRequest> Sent { get; } = new();
+
+    public void Send(ShareRequest request)
+    {
+        Sent.Add(request);
+        var folder = world.Services.Get<SettingsStore>()?.GetString(FolderKey) ?? "";
+        if (!Uri.TryCreate(request.StreamUri, UriKind.Absolute, out var uri) || !uri.IsFile)
+        {
+            log.LogWarning("Share of {Uri} refused: not a local file", request.StreamUri);
+            return;
+        }
+        if (folder.Length == 0)
+        {
+            log.LogInformation("Shared {File} as {Type} with \"{Caption}\" (kept where it is: no share folder is set)", uri.LocalPath, request.Type, request.Text);
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        var copy = Path.Combine(folder, Path.GetFileName(uri.LocalPath));
+        File.Copy(uri.LocalPath, copy, overwrite: true);
+        log.LogInformation("Shared {File} as {Type} with \"{Caption}\" into {Copy}", uri.LocalPath, request.Type, request.Text, copy);
+    }
+}

@@ -1,0 +1,15 @@
+using Velostudio.Engine;
+
+namespace Velostudio;
+
+/// <summary>
+/// The phone's share sheet: a send of a picture file with a caption, from the app's current screen, so the user
+/// can pick any app that takes a picture. A failure throws; the caller gives up that share.
+/// </summary>
+public interface IShareSheet
+{
+    void Send(ShareRequest request);
+
+    /// <summary>The world's share sheet; the desktop's stand-in when none is registered.</summary>
+    static IShareSheet Of(World world) => PlatformServices.GetOrAdd<IShareSheet>(world, () => new DesktopShareSheet(world));
+}

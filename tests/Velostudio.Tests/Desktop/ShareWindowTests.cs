@@ -1,0 +1,45 @@
+using Velostudio.Desktop;
+using Velostudio.Engine;
+using Velostudio.Engine.UI;
+using Xunit;
+
+namespace Velostudio.Tests.Desktop;
+
+/// <summary>The toolbar's share button in the real window: the shared picture is the 3D view without the interface, with the maker's logo in its corner.</summary>
+public sealed class ShareWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-share-window-").FullName;
+
+    public void Dispose()
+    {
+        World.Current = null;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void A_click_on_share_writes_the_view_with_the_logo_and_without_the_screen()
+    {
+        Display.SkipWithout();
+        using var backend = WindowShots.OpenConfigurator(1280, 720, out var world);
+        world.Services.Set(new AppStorage(folder));
+        var share = world.AllObjects().Single(o => o.Name == "Btn_Share");
+        var centre = share.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var mouse = new ScriptedMouse(world, backend) { Mouse = centre };
+        mouse.Run(3);
+        mouse.Left = true;
+        mouse.Run(2);
+        mouse.Left = false;
+        var window = mouse.Run(4);
+
+        var file = Assert.Single(Directory.GetFiles(folder, "*.png"));
+        File.Copy(file, Path.Combine(Path.GetTempPath(), "velostudio-share.png"), overwrite: true);
+        var picture = Png.TryDecode(File.ReadAllBytes(file))!;
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        // The logo's white letters in the bottom-right corner; none of the screen's white toolbar and column.
+        int white = LogoCorner.WhitePixels(picture);
+        Assert.True(white > 100, $"Only {white} white logo pixels.");
+        var toolbar = share.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(WindowShots.Differing(window, picture, toolbar) > toolbar.Width * toolbar.Height / 4);
+        Assert.True(WindowShots.Differing(window, picture, new Rect(500, 200, 300, 300)) < 300);
+    }
+}

@@ -1,0 +1,107 @@
+using Microsoft.Extensions.Logging;
+using Velostudio.Engine;
+using Xunit;
+
+namespace Velostudio.Tests.Sharing;
+
+/// <summary>
+/// The share button: the file it writes into the app's storage and its name by the local time, the send to the
+/// share sheet with its caption, one share at a time, and a share sheet that fails leaving the button usable.
+/// The desktop's share sheet keeps the picture where it is, or copies it into the share folder of the settings.
+/// </summary>
+public sealed class ShareSheetTests : IDisposable
+{
+    private static readonly Color32 View = new(60, 60, 60, 255);
+    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-share-").FullName;
+    private readonly HeadlessHost host = new();
+    private readonly SettingsStore settings;
+    private readonly BtnShareAndroid button;
+    private DateTime now = new(2026, 7, 4, 9, 5, 3, 7);
+
+    public ShareSheetTests()
+    {
+        EngineLog.UseCaptureOnly();
+        host.World.Renderer = new PaintedBackend(View);
+        host.World.Screen.Width = 640;
+        host.World.Screen.Height = 360;
+        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
+        host.World.Services.Set(settings);
+        host.World.Services.Set(new AppStorage(Path.Combine(folder, "data")));
+        new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
+        button = new GameObject("BtnShareAndroid", host.World).AddComponent<BtnShareAndroid>();
+        button.Now = () => now;
+        host.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        World.Current = null;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private DesktopShareSheet Sheet => (DesktopShareSheet)IShareSheet.Of(host.World);
+
+    private sealed class FailingSheet : IShareSheet
+    {
+        public void Send(ShareRequest request) => throw new InvalidOperationException("no activity");
+    }
+
+    [Fact]
+    public void Two_presses_in_a_frame_share_the_view_once_as_a_file_named_by_the_local_time_with_the_caption()
+    {
+        settings.SetString(ProductSite.AddressKey, "http://bikes.example/configurator");
+        button.OnClick();
+        button.OnClick();
+        Assert.True(button.isProcessing);
+        host.RunFrame();
+
+        var path = Path.Combine(folder, "data", "2026-07-04-090503.png");
+        var request = Assert.Single(Sheet.Sent);
+        Assert.Equal(new ShareRequest("file://" + path, "Designed by bikes.example", "Designed by bikes.example", "Designed by bikes.example", "image/png"), request);
+        var picture = Png.TryDecode(File.ReadAllBytes(path))!;
+        Assert.Equal((640, 360), (picture.Width, picture.Height));
+        Assert.Equal(View, picture.GetPixel(630, 6));
+        Assert.False(button.isProcessing);
+    }
+
+    [Fact]
+    public void Two_shares_in_one_second_write_one_file_and_the_logo_is_added_only_when_set()
+    {
+        button.OnClick();
+        host.RunFrame();
+        button.devBy = PaintedBackend.Filled(4, 4, new Color32(100, 0, 0, 255));
+        now = now.AddMilliseconds(900);
+        button.OnClick();
+        host.RunFrame();
+
+        Assert.Equal(2, Sheet.Sent.Count);
+        Assert.Equal(Sheet.Sent[0], Sheet.Sent[1]);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(folder, "data")));
+        var picture = Png.TryDecode(File.ReadAllBytes(file))!;
+        Assert.Equal(new Color32(160, 60, 60, 255), picture.GetPixel(633, 7));
+        Assert.Equal(View, picture.GetPixel(630, 10));
+    }
+
+    [Fact]
+    public void A_share_sheet_that_fails_leaves_the_file_and_the_button_usable()
+    {
+        host.World.Services.Set<IShareSheet>(new FailingSheet());
+        button.OnClick();
+        host.RunFrame();
+
+        Assert.True(File.Exists(button.LastFile));
+        Assert.False(button.isProcessing);
+        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no activity"));
+    }
+
+    [Fact]
+    public void The_desktop_share_sheet_copies_the_picture_into_the_share_folder_when_one_is_set()
+    {
+        var shares = Path.Combine(folder, "shared");
+        settings.SetString(DesktopShareSheet.FolderKey, shares);
+        button.OnClick();
+        host.RunFrame();
+
+        Assert.Equal(File.ReadAllBytes(button.LastFile!), File.ReadAllBytes(Path.Combine(shares, "2026-07-04-090503.png")));
+    }
+}
