@@ -20,6 +20,18 @@ public abstract class MaterialPicker : RadialPicker
 
     protected override bool IsEnabled(int slot) => IsSet(mats, slot);
 
+    /// <summary>
+    /// Selects a slot from outside the wheel (a material text from the phone) and puts its material on the parts,
+    /// without touching the marks; false, with nothing changed, for a slot out of range or without a material.
+    /// </summary>
+    public bool SelectFromOutside(int slot)
+    {
+        if (!IsEnabled(slot)) return false;
+        curBtn = slot;
+        Choose(slot);
+        return true;
+    }
+
     protected override void Choose(int slot)
     {
         var material = mats[slot]!;

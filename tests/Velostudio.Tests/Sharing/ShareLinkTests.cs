@@ -110,6 +110,42 @@ public sealed class ShareLinkTests : IDisposable
     }
 
     [Fact]
+    public void A_material_text_from_the_phone_paints_each_pickers_parts_with_the_slot_its_character_names()
+    {
+        Material Paint(string name) => new() { Name = name };
+        (GameObject Picker, MeshRenderer Part) Picker(string name)
+        {
+            var part = new GameObject(name + " part", host.World).AddComponent<MeshRenderer>();
+            part.SharedMaterials = [Paint("base"), Paint("old")];
+            var go = new GameObject(name, host.World);
+            var circle = go.AddComponent<Circle>();
+            circle.parts = [part.Transform];
+            circle.matIndexes = [1];
+            circle.mats = [Paint("slot 0"), null, Paint("slot 2"), Paint("slot 3"), null, null, null];
+            circle.curBtn = 0;
+            return (go, part);
+        }
+        var first = Picker("first");
+        var second = Picker("second");
+        var third = Picker("third");
+        var android = new GameObject(AndroidCommunication.ObjectName, host.World).AddComponent<AndroidCommunication>();
+        android.colorPickers = [first.Picker, new GameObject("no picker", host.World), second.Picker, third.Picker, null];
+        EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
+
+        // Slot 3, a position without a picker, a slot without a material, a character that is no slot; the fifth
+        // character has no picker position at all.
+        android.MyFunction("3x1z2");
+
+        Assert.Equal(["base", "slot 3"], first.Part.SharedMaterials.Select(m => m.Name));
+        Assert.Equal(3, first.Picker.GetComponent<Circle>()!.curBtn);
+        foreach (var untouched in (GameObject[])[second.Picker, third.Picker])
+            Assert.Equal(0, untouched.GetComponent<Circle>()!.curBtn);
+        Assert.Equal(["base", "old"], second.Part.SharedMaterials.Select(m => m.Name));
+        Assert.Equal(["base", "old"], third.Part.SharedMaterials.Select(m => m.Name));
+        Assert.Equal(2, EngineLog.Capture.Entries.Count(e => e.Message.Contains("names no material")));
+    }
+
+    [Fact]
     public void The_notice_panel_shows_its_children_for_the_show_time_and_hides_them_after_the_hide_time()
     {
         var panel = new GameObject("Panel", host.World).AddComponent<ShareInfoPanel>();
