@@ -130,9 +130,11 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var loadedBefore = WindowLibraries.Mapped();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         windowOpen = true;
+        WindowLibraries.KeepLoadedSince(loadedBefore);
         // Escape belongs to the program, not to Raylib; closing the window is how to quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced by WindowLoop, which waits only after frames that drew.

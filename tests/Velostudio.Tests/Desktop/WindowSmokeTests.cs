@@ -92,6 +92,26 @@ public sealed class WindowSmokeTests
         Assert.True(white > 12, $"only {white} white pixels across the plate");
     }
 
+    /// <summary>
+    /// Closing the window must not unload the GL driver: the pool threads that drew keep its per-thread data, and
+    /// its clean-up runs when such a thread ends, later; with the driver unloaded the test process died then.
+    /// </summary>
+    [SkippableFact]
+    public void Closing_the_window_leaves_the_driver_loaded_for_the_threads_that_drew()
+    {
+        Display.SkipWithout();
+        Skip.IfNot(OperatingSystem.IsLinux(), "The mapped libraries are read from /proc/self/maps.");
+        HashSet<string> whileOpen;
+        using (var backend = RaylibBackend.Open(320, 180))
+        {
+            backend.Attach(new World());
+            whileOpen = WindowLibraries.Mapped();
+        }
+        var afterClose = WindowLibraries.Mapped();
+        Assert.Contains(whileOpen, p => p.Contains("/dri/", StringComparison.Ordinal) || Path.GetFileName(p).StartsWith("libGL", StringComparison.Ordinal));
+        Assert.Empty(whileOpen.Except(afterClose));
+    }
+
     private static void RunFrames(RaylibBackend backend, World world, int count)
     {
         for (int i = 0; i < count; i++)
