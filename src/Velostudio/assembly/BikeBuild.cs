@@ -195,6 +195,7 @@ internal sealed class BikeBuild
     {
         yield return loader.LoadTyre(Index(loader.tyresPrefabs, comps.rearTyreIndex, "rear tyre"));
         rearTyre = Make<BikePart>(TyreTemplate(loader.tyresPrefabs, comps.rearTyreIndex, comps.rearTyreSizeIndex, "rear tyre"), colliders: true);
+        SelPart.MarkRear(rearTyre);
         rearTyre.SetParent(backWheel.Transform);
         rearTyre.Transform.LocalPosition = Vector3.Zero;
         control.backWheel = backWheel.Transform;
@@ -204,6 +205,7 @@ internal sealed class BikeBuild
 
         yield return loader.LoadRim(Index(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"));
         rearRim = Make<BikePart>(Slot(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"), colliders: true);
+        SelPart.MarkRear(rearRim);
         rearRim.SetParentAndReset(backWheel.Transform);
         Paint(rearRim, comps.rearRimColorIndex);
         arrows = MakeArrows(stem, control);
@@ -461,6 +463,7 @@ internal sealed class BikeBuild
     {
         yield return loader.LoadRotor(Index(loader.rotorsPrefabs, comps.rearRotorIndex, "rear rotor"));
         rearRotor = Make<BikePart>(Slot(loader.rotorsPrefabs, comps.rearRotorIndex, "rear rotor"), colliders: true);
+        SelPart.MarkRear(rearRotor);
         rearRotor.SetParentAndReset(PlacementMath.Point(rearHub, MountPointsType.ROTOR_POINT));
         Paint(rearRotor, comps.rearRotorColorIndex);
     }

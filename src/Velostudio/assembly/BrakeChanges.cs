@@ -76,6 +76,7 @@ internal sealed class BrakeChanges : PartChanges
         {
             var oldRotor = Present(front ? bike.frontRotor : bike.rearRotor, front ? "front rotor" : "rear rotor");
             var rotor = fresh.Make<BikePart>(template, colliders: true);
+            if (!front) SelPart.MarkRear(rotor);
             rotor.SetParentAndReset(oldRotor.Parent);
             return () =>
             {

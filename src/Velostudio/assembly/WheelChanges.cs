@@ -35,6 +35,7 @@ internal sealed class WheelChanges : PartChanges
             string what = front ? "front tyre" : "rear tyre";
             var tyre = fresh.Make<BikePart>(BikeBuild.TyreTemplate(Loader.tyresPrefabs, front ? bike.frontTyreIndex : bike.rearTyreIndex, sizeIndex, what), colliders: true);
             var oldTyre = Present(front ? bike.frontTyre : bike.rearTyre, what);
+            if (!front) SelPart.MarkRear(tyre);
             tyre.SetParentAndReset(oldTyre.Parent);
             float radius = front ? BikeBuild.TyreRadius(tyre) : BoxRadius(tyre);
             return () =>
@@ -178,6 +179,7 @@ internal sealed class WheelChanges : PartChanges
         Make = (fresh, template) =>
         {
             var rim = fresh.Make<BikePart>(template, colliders: true);
+            if (!front) SelPart.MarkRear(rim);
             var oldRim = Present(front ? bike.frontRim : bike.rearRim, front ? "front rim" : "rear rim");
             rim.SetParentAndReset(oldRim.Parent);
             return () =>

@@ -157,6 +157,21 @@ public sealed class CatalogueTemplateTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>A tap on any mesh of a frame size or a shock selects that part in AR mode.</summary>
+    [Fact]
+    public void Every_mesh_of_a_frame_and_of_a_shock_names_its_part_kind()
+    {
+        var problems = new List<string>();
+        foreach (var p in Placeables())
+        {
+            DiderUI.BikePart? kind = p.Kind == typeof(RearShock) ? DiderUI.BikePart.Shock : p.Path.StartsWith("Prefabs/Frames/", StringComparison.Ordinal) && p.Kind == typeof(BikePart) ? DiderUI.BikePart.Frame : null;
+            if (kind is null) continue;
+            foreach (var mesh in p.Template.GetComponentsInChildren<MeshFilter>(includeInactive: true))
+                if (mesh.GetComponent<SelPart>()?.type != kind) problems.Add($"{p.Path}: \"{mesh.GameObject.Name}\" does not name the {kind}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void Every_mount_point_name_of_the_generator_is_the_configurators()
         => Assert.Equal(

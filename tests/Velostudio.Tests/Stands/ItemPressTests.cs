@@ -70,6 +70,10 @@ public sealed class ItemPressTests
         Assert.Equal([rim.id, rim.id], new[] { s.Bike.frontRimIndex, s.Bike.rearRimIndex }.Select(i => s.Server.allRims[i].id));
         Assert.Equal([tyre.id, tyre.id], new[] { s.Bike.frontTyreIndex, s.Bike.rearTyreIndex }.Select(i => s.Server.allTyres[i].id));
         Assert.Equal([0, 0], new[] { s.Bike.frontTyreSizeIndex, s.Bike.rearTyreSizeIndex });
+        // The new parts of the rear wheel still name the rear wheel's kinds.
+        Assert.All(s.Bike.rearTyre!.GetComponentsInChildren<SelPart>(), t => Assert.Equal(K.RearTyre, t.type));
+        Assert.All(s.Bike.rearRim!.GetComponentsInChildren<SelPart>(), t => Assert.Equal(K.RearRim, t.type));
+        Assert.All(s.Bike.frontTyre!.GetComponentsInChildren<SelPart>(), t => Assert.Equal(K.FrontTyre, t.type));
     }
 
     [Fact]

@@ -51,7 +51,6 @@ public sealed class PartPickTests
     {
         var s = new StandsKit();
         s.Tap(s.PointOn(K.Fork));
-        // The sample tyres' colliders all name the front tyre; both tyres open the one tyre stand.
         s.Tap(s.PointOn(K.FrontTyre));
 
         Assert.False(s.Ui.forksParent!.ActiveSelf);
@@ -61,6 +60,20 @@ public sealed class PartPickTests
         Assert.Equal(K.FrontTyre, s.Ui.oldSelPart);
         Assert.Contains("FRONT TYRE Selected", s.Kit.Logged(LogLevel.Debug));
         Assert.All(new[] { s.Ui.forkColorParent, s.Ui.rimColorParent, s.Ui.hubColorParent }, p => Assert.False(p!.ActiveSelf));
+    }
+
+    /// <summary>Parts whose template is shared by both wheels name the wheel they hang on; the frame carries a tag of its own.</summary>
+    [Theory]
+    [InlineData(K.RearTyre, "REAR TYRE Selected")]
+    [InlineData(K.RearRim, "REAR RIM Selected")]
+    [InlineData(K.RearRotor, "REAR ROTOR Selected")]
+    [InlineData(K.Frame, "FRAME Selected")]
+    public void A_tap_on_a_part_of_the_start_bike_picks_that_part(K kind, string text)
+    {
+        var s = new StandsKit();
+        s.Tap(s.PointOn(kind));
+        Assert.Equal(kind, s.Ui.oldSelPart);
+        Assert.Contains(text, s.Kit.Logged(LogLevel.Debug));
     }
 
     [Fact]

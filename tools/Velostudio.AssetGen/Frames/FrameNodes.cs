@@ -36,6 +36,17 @@ internal static class FrameNodes
         return node;
     }
 
+    /// <summary>Tags every mesh node below the root as selectable: a tap on any of them selects that part kind.</summary>
+    public static TemplateNode Selectable(TemplateNode root, string kind)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Components.Any(c => c.Type == "MeshFilter")) child.Components.Add(new TemplateComponent("SelPart") { ["type"] = kind });
+            Selectable(child, kind);
+        }
+        return root;
+    }
+
     public static CombinedShape Combine(IEnumerable<Shape> parts) => new() { Parts = parts.ToList() };
 
     public static TubeShape Tube(Vector3 from, Vector3 to, float radius, int segments = 16) => new() { From = from, To = to, Radius = radius, Segments = segments };

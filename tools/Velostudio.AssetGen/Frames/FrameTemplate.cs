@@ -116,7 +116,7 @@ public static class FrameTemplate
                 ["L5_end"] = TemplateValue.Ref("MainPivot/MainPivotEnd"),
             });
         }
-        return root;
+        return Selectable(root, "Frame");
     }
 
     private static float SeatTubeRadius(FrameModel model)

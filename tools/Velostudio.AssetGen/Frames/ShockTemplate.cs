@@ -61,7 +61,7 @@ public static class ShockTemplate
         if (shock.Coil) component["spring"] = TemplateValue.Ref("Model/Spring");
         root.Components.Add(component);
         root.Components.Add(FrameColourSet.Component(["Model/Body"], ShockCatalogue.Stock, ShockCatalogue.Custom, 0.7f));
-        return root;
+        return Selectable(root, "Shock");
     }
 
     private static LatheShape Lathe(Vector2[] profile, Vector3 axis) => new() { Profile = profile, Segments = 20, Axis = axis };
