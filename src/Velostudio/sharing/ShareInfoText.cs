@@ -27,7 +27,8 @@ public class ShareInfoText : Component
     protected override void Start()
     {
         uitext = Transform.Find(LabelName)?.GetComponent<Text>();
-        SetAlpha(0f);
+        // A notice asked for before the first frame stays shown.
+        if (!isActive) SetAlpha(0f);
     }
 
     /// <summary>Shows <paramref name="text"/> fully for <paramref name="showTime"/> seconds, then fades it out over <paramref name="hideTime"/> seconds.</summary>

@@ -167,6 +167,22 @@ public sealed class PictureUploadTests : IDisposable
         Assert.Equal(FacebookBtn.Notice, notice.uitext?.Value);
     }
 
+    [Theory]
+    [InlineData(nameof(MakeSnapshotBtn), "FullscreenBtn")]
+    [InlineData(nameof(FacebookBtn), "Btn_Fullscreen")]
+    public void A_press_in_full_screen_leaves_it_through_the_button_on_its_object(string sender, string objectName)
+    {
+        var display = new RecordingDisplay { FullScreen = true };
+        World.Services.Set<IDisplayModes>(display);
+        new GameObject(objectName, World).AddComponent<FullscreenBtn>();
+        host.RunFrame();
+        if (sender == nameof(MakeSnapshotBtn)) Button<MakeSnapshotBtn>().OnClick();
+        else Button<FacebookBtn>().OnClick();
+
+        Assert.False(Assert.Single(display.Calls).Item3);
+        Assert.Equal(0, World.Screen.AntiAliasing);
+    }
+
     [Fact]
     public void The_notice_is_shown_fully_then_fades_and_is_hidden()
     {
