@@ -78,8 +78,8 @@ public class SingleFrameSetup : Component
         for (int i = 0; i < list.Length; i++)
         {
             var floor = new GameObject("Background" + i, World);
-            floor.Transform.Position = new Vector3(0f, -0.003f, 0f);
-            floor.AddComponent<MeshFilter>().SharedMesh = ShapeCache.Get(new BoxShape { Size = new Vector3(4.4f, 0.004f, 4.4f) }, "SingleFrame/Floor");
+            floor.Transform.Position = new Vector3(0f, -0.001f, 0f);
+            floor.AddComponent<MeshFilter>().SharedMesh = ShapeCache.Get(new RingShape { OuterRadius = 40f, Segments = 64 }, "SingleFrame/Floor");
             floor.AddComponent<MeshRenderer>().SharedMaterials = [new Material { Color = BackgroundColors[i] }];
             floor.SetActive(i == 0);
             list[i] = floor;
