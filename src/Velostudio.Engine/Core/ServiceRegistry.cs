@@ -9,5 +9,14 @@ public sealed class ServiceRegistry
 
     public T? Get<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The registered service, or the one <paramref name="make"/> gives, registered on first use.</summary>
+    public T GetOrAdd<T>(Func<T> make) where T : class
+    {
+        if (Get<T>() is { } service) return service;
+        service = make();
+        Set(service);
+        return service;
+    }
+
     public T Require<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered.");
 }

@@ -7,14 +7,5 @@ internal sealed class CanvasRegistry
 
     public int Version;
 
-    public static CanvasRegistry Of(World world)
-    {
-        var registry = world.Services.Get<CanvasRegistry>();
-        if (registry is null)
-        {
-            registry = new CanvasRegistry();
-            world.Services.Set(registry);
-        }
-        return registry;
-    }
+    public static CanvasRegistry Of(World world) => world.Services.GetOrAdd(() => new CanvasRegistry());
 }

@@ -108,13 +108,7 @@ public static class GuideKit
     /// <summary>The scene's main camera, looked up once a frame for every label that asks.</summary>
     public static Camera? MainCamera(World world)
     {
-        var cache = world.Services.Get<MainCameraCache>();
-        if (cache is null)
-        {
-            cache = new MainCameraCache();
-            world.Services.Set(cache);
-        }
-        return cache.Get(world);
+        return world.Services.GetOrAdd(() => new MainCameraCache()).Get(world);
     }
 
     /// <summary>True when the scene's main camera stands on the far side, world z above 0.</summary>

@@ -17,5 +17,5 @@ public sealed record AppStorage(string PersistentDataPath)
     }
 
     /// <summary>The world's storage; the default folder when none is registered.</summary>
-    public static AppStorage Of(World world) => PlatformServices.GetOrAdd<AppStorage>(world, () => new AppStorage(DefaultPath()));
+    public static AppStorage Of(World world) => world.Services.GetOrAdd<AppStorage>(() => new AppStorage(DefaultPath()));
 }

@@ -11,5 +11,5 @@ public interface IShareSheet
     void Send(ShareRequest request);
 
     /// <summary>The world's share sheet; the desktop's stand-in when none is registered.</summary>
-    static IShareSheet Of(World world) => PlatformServices.GetOrAdd<IShareSheet>(world, () => new DesktopShareSheet(world));
+    static IShareSheet Of(World world) => world.Services.GetOrAdd<IShareSheet>(() => new DesktopShareSheet(world));
 }

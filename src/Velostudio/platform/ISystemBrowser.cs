@@ -8,7 +8,7 @@ public interface ISystemBrowser
     void OpenURL(string url);
 
     /// <summary>The world's browser; the desktop's, which only logs, when none is registered.</summary>
-    static ISystemBrowser Of(World world) => PlatformServices.GetOrAdd<ISystemBrowser>(world, () => new DesktopSystemBrowser(launch: false));
+    static ISystemBrowser Of(World world) => world.Services.GetOrAdd<ISystemBrowser>(() => new DesktopSystemBrowser(launch: false));
 
     /// <summary>Whether an address may go to the browser: an absolute http or https address, and nothing else (no files, no other programs' schemes).</summary>
     static bool IsWebAddress(string? url, out Uri? uri)

@@ -34,19 +34,7 @@ public class GoogleAnalytics : Component
     }
 
     /// <summary>The world's analytics client; the local one, which sends nothing without an address, when none is registered.</summary>
-    public IAnalyticsClient Client
-    {
-        get
-        {
-            var client = World.Services.Get<IAnalyticsClient>();
-            if (client is null)
-            {
-                client = new LocalAnalyticsClient(World);
-                World.Services.Set(client);
-            }
-            return client;
-        }
-    }
+    public IAnalyticsClient Client => World.Services.GetOrAdd<IAnalyticsClient>(() => new LocalAnalyticsClient(World));
 
     private void OnDependencies(int status)
     {
