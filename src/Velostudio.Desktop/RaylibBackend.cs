@@ -376,6 +376,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             foreach (var item in single) DrawMesh(item);
         }
         else foreach (var item in opaque) DrawMesh(item);
+        // Lines, the backdrop and the transparent pass draw both faces.
         SetCulling(false, false);
         // The backdrop goes behind what is drawn, filling only the pixels nothing opaque covers.
         if (camera.ClearFlags == CameraClearFlags.Studio) DrawStudio(camera, (float)width / height, background);
@@ -387,7 +388,6 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) DrawMesh(item);
         Rlgl.EnableDepthMask();
-        SetCulling(false, false);
         // Labels in the view are read, not hidden: they are drawn over the bike.
         if (attached is { } world && texts.Count > 0)
         {
@@ -531,7 +531,6 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     }
 
     private float nearMargin;
-
 
     private void AddMesh(Renderer renderer, Mesh? mesh, in Matrix4x4 model, Vector3 eye)
     {

@@ -11,13 +11,8 @@ namespace Velostudio.Desktop;
 /// </summary>
 internal static class WindowLibraries
 {
+    /// <summary>The libraries loaded once more so far, by path: each is loaded once more only once.</summary>
     private static readonly HashSet<string> Kept = new(StringComparer.Ordinal);
-
-    /// <summary>The libraries kept so far, by path.</summary>
-    public static IReadOnlyCollection<string> KeptPaths
-    {
-        get { lock (Kept) return Kept.ToArray(); }
-    }
 
     /// <summary>The shared libraries the process has mapped now, by path (empty where that cannot be read).</summary>
     public static HashSet<string> Mapped()
