@@ -118,7 +118,7 @@ public static class LaunchCommand
     private static (string? Value, string? Problem) ParseCatalogueUrl(string? text)
         => text is not null && ServerAPI.TryServerRoot(text, out _)
             ? (text, null)
-            : (null, $"needs an https:// address (plain http:// only to this machine, such as http://127.0.0.1:8080/), without a user name, query or fragment; {Got(text)}");
+            : (null, $"needs an https:// address (plain http:// only to this machine, such as http://127.0.0.1:8080/), without a user name, query or fragment; {Got(text is null ? null : WebAddress.ForLog(text))}");
 
     private static (PageBridgeKind? Value, string? Problem) ParsePageBridge(string? text) => text switch
     {

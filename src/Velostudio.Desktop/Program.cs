@@ -39,7 +39,7 @@ public static class Program
         world.Services.Set(new SettingsStore(settingsPath));
         if (catalogueUrl is not null && !ServerAPI.UseCatalogueServer(world, catalogueUrl))
         {
-            Console.Error.WriteLine($"The catalogue address is refused: {catalogueUrl} (an https:// address is needed).");
+            Console.Error.WriteLine($"The catalogue address is refused: {WebAddress.ForLog(catalogueUrl)} (an https:// address is needed).");
             return 2;
         }
 

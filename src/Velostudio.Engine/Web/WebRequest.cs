@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 
@@ -16,10 +15,25 @@ public sealed class WebRequest : IWait
     private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool done;
     private string? text;
+    private HttpRequestMessage? message;
 
-    internal WebRequest(string url) => Url = url;
+    internal WebRequest(string url)
+    {
+        Url = url;
+        AnsweredBy = url;
+    }
 
+    /// <summary>The address asked.</summary>
     public string Url { get; }
+
+    /// <summary>Where the answer came from: <see cref="Url"/>, or the last redirect followed.</summary>
+    public string AnsweredBy { get; private set; }
+
+    /// <summary>
+    /// The address asked and, after redirects, where the answer came from, as a log line may show them
+    /// (<see cref="WebAddress.ForLog(string?)"/>).
+    /// </summary>
+    public string Route => AnsweredBy == Url ? WebAddress.ForLog(Url) : $"{WebAddress.ForLog(Url)} (answered by {WebAddress.ForLog(AnsweredBy)})";
 
     public bool IsDone => done;
 
@@ -47,19 +61,19 @@ public sealed class WebRequest : IWait
 
     public string Text => text ??= System.Text.Encoding.UTF8.GetString(Data);
 
-    internal async Task RunAsync(HttpClient client, Func<HttpRequestMessage> make, TimeSpan timeout, long? maxBytes, TimeProvider clock, Action ended)
+    internal async Task RunAsync(HttpClient client, Uri first, Func<HttpContent>? body, TimeSpan timeout, long limit, TimeProvider clock, Action ended)
     {
         CancellationTokenSource? cts = null;
+        HttpResponseMessage? resp = null;
         try
         {
             // An infinite time-out never runs out; one of nothing or less has run out before the request starts.
             cts = timeout == Timeout.InfiniteTimeSpan ? new CancellationTokenSource()
                 : timeout > TimeSpan.Zero ? new CancellationTokenSource(timeout, clock)
                 : CancelledSource();
-            using var msg = make();
-            using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            resp = await Follow(client, first, body, cts.Token).ConfigureAwait(false);
+            if (resp is null) return;
             StatusCode = (int)resp.StatusCode;
-            long limit = maxBytes ?? long.MaxValue;
             if (resp.Content.Headers.ContentLength is long announced && announced > limit)
             {
                 // Refused on the header alone: not one byte of the body is read.
@@ -67,14 +81,15 @@ public sealed class WebRequest : IWait
                 Error = StatusError(resp) ?? $"the answer of {Count(announced)} bytes is over the limit of {Count(limit)} bytes";
                 return;
             }
-            var body = await ReadCapped(resp.Content, limit, cts.Token).ConfigureAwait(false);
-            if (body is null)
+            await using var stream = await resp.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            var read = await CappedRead.ReadAsync(stream, limit, cts.Token).ConfigureAwait(false);
+            if (read is null)
             {
                 TooLarge = true;
                 Error = StatusError(resp) ?? $"the answer is over the limit of {Count(limit)} bytes; it was cut off there";
                 return;
             }
-            Data = body;
+            Data = read;
             Error = StatusError(resp);
             Succeeded = Error is null;
         }
@@ -93,11 +108,50 @@ public sealed class WebRequest : IWait
         }
         finally
         {
+            resp?.Dispose();
+            message?.Dispose();
             cts?.Dispose();
-            if (Error is not null) Log.LogDebug("Request to {Url} failed: {Error}", Url, Error);
+            if (Error is not null) Log.LogDebug("Request to {Url} failed: {Error}", Route, Error);
             done = true;
             ended();
             completion.TrySetResult();
+        }
+    }
+
+    /// <summary>
+    /// Sends the request and follows its redirects, each only to an address that passes the same rule as a
+    /// service's own; the answer that is no redirect, or null with <see cref="Error"/> set when a redirect
+    /// is not followed.
+    /// </summary>
+    private async Task<HttpResponseMessage?> Follow(HttpClient client, Uri first, Func<HttpContent>? body, CancellationToken token)
+    {
+        var target = first;
+        for (int hop = 0; ; hop++)
+        {
+            // The message (and its body) lives as long as its answer is read.
+            message?.Dispose();
+            message = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, target) { Content = body?.Invoke() };
+            var resp = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int status = (int)resp.StatusCode;
+            if (status is not (301 or 302 or 303 or 307 or 308) || resp.Headers.Location is not { } location) return resp;
+            resp.Dispose();
+            StatusCode = status;
+            var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+            if (hop == WebService.MaxRedirects)
+            {
+                Error = $"more than {Count(WebService.MaxRedirects)} redirects; the last one, to {WebAddress.ForLog(next)}, is not followed";
+                return null;
+            }
+            if (!WebAddress.IsSecureOrLoopback(next))
+            {
+                Error = $"redirected to {WebAddress.ForLog(next)}, which is neither https:// nor http:// to this machine; not followed";
+                return null;
+            }
+            Log.LogDebug("Request to {Url} redirected (HTTP {Status}) to {Target}", WebAddress.ForLog(target), status, WebAddress.ForLog(next));
+            // As browsers do: 307 and 308 send the same request again, the others turn a POST into a GET.
+            if (status is not (307 or 308)) body = null;
+            target = next;
+            AnsweredBy = next.AbsoluteUri;
         }
     }
 
@@ -105,7 +159,7 @@ public sealed class WebRequest : IWait
     internal void Fail(string error)
     {
         Error = error;
-        Log.LogDebug("Request to {Url} failed: {Error}", Url, error);
+        Log.LogDebug("Request to {Url} failed: {Error}", Route, error);
         done = true;
         completion.TrySetResult();
     }
@@ -121,31 +175,6 @@ public sealed class WebRequest : IWait
         => resp.IsSuccessStatusCode ? null : $"HTTP {((int)resp.StatusCode).ToString(CultureInfo.InvariantCulture)} {resp.ReasonPhrase}".TrimEnd();
 
     private static string Count(long n) => n.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// The body read as it arrives, at most <paramref name="limit"/> bytes; null as soon as more arrive,
-    /// so an answer over the limit never takes more memory than the limit and one buffer.
-    /// </summary>
-    private static async Task<byte[]?> ReadCapped(HttpContent content, long limit, CancellationToken token)
-    {
-        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var kept = new MemoryStream();
-        var buffer = ArrayPool<byte>.Shared.Rent(81920);
-        try
-        {
-            int n;
-            while ((n = await stream.ReadAsync(buffer.AsMemory(), token).ConfigureAwait(false)) > 0)
-            {
-                if (kept.Length + n > limit) return null;
-                kept.Write(buffer, 0, n);
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
-        return kept.ToArray();
-    }
 
     /// <summary>The messages of an exception and the ones inside it, which name the real cause ("Connection refused").</summary>
     private static string Describe(Exception e)

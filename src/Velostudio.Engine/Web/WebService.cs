@@ -5,18 +5,29 @@ namespace Velostudio.Engine;
 /// <summary>
 /// The web layer of a world: sends requests over the process's one <see cref="HttpClient"/> and times them
 /// out on its clock, so a host (or a test) that steps its own <see cref="TimeProvider"/> decides when a
-/// time-out runs out. It also knows which of its requests are still in flight.
+/// time-out runs out. It also knows which of its requests are still in flight. Every answer is read with a
+/// cap, and redirects are followed here, not by the client: only to an address that passes
+/// <see cref="WebAddress.IsSecureOrLoopback"/>, and at most <see cref="MaxRedirects"/> of them.
 /// </summary>
 public sealed class WebService
 {
-    /// <summary>The one client of the process; time-outs are ours, per request, so the client has none.</summary>
-    public static HttpClient Client { get; } = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+    /// <summary>
+    /// The one client of the process. Time-outs are ours, per request, so the client has none; it follows no
+    /// redirect itself, since each one's address is checked first.
+    /// </summary>
+    public static HttpClient Client { get; } = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
     /// <summary>Time-out of a request that names none.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>The size cap of an answer for a request that names none: 1 MiB.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    /// <summary>The most redirects one request follows.</summary>
+    public const int MaxRedirects = 5;
 
     /// <summary>The web layer on the system clock, for a world that registers none of its own.</summary>
     public static WebService Default { get; } = new(TimeProvider.System);
@@ -38,19 +49,19 @@ public sealed class WebService
     }
 
     /// <summary>
-    /// A GET. With <paramref name="maxBytes"/> the answer's body is read as it arrives and cut off past that
-    /// many bytes, which fails the request; without it the body is read whole.
+    /// A GET. The answer's body is read as it arrives and cut off past <paramref name="maxBytes"/> (without
+    /// it, <see cref="DefaultMaxBytes"/>), which fails the request; so it is for every request below.
     /// </summary>
     public WebRequest Get(string url, TimeSpan? timeout = null, long? maxBytes = null)
-        => Send(url, () => new HttpRequestMessage(HttpMethod.Get, url), timeout, maxBytes);
+        => Send(url, null, timeout, maxBytes);
 
-    public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout = null)
+    public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout = null, long? maxBytes = null)
     {
         var list = fields.ToList();
-        return Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(list) }, timeout, null);
+        return Send(url, () => new FormUrlEncodedContent(list), timeout, maxBytes);
     }
 
-    public WebRequest PostMultipart(string url, IEnumerable<MultipartField> parts, TimeSpan? timeout = null)
+    public WebRequest PostMultipart(string url, IEnumerable<MultipartField> parts, TimeSpan? timeout = null, long? maxBytes = null)
     {
         var list = parts.ToList();
         return Send(url, () =>
@@ -69,11 +80,12 @@ public sealed class WebService
                     content.Add(body, p.Name, p.FileName);
                 }
             }
-            return new HttpRequestMessage(HttpMethod.Post, url) { Content = content };
-        }, timeout, null);
+            return content;
+        }, timeout, maxBytes);
     }
 
-    private WebRequest Send(string url, Func<HttpRequestMessage> make, TimeSpan? timeout, long? maxBytes)
+    /// <param name="body">Makes the body of a POST (again for a redirect that keeps it); null for a GET.</param>
+    private WebRequest Send(string url, Func<HttpContent>? body, TimeSpan? timeout, long? maxBytes)
     {
         var request = new WebRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -82,7 +94,7 @@ public sealed class WebService
             return request;
         }
         lock (inFlight) inFlight.Add(request);
-        _ = request.RunAsync(Client, make, timeout ?? DefaultTimeout, maxBytes, Clock, () =>
+        _ = request.RunAsync(Client, uri, body, timeout ?? DefaultTimeout, maxBytes ?? DefaultMaxBytes, Clock, () =>
         {
             lock (inFlight) inFlight.Remove(request);
         });

@@ -54,7 +54,7 @@ public sealed class CatalogueStartUp
             }
             else
             {
-                log.LogWarning("Catalogue server address refused ({Url}); using the bundled catalogue", configured);
+                log.LogWarning("Catalogue server address refused ({Url}); using the bundled catalogue", WebAddress.ForLog(configured));
             }
         }
         startData = server.StartRoutine(LoadStartData());
@@ -131,16 +131,16 @@ public sealed class CatalogueStartUp
         yield return request;
         if (!request.Succeeded)
         {
-            Refused(url, failure, request.Error);
+            Refused(request.Route, failure, request.Error);
             yield break;
         }
-        log.LogInformation("GET {Url}: HTTP {Status}, {Bytes} bytes", url, request.StatusCode, request.Data.Length);
+        log.LogInformation("GET {Url}: HTTP {Status}, {Bytes} bytes", request.Route, request.StatusCode, request.Data.Length);
         take(request.Text);
     }
 
     /// <summary>Warns that the server's catalogue is not used, with the address and the reason.</summary>
     private void Refused(string url, string failure, string? reason)
-        => log.LogWarning("{Failure} The catalogue server at {Url} failed: {Reason}. The bundled catalogue is used instead.", failure, url, reason?.TrimEnd('.'));
+        => log.LogWarning("{Failure} The catalogue server at {Url} failed: {Reason}. The bundled catalogue is used instead.", failure, WebAddress.ForLog(url), reason?.TrimEnd('.'));
 
     /// <summary>The size limit from the settings; a value that is no size gives the default, with a warning.</summary>
     private long MaxBytes()

@@ -119,7 +119,7 @@ public class ServerAPI : Component
     {
         if (!TryServerRoot(url, out var root))
         {
-            EngineLog.For<ServerAPI>().LogWarning("Catalogue server address refused ({Url})", url);
+            EngineLog.For<ServerAPI>().LogWarning("Catalogue server address refused ({Url})", WebAddress.ForLog(url));
             return false;
         }
         world.Services.Set(new CatalogueServer(root));
@@ -134,9 +134,7 @@ public class ServerAPI : Component
     {
         root = "";
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return false;
-        bool secure = uri.Scheme == Uri.UriSchemeHttps;
-        bool loopback = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
-        if (!(secure || loopback) || uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0) return false;
+        if (!WebAddress.IsSecureOrLoopback(uri) || uri.Query.Length > 0 || uri.Fragment.Length > 0) return false;
         root = uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
         return true;
     }

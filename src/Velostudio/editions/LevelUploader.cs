@@ -20,6 +20,9 @@ public class LevelUploader : Component
     public const string UploadPath = "/content/unity/roruVode/LevelUpload.php";
     public const string LevelsPath = "/content/unity/roruVode/Levels/";
 
+    /// <summary>The most bytes of the upload's answer, and of the level file read back, that are read.</summary>
+    public const long AnswerMaxBytes = 64 * 1024;
+
     /// <summary>How long the uploaded file is given before it is read back.</summary>
     public const float ReadBackDelay = 5f;
 
@@ -57,7 +60,7 @@ public class LevelUploader : Component
         Debug.LogDebug("binary data added ");
 
         if (Host() is not { } host) yield break;
-        w = WebService.For(World).PostMultipart(host + UploadPath, form);
+        w = WebService.For(World).PostMultipart(host + UploadPath, form, maxBytes: AnswerMaxBytes);
         Debug.LogDebug("www created");
         log += "www created\n";
         yield return w;
@@ -77,7 +80,7 @@ public class LevelUploader : Component
         }
         yield return new WaitForSeconds(ReadBackDelay);
 
-        var back = WebService.For(World).Get(host + LevelsPath + name);
+        var back = WebService.For(World).Get(host + LevelsPath + name, maxBytes: AnswerMaxBytes);
         yield return back;
         if (back.Error is { } backError)
         {

@@ -21,19 +21,20 @@ public sealed class DesktopShareSheet(World world) : IShareSheet
     {
         Sent.Add(request);
         var folder = world.Services.Get<SettingsStore>()?.GetString(FolderKey) ?? "";
-        if (!Uri.TryCreate(request.StreamUri, UriKind.Absolute, out var uri) || !uri.IsFile)
+        var file = request.FilePath;
+        if (!Path.IsPathFullyQualified(file) || !File.Exists(file))
         {
-            log.LogWarning("Share of {Uri} refused: not a local file", request.StreamUri);
+            log.LogWarning("Share of {File} refused: not a file here", file);
             return;
         }
         if (folder.Length == 0)
         {
-            log.LogInformation("Shared {File} as {Type} with \"{Caption}\" (kept where it is: no share folder is set)", uri.LocalPath, request.Type, request.Text);
+            log.LogInformation("Shared {File} as {Type} with \"{Caption}\" (kept where it is: no share folder is set)", file, request.Type, request.Text);
             return;
         }
         Directory.CreateDirectory(folder);
-        var copy = Path.Combine(folder, Path.GetFileName(uri.LocalPath));
-        File.Copy(uri.LocalPath, copy, overwrite: true);
-        log.LogInformation("Shared {File} as {Type} with \"{Caption}\" into {Copy}", uri.LocalPath, request.Type, request.Text, copy);
+        var copy = Path.Combine(folder, Path.GetFileName(file));
+        File.Copy(file, copy, overwrite: true);
+        log.LogInformation("Shared {File} as {Type} with \"{Caption}\" into {Copy}", file, request.Type, request.Text, copy);
     }
 }

@@ -31,11 +31,11 @@ public sealed class DesktopSystemBrowser(bool launch) : ISystemBrowser
     {
         if (!ISystemBrowser.IsWebAddress(url, out var uri))
         {
-            log.LogWarning("Not opened in the browser: '{Url}' is not an http or https address", url);
+            log.LogWarning("Not opened in the browser: '{Url}' is not an http or https address", WebAddress.ForLog(url));
             return false;
         }
         Opened.Add(url);
-        log.LogInformation("Opening {Url} in the browser", uri!.AbsoluteUri);
+        log.LogInformation("Opening {Url} in the browser", WebAddress.ForLog(uri!.AbsoluteUri));
         if (!Launch) return true;
         var start = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
@@ -46,7 +46,7 @@ public sealed class DesktopSystemBrowser(bool launch) : ISystemBrowser
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            log.LogWarning("The browser could not be started for {Url}: {Reason}", uri.AbsoluteUri, e.Message);
+            log.LogWarning("The browser could not be started for {Url}: {Reason}", WebAddress.ForLog(uri.AbsoluteUri), e.Message);
             return false;
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
@@ -6,11 +7,15 @@ namespace Velostudio;
 /// <summary>
 /// The desktop's analytics client: every event is written to the log and kept in <see cref="Logged"/>. It is
 /// sent nowhere unless the setting "AnalyticsUrl" holds an https:// address (plain http:// only to this
-/// machine); then each event is posted there as the form field "event", and the answer is not waited for.
+/// machine); then each event is posted there as the form field "event", and the log says, once the answer is
+/// in, whether the service took it.
 /// </summary>
 public sealed class LocalAnalyticsClient(World world) : IAnalyticsClient
 {
     public const string AddressKey = "AnalyticsUrl";
+
+    /// <summary>The most bytes of the service's answer that are read; the answer is only looked at for its status.</summary>
+    public const long AnswerMaxBytes = 4 * 1024;
 
     /// <summary>The status the desktop reports: always available.</summary>
     public const int Available = 0;
@@ -43,7 +48,16 @@ public sealed class LocalAnalyticsClient(World world) : IAnalyticsClient
             log.LogWarning("Analytics event {Name} not sent: the analytics address is refused (an https:// address is needed)", name);
             return;
         }
-        log.LogInformation("Analytics event {Name} sent to {Address}", name, root);
-        Sent.Add(WebService.For(world).PostForm(root, [new KeyValuePair<string, string>("event", name)]));
+        var request = WebService.For(world).PostForm(root, [new KeyValuePair<string, string>("event", name)], maxBytes: AnswerMaxBytes);
+        Sent.Add(request);
+        world.Routines.Start(null, Report(name, request));
+    }
+
+    /// <summary>Says, once the answer is in, whether the service took the event.</summary>
+    private IEnumerator Report(string name, WebRequest request)
+    {
+        yield return request;
+        if (request.Succeeded) log.LogInformation("Analytics event {Name} sent to {Address} (HTTP {Status})", name, request.Route, request.StatusCode);
+        else log.LogWarning("Analytics event {Name} was not taken by {Address}: {Error}", name, request.Route, request.Error);
     }
 }

@@ -67,7 +67,7 @@ public class BtnShareAndroid : Component
             var caption = Caption;
             try
             {
-                IShareSheet.Of(World).Send(new ShareRequest("file://" + path, caption, caption, caption, PictureType));
+                IShareSheet.Of(World).Send(new ShareRequest(path, caption, caption, caption, PictureType));
             }
             catch (Exception e)
             {

@@ -27,6 +27,9 @@ public class Korvantalytics : Component
 
     public const string StartMessage = "Start Android";
 
+    /// <summary>The most bytes of an answer that are read: a session id is a short text, and a heartbeat's answer is not looked at.</summary>
+    public const long AnswerMaxBytes = 4 * 1024;
+
     public static Korvantalytics? mInstance => World.Current?.Singleton<Korvantalytics>();
 
     public static Korvantalytics? Instance => mInstance;
@@ -120,7 +123,7 @@ public class Korvantalytics : Component
             isOffline = true;
             yield break;
         }
-        var request = WebService.For(World).PostForm(endpoint, StartFields(msg));
+        var request = WebService.For(World).PostForm(endpoint, StartFields(msg), maxBytes: AnswerMaxBytes);
         yield return request;
         if (request.Succeeded)
         {
@@ -130,7 +133,7 @@ public class Korvantalytics : Component
         else
         {
             isOffline = true;
-            log.LogWarning("Statistics start message failed: {Error}", request.Error);
+            log.LogWarning("Statistics start message failed: {Error} ({Address})", request.Error, request.Route);
         }
     }
 
@@ -138,7 +141,7 @@ public class Korvantalytics : Component
     public IEnumerator SendUpdateTime(string sid, string time)
     {
         if (Endpoint(urlUpdateTime, "heartbeat") is { } endpoint)
-            yield return WebService.For(World).PostForm(endpoint, [new("sid", sid), new("time", time)]);
+            yield return WebService.For(World).PostForm(endpoint, [new("sid", sid), new("time", time)], maxBytes: AnswerMaxBytes);
         oldUpdated = true;
     }
 

@@ -26,6 +26,9 @@ public static partial class PictureUpload
     public const string MessageField = "message";
     public const string PngType = "image/png";
 
+    /// <summary>The most bytes of a web script's answer that are read; the answer is only logged.</summary>
+    public const long AnswerMaxBytes = 64 * 1024;
+
     private static readonly ILogger Log = EngineLog.For(typeof(PictureUpload));
 
     /// <summary>The local time of the world's clock (its <see cref="TimeProvider"/> service, else the system's).</summary>
@@ -50,7 +53,7 @@ public static partial class PictureUpload
         if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var root)
             || (root.Scheme != Uri.UriSchemeHttp && root.Scheme != Uri.UriSchemeHttps) || root.UserInfo.Length > 0)
         {
-            Log.LogWarning("The setting {Key} is not an http or https address without a user name ({Value}): the picture upload is not sent", key, trimmed);
+            Log.LogWarning("The setting {Key} is not an http or https address without a user name ({Value}): the picture upload is not sent", key, WebAddress.ForLog(trimmed));
             return null;
         }
         return new Uri(root, script).AbsoluteUri;
@@ -80,7 +83,7 @@ public static partial class PictureUpload
         if (address is null) yield break;
         if (png.Length == 0)
         {
-            Log.LogWarning("No picture to upload to {Address}", address);
+            Log.LogWarning("No picture to upload to {Address}", WebAddress.ForLog(address));
             yield break;
         }
         if (!IsSafeName(fileName))
@@ -88,9 +91,9 @@ public static partial class PictureUpload
             Log.LogWarning("The picture name {Name} is refused: only letters, digits, '_' and '-' before .png; nothing is sent", fileName);
             yield break;
         }
-        var request = WebService.For(world).PostMultipart(address, [.. fields, MultipartField.File(fileField, png, fileName, PngType)]);
+        var request = WebService.For(world).PostMultipart(address, [.. fields, MultipartField.File(fileField, png, fileName, PngType)], maxBytes: AnswerMaxBytes);
         yield return request;
-        if (request.Error is { } error) Log.LogInformation("The picture upload of {Name} to {Address} failed: {Error}", fileName, address, error);
-        else Log.LogInformation("Picture {Name} uploaded to {Address}", fileName, address);
+        if (request.Error is { } error) Log.LogInformation("The picture upload of {Name} to {Address} failed: {Error}", fileName, request.Route, error);
+        else Log.LogInformation("Picture {Name} uploaded to {Address}", fileName, request.Route);
     }
 }

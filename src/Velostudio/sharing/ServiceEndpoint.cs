@@ -1,3 +1,5 @@
+using Velostudio.Engine;
+
 namespace Velostudio;
 
 /// <summary>The check every outgoing service address of the sharing features passes before anything is sent to it.</summary>
@@ -11,9 +13,7 @@ public static class ServiceEndpoint
     {
         endpoint = "";
         if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return false;
-        bool secure = uri.Scheme == Uri.UriSchemeHttps;
-        bool loopback = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
-        if (!(secure || loopback) || uri.UserInfo.Length > 0) return false;
+        if (!WebAddress.IsSecureOrLoopback(uri)) return false;
         endpoint = uri.AbsoluteUri;
         return true;
     }

@@ -285,6 +285,8 @@ public sealed class ServerAPITests : IDisposable
         new ServerFault("JSON without products", r => OnProducts(r, LoopbackAnswer.Ok("{\"items\":[]}")), Products, "the document has no \"products\" array"),
         new ServerFault("a body over the set limit", r => OnProducts(r, new LoopbackAnswer(200) { StreamedBytes = 1L << 30 }), Products, "the answer is over the limit of 65536 bytes; it was cut off there") { MaxBytes = 65536 },
         new ServerFault("1 GB announced over the default limit", r => OnProducts(r, new LoopbackAnswer(200) { StreamedBytes = 1L << 30, AnnouncedLength = 1L << 30 }), Products, "the answer of 1073741824 bytes is over the limit of 16777216 bytes"),
+        new ServerFault("a redirect to plain http elsewhere", _ => LoopbackAnswer.Redirect(302, "http://192.0.2.10/api/v1/product/"), Products,
+            "redirected to http://192.0.2.10/api/v1/product/, which is neither https:// nor http:// to this machine; not followed"),
         new ServerFault("a failing configuration", r => r.Path.EndsWith("default", StringComparison.Ordinal) ? new LoopbackAnswer(503) : LoopbackAnswer.Ok(SampleProducts), Configuration, "HTTP 503 Service Unavailable"),
         new ServerFault("a configuration that is no object", r => r.Path.EndsWith("default", StringComparison.Ordinal) ? LoopbackAnswer.Ok("[1,2]") : LoopbackAnswer.Ok(SampleProducts), Configuration, "the default configuration could not be read: the text is a JSON array, not an object"),
     };

@@ -33,6 +33,8 @@ public sealed class AnalyticsTests : IDisposable
         return sink;
     }
 
+    private static void Answered(Velostudio.Engine.WebRequest request) => Assert.True(request.Completion.Wait(TimeSpan.FromSeconds(30)));
+
     private static IEnumerable<string> Logged(LogLevel level) => EngineLog.Capture.Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     [Fact]
@@ -107,6 +109,23 @@ public sealed class AnalyticsTests : IDisposable
         Assert.True(server.WaitForRequest(TimeSpan.FromSeconds(30)));
         var request = server.Requests.Single();
         Assert.Equal(("POST", "event=Android%3A+Q%26V+Install+after+banner+click"), (request.Method, request.BodyText));
+    }
+
+    [Theory]
+    [InlineData(200, LogLevel.Information, "Analytics event SaveButton sent to {0} (HTTP 200)")]
+    [InlineData(500, LogLevel.Warning, "Analytics event SaveButton was not taken by {0}: HTTP 500 Internal Server Error")]
+    public void The_log_says_what_the_analytics_service_answered(int status, LogLevel level, string line)
+    {
+        using var server = new LoopbackServer(_ => (status, "answer"));
+        host.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
+        var client = (LocalAnalyticsClient)Sink().Client;
+        client.LogEvent("SaveButton");
+        Answered(Assert.Single(client.Sent));
+        host.RunFrame();
+
+        var analytics = EngineLog.Capture.Entries.Where(e => e.Message.StartsWith("Analytics event SaveButton", StringComparison.Ordinal)).ToArray();
+        var said = Assert.Single(analytics);
+        Assert.Equal((level, string.Format(System.Globalization.CultureInfo.InvariantCulture, line, server.Root)), (said.Level, said.Message));
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--log-level"], "--log-level needs one of trace, debug, information, warning or error; got nothing." },
         { ["--catalogue-url", "ftp://example.com/"], "--catalogue-url needs an https:// address (plain http:// only to this machine, such as http://127.0.0.1:8080/), without a user name, query or fragment; got 'ftp://example.com/'." },
         { ["--catalogue-url", "http://example.com/"], "got 'http://example.com/'." },
-        { ["--catalogue-url", "https://user:pw@example.com/"], "got 'https://user:pw@example.com/'." },
+        { ["--catalogue-url", "https://user:pw@example.com/"], "got 'https://example.com/'." },
         { ["--catalogue-url", "example.com"], "got 'example.com'." },
         { ["--catalogue-url"], "--catalogue-url needs an https:// address" },
         { ["--screenshot", ""], "--screenshot needs a file name; got ''." },

@@ -20,5 +20,10 @@ public sealed record LoopbackAnswer(int Status, string Body = "")
     /// </summary>
     public long StreamedBytes { get; init; }
 
+    /// <summary>A Location header: the address a redirect points to.</summary>
+    public string? Location { get; init; }
+
+    public static LoopbackAnswer Redirect(int status, string location) => new(status) { Location = location };
+
     public static LoopbackAnswer Ok(string body) => new(200, body);
 }

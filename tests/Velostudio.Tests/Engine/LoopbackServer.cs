@@ -116,6 +116,7 @@ public sealed class LoopbackServer : IDisposable
             .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {a.Status} {Reason(a.Status)}\r\n")
             .Append(CultureInfo.InvariantCulture, $"Content-Type: {a.ContentType}\r\n");
         long? length = a.AnnouncedLength ?? (a.StreamedBytes > 0 ? null : body.Length);
+        if (a.Location is { } location) head.Append(CultureInfo.InvariantCulture, $"Location: {location}\r\n");
         if (length is { } announced) head.Append(CultureInfo.InvariantCulture, $"Content-Length: {announced}\r\n");
         head.Append("Connection: close\r\n\r\n");
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
@@ -138,6 +139,7 @@ public sealed class LoopbackServer : IDisposable
     private static string Reason(int status) => status switch
     {
         200 => "OK",
+        302 => "Found",
         404 => "Not Found",
         500 => "Internal Server Error",
         503 => "Service Unavailable",

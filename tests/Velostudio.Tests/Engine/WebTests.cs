@@ -35,6 +35,14 @@ public sealed class WebTests : IDisposable
             "/held" => LoopbackAnswer.Ok("late") with { Hold = release.Task },
             "/broken" => new LoopbackAnswer(500, "it broke"),
             "/hang" => null,
+            "/endless" => new LoopbackAnswer(200) { StreamedBytes = 1L << 30 },
+            "/to-hello" => LoopbackAnswer.Redirect(302, server!.Url("/hello")),
+            "/twice" => LoopbackAnswer.Redirect(301, "/to-hello"),
+            "/away" => LoopbackAnswer.Redirect(302, "http://192.0.2.10/collect"),
+            "/password" => LoopbackAnswer.Redirect(307, server!.Url("/hello").Replace("://", "://user:secret@", StringComparison.Ordinal)),
+            "/loop" => LoopbackAnswer.Redirect(302, "/loop"),
+            "/keep" => LoopbackAnswer.Redirect(307, "/form"),
+            "/see-other" => LoopbackAnswer.Redirect(303, "/form"),
             _ => LoopbackAnswer.Ok("ok"),
         });
     }
@@ -296,5 +304,69 @@ public sealed class WebTests : IDisposable
             at = start + next;
         }
         return parts;
+    }
+
+    public static TheoryData<string, string?, int, string?> Redirects => new()
+    {
+        // asked, the path that answered (null: none did), requests the server saw, the start of the error
+        { "/to-hello", "/hello", 2, null },
+        { "/twice", "/hello", 3, null },
+        { "/away", null, 1, "redirected to http://192.0.2.10/collect, which is neither https:// nor http:// to this machine; not followed" },
+        { "/password", null, 1, "redirected to http://127.0.0.1:" },
+        { "/loop", null, 1 + WebService.MaxRedirects, "more than 5 redirects; the last one, to http://127.0.0.1:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void A_redirect_is_followed_only_to_https_or_this_machine_and_the_answer_names_where_it_came_from(string asked, string? answered, int requests, string? error)
+    {
+        var r = Await(web.Get(server.Url(asked)));
+
+        Assert.Equal(answered is not null, r.Succeeded);
+        Assert.Equal(answered is null ? "" : "hello there", r.Text);
+        if (error is not null) Assert.StartsWith(error, r.Error, StringComparison.Ordinal);
+        Assert.Equal(requests, server.RequestCount);
+        if (answered is not null)
+        {
+            Assert.Equal(server.Url(answered), r.AnsweredBy);
+            Assert.Equal($"{server.Url(asked)} (answered by {server.Url(answered)})", r.Route);
+        }
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("/keep", "POST", "name=Ann")]
+    [InlineData("/see-other", "GET", "")]
+    public void A_post_redirected_with_307_is_sent_again_whole_and_with_303_becomes_a_get(string asked, string method, string body)
+    {
+        var r = Await(web.PostForm(server.Url(asked), [new("name", "Ann")]));
+
+        Assert.True(r.Succeeded);
+        var again = server.Requests.Last();
+        Assert.Equal(("/form", method, body), (again.Path, again.Method, again.BodyText));
+    }
+
+    [Fact]
+    public void An_endless_answer_to_a_post_is_cut_off_at_the_default_cap()
+    {
+        var r = Await(web.PostForm(server.Url("/endless"), [new("event", "x")]));
+
+        Assert.True(r.TooLarge);
+        Assert.Equal($"the answer is over the limit of {WebService.DefaultMaxBytes} bytes; it was cut off there", r.Error);
+        Assert.Empty(r.Data);
+    }
+
+    [Theory]
+    [InlineData("https://uploader:hunter2secret@example.org/", "https://example.org/")]
+    [InlineData("http://a@b:c@127.0.0.1:8/x?q=@", "http://127.0.0.1:8/x?q=@")]
+    [InlineData("https://user:pa ss@exa mple/", "https://exa mple/")]
+    [InlineData("https://example.org/a@b", "https://example.org/a@b")]
+    [InlineData("no address at all", "no address at all")]
+    public void An_address_in_the_log_never_carries_its_user_information(string address, string logged)
+    {
+        Assert.Equal(logged, WebAddress.ForLog(address));
+        var r = Await(web.Get(address.Replace("example.org", "127.0.0.1:1", StringComparison.Ordinal)));
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains("secret", StringComparison.Ordinal) || e.Message.Contains("pa ss", StringComparison.Ordinal));
+        Assert.False(r.Succeeded);
     }
 }

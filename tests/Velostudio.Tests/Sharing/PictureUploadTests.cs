@@ -209,6 +209,7 @@ public sealed class PictureUploadTests : IDisposable
     {
         { "no page address", "", "q7x2ab9c.k1z", "not sent" },
         { "a page address with a user name", "http://user:pw@{hostport}/shop/", "q7x2ab9c.k1z", "not sent" },
+        { "a page address with a password", "https://uploader:hunter2secret@example.org/", "q7x2ab9c.k1z", "(https://example.org/): the picture upload is not sent" },
         { "a page address that is not http", "file:///{hostport}/shop/", "q7x2ab9c.k1z", "not sent" },
         { "a name that climbs out of the folder", "{root}shop/", "../x/y", "is refused" },
         { "a name that breaks the header", "{root}shop/", "a\"b\r\nc", "is refused" },
@@ -231,5 +232,6 @@ public sealed class PictureUploadTests : IDisposable
         Assert.Empty(server.Requests);
         Assert.False(button.needSendScreen);
         Assert.True(EngineLog.Capture.Entries.Any(e => e.Message.Contains(why)), what);
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains("pw@", StringComparison.Ordinal) || e.Message.Contains("hunter2", StringComparison.Ordinal));
     }
 }

@@ -57,7 +57,7 @@ public sealed class ShareSheetTests : IDisposable
 
         var path = Path.Combine(folder, "data", "2026-07-04-090503.png");
         var request = Assert.Single(Sheet.Sent);
-        Assert.Equal(new ShareRequest("file://" + path, "Designed by bikes.example", "Designed by bikes.example", "Designed by bikes.example", "image/png"), request);
+        Assert.Equal(new ShareRequest(path, "Designed by bikes.example", "Designed by bikes.example", "Designed by bikes.example", "image/png"), request);
         var picture = Png.TryDecode(File.ReadAllBytes(path))!;
         Assert.Equal((640, 360), (picture.Width, picture.Height));
         Assert.Equal(View, picture.GetPixel(630, 6));
@@ -103,5 +103,29 @@ public sealed class ShareSheetTests : IDisposable
         host.RunFrame();
 
         Assert.Equal(File.ReadAllBytes(button.LastFile!), File.ReadAllBytes(Path.Combine(shares, "2026-07-04-090503.png")));
+    }
+
+    [Theory]
+    [InlineData("da#ta")]
+    [InlineData("da?ta")]
+    [InlineData("d%41ta")]
+    public void A_data_folder_whose_name_would_mean_something_in_an_address_shares_its_own_picture(string name)
+    {
+        var data = Path.Combine(folder, name);
+        host.World.Services.Set(new AppStorage(data));
+        // A decoy where an address read back from the name would point: "%41" is "A".
+        var decoy = Path.Combine(folder, "dAta");
+        Directory.CreateDirectory(decoy);
+        File.WriteAllBytes(Path.Combine(decoy, "2026-07-04-090503.png"), [1, 2, 3]);
+        var shares = Path.Combine(folder, "shared");
+        settings.SetString(DesktopShareSheet.FolderKey, shares);
+        button.OnClick();
+        host.RunFrame();
+
+        var shared = Path.Combine(data, "2026-07-04-090503.png");
+        Assert.Equal(shared, button.LastFile);
+        Assert.Equal(shared, Assert.Single(Sheet.Sent).FilePath);
+        Assert.Equal(File.ReadAllBytes(shared), File.ReadAllBytes(Path.Combine(shares, "2026-07-04-090503.png")));
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

@@ -23,6 +23,7 @@ public sealed class StatisticsTests : IDisposable
     private readonly LoopbackServer server;
     private int startStatus = 200;
     private bool holdStart;
+    private LoopbackAnswer? startAnswer;
 
     public StatisticsTests()
     {
@@ -31,7 +32,7 @@ public sealed class StatisticsTests : IDisposable
         host.World.Services.Set(settings);
         host.World.Services.Set<IDeviceInfo>(new FixedDevice());
         server = new LoopbackServer(r => r.Path == StartPath
-            ? new LoopbackAnswer(startStatus, "S42") { Hold = holdStart ? startHeld.Task : null }
+            ? startAnswer ?? new LoopbackAnswer(startStatus, "S42") { Hold = holdStart ? startHeld.Task : null }
             : LoopbackAnswer.Ok("ok"));
     }
 
@@ -122,6 +123,18 @@ public sealed class StatisticsTests : IDisposable
         Assert.Single(Logged(LogLevel.Warning), m => m.Contains("Statistics start message failed", StringComparison.Ordinal) && m.Contains("HTTP 500", StringComparison.Ordinal));
         Assert.Equal(["sid=&time="], Bodies(BeatPath));
         Assert.Equal(("", "30"), (settings.GetString(Korvantalytics.LastSessionIdKey), settings.GetString(Korvantalytics.LastSessionTimeKey)));
+    }
+
+    [Fact]
+    public void An_endless_start_answer_is_cut_off_at_its_cap_and_counts_as_a_failed_start()
+    {
+        startAnswer = new LoopbackAnswer(200) { StreamedBytes = 1L << 30 };
+        var client = Client(updateTime: 1f);
+        Step(30);
+
+        Assert.True(client.isOffline);
+        Assert.Null(client.sessionId);
+        Assert.Single(Logged(LogLevel.Warning), m => m.Contains($"over the limit of {Korvantalytics.AnswerMaxBytes} bytes", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -126,13 +126,13 @@ public class ShopApi : Component
         yield return request;
         if (!request.Succeeded)
         {
-            log.LogWarning("ERROR: {Error}", request.Error);
+            log.LogWarning("ERROR: {Url}: {Error}", request.Route, request.Error);
             yield break;
         }
         var template = TemplateReader.Read(request.Text, url, World.Assets);
         if (template is null)
         {
-            log.LogWarning("ERROR: {Url} holds no product model", url);
+            log.LogWarning("ERROR: {Url} holds no product model", request.Route);
             yield break;
         }
         Show(World.Instantiate(template));
