@@ -7,7 +7,10 @@ using Xunit;
 
 namespace Velostudio.Tests.Editions;
 
-/// <summary>The enciphered scene archive: its key derivation, and the whole way from the resource to the opened scene.</summary>
+/// <summary>
+/// The enciphered scene archive: its key derivation, the whole way from the resource to the opened scene, and
+/// the caps on what an archive may unpack to.
+/// </summary>
 public sealed class LoadEncTests
 {
     private const string ScenePassword = "scene-pass-123";
@@ -27,12 +30,38 @@ public sealed class LoadEncTests
     }
 
     private static byte[] Zip(params (string Name, string Text)[] entries)
+        => ZipOf(entries.Select(e => (e.Name, Encoding.UTF8.GetBytes(e.Text))).ToArray());
+
+    private static byte[] ZipOf(params (string Name, byte[] Bytes)[] entries)
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
-            foreach (var (name, text) in entries)
-                using (var w = new StreamWriter(zip.CreateEntry(name).Open())) w.Write(text);
+            foreach (var (name, bytes) in entries)
+                using (var w = zip.CreateEntry(name, CompressionLevel.Optimal).Open()) w.Write(bytes);
         return memory.ToArray();
+    }
+
+    /// <summary>The real loader, keeping every load it starts so that a test can wait for them off the frame loop.</summary>
+    private sealed class WatchedArchives(IAssetArchives inner) : IAssetArchives
+    {
+        public List<ArchiveLoad> Loads { get; } = new();
+
+        public ArchiveLoad LoadFromMemoryAsync(byte[] data)
+        {
+            var load = inner.LoadFromMemoryAsync(data);
+            Loads.Add(load);
+            return load;
+        }
+
+        /// <summary>Runs frames, each after every load begun so far has ended.</summary>
+        public void RunFrames(HeadlessHost host, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Assert.True(Task.WaitAll(Loads.Select(l => l.Completion).ToArray(), TimeSpan.FromSeconds(30)), "an archive load did not end");
+                host.RunFrame();
+            }
+        }
     }
 
     private static byte[] Encipher(byte[] plain, string password)
@@ -43,20 +72,21 @@ public sealed class LoadEncTests
         return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
     }
 
-    private static (HeadlessHost Host, LoadEnc Loader) Scene(byte[] archive, string? setting = null)
+    private static (HeadlessHost Host, LoadEnc Loader, WatchedArchives Archives) Scene(byte[] archive, string? setting = null)
     {
         EngineLog.UseCaptureOnly(LogLevel.Debug);
         var host = new HeadlessHost();
         var settings = new SettingsStore(null);
         if (setting is not null) settings.SetString(LoadEnc.PasswordKey, setting);
         host.World.Services.Set(settings);
-        host.World.Services.Set<IAssetArchives>(new ZipAssetArchives());
+        var archives = new WatchedArchives(new ZipAssetArchives());
+        host.World.Services.Set<IAssetArchives>(archives);
         SceneSwitcher.Install(host.World, [("Edition", w => new GameObject("EditionRoot", w))]);
         var loader = new GameObject("Loader", host.World).AddComponent<LoadEnc>();
         loader.s = new TextAsset(archive);
         loader.p = ScenePassword;
         loader.sn = "Edition";
-        return (host, loader);
+        return (host, loader, archives);
     }
 
     [Theory]
@@ -64,8 +94,8 @@ public sealed class LoadEncTests
     [InlineData("from-settings", "from-settings")]
     public void An_archive_enciphered_with_the_password_is_opened_and_its_scene_follows(string enciphering, string? setting)
     {
-        var (host, _) = Scene(Encipher(Zip(("Scenes/Edition.json", "{}"), ("Prefabs/a.json", "{\"a\":1}")), enciphering), setting);
-        host.RunFrames(4);
+        var (host, _, archives) = Scene(Encipher(Zip(("Scenes/Edition.json", "{}"), ("Prefabs/a.json", "{\"a\":1}")), enciphering), setting);
+        archives.RunFrames(host, 4);
         Assert.NotNull(host.World.Find("EditionRoot"));
         Assert.Contains(EngineLog.Capture.Entries, e => e.Message.Contains("holds 2 assets"));
         Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(enciphering));
@@ -74,8 +104,8 @@ public sealed class LoadEncTests
     [Fact]
     public void A_wrong_password_loads_nothing_and_says_so_without_the_password()
     {
-        var (host, _) = Scene(Encipher(Zip(("a.json", "{}")), "another one"));
-        host.RunFrames(4);
+        var (host, _, archives) = Scene(Encipher(Zip(("a.json", "{}")), "another one"));
+        archives.RunFrames(host, 4);
         Assert.Null(host.World.Find("EditionRoot"));
         Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("could not be deciphered"));
         Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(ScenePassword) || e.Message.Contains("another one"));
@@ -84,8 +114,8 @@ public sealed class LoadEncTests
     [Fact]
     public void Deciphered_bytes_that_are_no_archive_open_no_scene()
     {
-        var (host, _) = Scene(Encipher(Encoding.UTF8.GetBytes("not a zip"), ScenePassword));
-        host.RunFrames(4);
+        var (host, _, archives) = Scene(Encipher(Encoding.UTF8.GetBytes("not a zip"), ScenePassword));
+        archives.RunFrames(host, 4);
         Assert.Null(host.World.Find("EditionRoot"));
         Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("cannot be read"));
     }
@@ -93,11 +123,47 @@ public sealed class LoadEncTests
     [Fact]
     public void Every_press_loads_the_archive_again()
     {
-        var (host, loader) = Scene(Encipher(Zip(("a.json", "{}")), ScenePassword));
-        host.RunFrame();
+        var (host, loader, archives) = Scene(Encipher(Zip(("a.json", "{}")), ScenePassword));
+        archives.RunFrames(host, 1);
         // A press while the start's load still runs: the scene it opens then replaces the loader.
         loader.LoadScene();
-        host.RunFrames(4);
+        archives.RunFrames(host, 4);
         Assert.Equal(2, EngineLog.Capture.Entries.Count(e => e.Message.Contains("holds 1 assets")));
+    }
+
+    [Fact]
+    public void An_archive_that_unpacks_past_the_cap_of_an_entry_opens_no_scene()
+    {
+        var bomb = ZipOf(("Prefabs/bomb.json", new byte[ZipAssetArchives.DefaultMaxEntryBytes + 1]));
+        var (host, _, archives) = Scene(Encipher(bomb, ScenePassword));
+        archives.RunFrames(host, 4);
+
+        Assert.True(bomb.Length < 1 << 20, $"the archive itself is {bomb.Length} bytes");
+        Assert.Null(host.World.Find("EditionRoot"));
+        Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning),
+            e => e.Message == "The asset archive is refused: its entry 'Prefabs/bomb.json' declares 33554433 bytes, over the cap of 33554432 bytes an entry");
+    }
+
+    public static TheoryData<int[], string?> Caps => new()
+    {
+        // entry sizes under caps of 1000 bytes an entry and 2500 in all; the refusal, or null when it loads
+        { [1000, 1000], null },
+        { [1001], "its entry 'e0' declares 1001 bytes, over the cap of 1000 bytes an entry" },
+        { [900, 900, 900], "with its entry 'e2' it declares 2700 bytes, over the cap of 2500 bytes in all" },
+        { [0, 2500], "its entry 'e1' declares 2500 bytes, over the cap of 1000 bytes an entry" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Caps))]
+    public async Task Each_entry_and_all_of_them_together_have_a_cap(int[] sizes, string? refusal)
+    {
+        EngineLog.UseCaptureOnly();
+        var load = new ZipAssetArchives(maxEntryBytes: 1000, maxTotalBytes: 2500)
+            .LoadFromMemoryAsync(ZipOf(sizes.Select((n, i) => ($"e{i}", new byte[n])).ToArray()));
+        await load.Completion.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(load.IsDone);
+        Assert.Equal(refusal is null ? sizes.Length : null, load.Archive?.Names.Count);
+        if (refusal is not null) Assert.Contains(EngineLog.Capture.Entries, e => e.Message == "The asset archive is refused: " + refusal);
     }
 }
