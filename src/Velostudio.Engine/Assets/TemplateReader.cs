@@ -6,10 +6,18 @@ namespace Velostudio.Engine;
 /// Reads a template document (a JSON node tree with components) into a template object tree: objects
 /// that belong to no world and are never woken. The whole tree and all its components are made first,
 /// then fields are set, so a field may refer to any node of the template. Bad content is skipped with a
-/// warning; a document that is not a template at all gives null.
+/// warning; a document that is not a template at all gives null, and so does one whose shapes come to more
+/// than <see cref="ShapeBudget"/>, refused before any vertex is built.
 /// </summary>
 public static class TemplateReader
 {
+    /// <summary>
+    /// The most vertices and triangles the shapes of one template may build together (copies of a repeat and
+    /// parts of a combination counted each): about thirty times the largest part the generator writes, a dozen
+    /// megabytes of mesh.
+    /// </summary>
+    public static readonly ShapeSize ShapeBudget = new(Vertices: 200_000, Triangles: 400_000);
+
     private static readonly ILogger Log = EngineLog.For(typeof(TemplateReader));
 
     /// <summary>The templates being read on this thread, so that one that loads itself is caught.</summary>
@@ -27,7 +35,9 @@ public static class TemplateReader
         try
         {
             var document = TemplateSerializer.Parse(json, path);
-            return document is null ? null : Build(document, path, assets);
+            if (document is null) return null;
+            var shapes = Budgeted(document, path);
+            return shapes is null ? null : Build(document, path, assets, shapes);
         }
         catch (Exception e)
         {
@@ -40,11 +50,24 @@ public static class TemplateReader
         }
     }
 
-    internal static GameObject Build(TemplateNode document, string path, Assets assets)
+    /// <summary>Reads a document that came from outside off the frame loop: yield the wait, then take <see cref="TemplateRead.Finish"/>.</summary>
+    public static TemplateRead ReadOffFrame(byte[] utf8, string path, Assets assets) => new(utf8, path, assets);
+
+    /// <summary>The document's shapes, or null (with a warning) when they come to more than the budget.</summary>
+    internal static TemplateShapes? Budgeted(TemplateNode document, string path)
+    {
+        var shapes = TemplateShapes.Of(document);
+        if (!shapes.Total.Exceeds(ShapeBudget)) return shapes;
+        Log.LogWarning("Template {Path} is refused: its shapes come to {Size}, over the budget of {Budget} a template", path, shapes.Total, ShapeBudget);
+        return null;
+    }
+
+    /// <summary>The template object tree of a document whose shapes were read (<see cref="Budgeted"/>).</summary>
+    internal static GameObject Build(TemplateNode document, string path, Assets assets, TemplateShapes shapes)
     {
         var pending = new List<(Component Component, TemplateComponent Source, string Where)>();
         var root = Create(document, null, path, "", pending);
-        var values = new TemplateValueReader(root, path, assets);
+        var values = new TemplateValueReader(root, path, assets, shapes);
         foreach (var (component, source, where) in pending)
             foreach (var (name, json) in source.Fields)
                 SetField(component, name, json, values, path, where);

@@ -14,7 +14,7 @@ namespace Velostudio.Engine;
 /// type object takes a string, a bool or a number (a whole number as an int, any other as a float).
 /// A value that does not fit gives false with the reason; nothing here throws for bad content.
 /// </summary>
-internal sealed class TemplateValueReader(GameObject root, string path, Assets assets)
+internal sealed class TemplateValueReader(GameObject root, string path, Assets assets, TemplateShapes shapes)
 {
     public bool TryConvert(JsonNode? node, Type type, out object? value, out string error)
     {
@@ -171,8 +171,12 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
         if (o.ContainsKey("shape"))
         {
             if (type != typeof(Mesh)) return Fail($"a shape gives a Mesh, not a {type.Name}", out error);
-            if (!Shape.TryParse(o, out var shape, out var problem)) return Fail($"shape: {problem}", out error);
-            value = ShapeCache.Get(shape!, path);
+            // The document's shapes were read (and counted against its budget) before any object was made.
+            Shape? shape;
+            string? problem;
+            if (!shapes.TryGet(o, out shape, out problem)) Shape.TryParse(o, out shape, out problem);
+            if (shape is null) return Fail($"shape: {problem}", out error);
+            value = ShapeCache.Get(shape, path);
             return true;
         }
         if (o.ContainsKey("shader"))

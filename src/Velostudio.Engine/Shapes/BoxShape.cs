@@ -10,6 +10,8 @@ public sealed class BoxShape : Shape
     public override string? Problem()
         => base.Problem() ?? (VMath.IsFinite(Size) && Size.X > 0 && Size.Y > 0 && Size.Z > 0 ? null : "size must be positive on every axis");
 
+    internal override ShapeSize Measure() => new(24, 12);
+
     internal override void Build(MeshData data)
     {
         var h = Size / 2;

@@ -56,9 +56,14 @@ public sealed class CoilShape : Shape
         return WireRadius + (bottom + top) * closed + middle * WorkingPitch(squeeze);
     }
 
+    /// <summary>Path points less one: the wire's whole length in samples.</summary>
+    private int PathSteps() => (int)MathF.Ceiling(Turns * Samples);
+
+    internal override ShapeSize Measure() => SweepBuilder.Size(PathSteps() + 1, Sides + 1, Sides);
+
     internal override void Build(MeshData data)
     {
-        int count = (int)MathF.Ceiling(Turns * Samples);
+        int count = PathSteps();
         var path = new Vector3[count + 1];
         var moved = new float[count + 1];
         for (int k = 0; k <= count; k++)

@@ -20,6 +20,8 @@ public sealed class CombinedShape : Shape
         return null;
     }
 
+    internal override ShapeSize Measure() => Parts.Aggregate(default(ShapeSize), (size, part) => size + part.Counts());
+
     internal override void Build(MeshData data)
     {
         foreach (var part in Parts) data.Append(part.BuildData());

@@ -16,6 +16,12 @@ public sealed class ExtrudeShape : Shape
         return PointsProblem("outline", outline, 3) ?? (Profile2D.SignedArea(outline!) > 1e-12f ? null : "outline encloses no area");
     }
 
+    internal override ShapeSize Measure()
+    {
+        var corners = Profile2D.CounterClockwise(Outline!);
+        return SweepBuilder.Size(2, Profile2D.Expand(corners, closed: true).Count, corners.Count);
+    }
+
     internal override void Build(MeshData data)
     {
         var corners = Profile2D.CounterClockwise(Outline!);

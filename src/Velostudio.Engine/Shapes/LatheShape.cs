@@ -22,6 +22,8 @@ public sealed class LatheShape : Shape
     private List<Vector2>? Points()
         => Profile is null ? null : Closed ? Profile2D.CounterClockwise(Profile) : Profile2D.Distinct(Profile, closed: false);
 
+    internal override ShapeSize Measure() => RevolveBuilder.Size(Profile2D.Expand(Points()!, Closed).Count, Segments);
+
     internal override void Build(MeshData data)
         => RevolveBuilder.Build(data, Profile2D.Expand(Points()!, Closed), Segments, Axis);
 }

@@ -5,6 +5,9 @@ namespace Velostudio.Engine;
 /// <summary>Turns a profile of (radius, height) points once about the y axis.</summary>
 internal static class RevolveBuilder
 {
+    /// <summary>What <see cref="Build"/> adds for a profile of that many points.</summary>
+    public static ShapeSize Size(int profilePoints, int segments) => new((long)profilePoints * (segments + 1), 2L * (profilePoints - 1) * segments);
+
     /// <summary>
     /// Adds the surface of revolution. Walking the profile upward on the outside faces away from the axis;
     /// the angle runs from +x towards +z, so Cross(profile step, angle step) is the outward side.

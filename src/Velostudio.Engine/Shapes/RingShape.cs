@@ -19,16 +19,22 @@ public sealed class RingShape : Shape
            ?? (float.IsFinite(InnerRadius) && InnerRadius >= 0 && InnerRadius < OuterRadius ? null : "innerRadius must be at least 0 and below outerRadius")
            ?? (float.IsFinite(Thickness) && Thickness >= 0 ? null : "thickness must be at least 0");
 
-    internal override void Build(MeshData data)
+    /// <summary>The profiles turned: the washer's closed section, or the flat ring's two faces.</summary>
+    private List<ProfilePoint>[] Profiles()
     {
         float ri = InnerRadius, ro = OuterRadius, h = Thickness / 2;
-        if (Thickness > 0)
-        {
-            Vector2[] section = [new(ri, -h), new(ro, -h), new(ro, h), new(ri, h)];
-            RevolveBuilder.Build(data, Profile2D.Expand(section, closed: true), Segments, Axis);
-            return;
-        }
-        RevolveBuilder.Build(data, Profile2D.Expand([new Vector2(ro, 0), new Vector2(ri, 0)], closed: false), Segments, Axis);
-        RevolveBuilder.Build(data, Profile2D.Expand([new Vector2(ri, 0), new Vector2(ro, 0)], closed: false), Segments, Axis);
+        if (Thickness > 0) return [Profile2D.Expand([new(ri, -h), new(ro, -h), new(ro, h), new(ri, h)], closed: true)];
+        return
+        [
+            Profile2D.Expand([new Vector2(ro, 0), new Vector2(ri, 0)], closed: false),
+            Profile2D.Expand([new Vector2(ri, 0), new Vector2(ro, 0)], closed: false),
+        ];
+    }
+
+    internal override ShapeSize Measure() => Profiles().Aggregate(default(ShapeSize), (size, p) => size + RevolveBuilder.Size(p.Count, Segments));
+
+    internal override void Build(MeshData data)
+    {
+        foreach (var profile in Profiles()) RevolveBuilder.Build(data, profile, Segments, Axis);
     }
 }

@@ -52,6 +52,11 @@ public abstract class Shape
 
     internal abstract void Build(MeshData data);
 
+    /// <summary>The vertices and triangles this shape builds, counted from its parameters alone; only for a shape <see cref="Problem"/> passes.</summary>
+    public ShapeSize Counts() => Measure();
+
+    internal abstract ShapeSize Measure();
+
     internal MeshData BuildData()
     {
         var data = new MeshData();

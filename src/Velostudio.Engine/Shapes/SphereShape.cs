@@ -12,6 +12,8 @@ public sealed class SphereShape : Shape
     public override string? Problem()
         => base.Problem() ?? PositiveProblem("radius", Radius) ?? CountProblem("segments", Segments, 3) ?? CountProblem("rings", Rings, 2);
 
+    internal override ShapeSize Measure() => RevolveBuilder.Size(Rings + 1, Segments);
+
     internal override void Build(MeshData data)
     {
         var profile = new List<ProfilePoint>(Rings + 1);

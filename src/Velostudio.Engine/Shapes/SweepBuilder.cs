@@ -11,6 +11,10 @@ internal static class SweepBuilder
 {
     private const float MinimumMitreCos = 0.25f;
 
+    /// <summary>What <see cref="Build"/> adds for a path of that many points and a section of that many (and caps of that many corners, or 0).</summary>
+    public static ShapeSize Size(int pathPoints, int sectionPoints, int capCorners)
+        => new((long)pathPoints * sectionPoints + 2L * capCorners, 2L * (pathPoints - 1) * (sectionPoints - 1) + 2L * Math.Max(0, capCorners - 2));
+
     /// <param name="section">The section, counter-clockwise, its first point repeated at the end.</param>
     /// <param name="capPolygon">The section's corners (counter-clockwise, not repeated) for the end caps, or null for open ends.</param>
     public static void Build(MeshData data, IReadOnlyList<ProfilePoint> section, IReadOnlyList<Vector2>? capPolygon, IReadOnlyList<Vector3> path, Vector3 up)

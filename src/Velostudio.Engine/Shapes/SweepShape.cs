@@ -56,20 +56,27 @@ public sealed class SweepShape : Shape
         return list;
     }
 
-    internal override void Build(MeshData data)
+    /// <summary>The section carried along the path, and its corners for the caps.</summary>
+    private (List<ProfilePoint> Section, List<Vector2> Corners) Section()
     {
-        List<ProfilePoint> section;
-        List<Vector2> corners;
         if (Outline is null)
         {
-            section = Profile2D.Circle(Radius, Sides);
-            corners = section.Take(Sides).Select(p => p.Position).ToList();
+            var circle = Profile2D.Circle(Radius, Sides);
+            return (circle, circle.Take(Sides).Select(p => p.Position).ToList());
         }
-        else
-        {
-            corners = Profile2D.CounterClockwise(Outline);
-            section = Profile2D.Expand(corners, closed: true);
-        }
+        var corners = Profile2D.CounterClockwise(Outline);
+        return (Profile2D.Expand(corners, closed: true), corners);
+    }
+
+    internal override ShapeSize Measure()
+    {
+        var (section, corners) = Section();
+        return SweepBuilder.Size(Points().Count, section.Count, Caps ? corners.Count : 0);
+    }
+
+    internal override void Build(MeshData data)
+    {
+        var (section, corners) = Section();
         SweepBuilder.Build(data, section, Caps ? corners : null, Points(), Up);
     }
 }

@@ -15,6 +15,8 @@ public sealed class TorusShape : Shape
         => base.Problem() ?? PositiveProblem("majorRadius", MajorRadius) ?? PositiveProblem("minorRadius", MinorRadius)
            ?? CountProblem("segments", Segments, 3) ?? CountProblem("sides", Sides, 3) ?? AxisProblem(Axis);
 
+    internal override ShapeSize Measure() => RevolveBuilder.Size(Sides + 1, Segments);
+
     internal override void Build(MeshData data)
         => RevolveBuilder.Build(data, Profile2D.Circle(MinorRadius, Sides, new Vector2(MajorRadius, 0)), Segments, Axis);
 }

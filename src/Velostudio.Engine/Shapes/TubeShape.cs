@@ -15,14 +15,21 @@ public sealed class TubeShape : Shape
         => base.Problem() ?? PositiveProblem("radius", Radius) ?? CountProblem("segments", Segments, 3)
            ?? (VMath.IsFinite(From) && VMath.IsFinite(To) && Vector3.DistanceSquared(From, To) > 1e-12f ? null : "from and to must be two different points");
 
-    internal override void Build(MeshData data)
+    private List<ProfilePoint> Profile()
     {
         float length = Vector3.Distance(From, To);
         var outline = Caps
             ? new[] { new Vector2(0, 0), new Vector2(Radius, 0), new Vector2(Radius, length), new Vector2(0, length) }
             : new[] { new Vector2(Radius, 0), new Vector2(Radius, length) };
+        return Profile2D.Expand(outline, closed: false);
+    }
+
+    internal override ShapeSize Measure() => RevolveBuilder.Size(Profile().Count, Segments);
+
+    internal override void Build(MeshData data)
+    {
         int first = data.Count;
-        RevolveBuilder.Build(data, Profile2D.Expand(outline, closed: false), Segments, To - From);
+        RevolveBuilder.Build(data, Profile(), Segments, To - From);
         data.Transform(Quaternion.Identity, From, first);
     }
 }

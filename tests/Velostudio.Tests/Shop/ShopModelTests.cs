@@ -94,11 +94,56 @@ public sealed class ShopModelTests : IDisposable
         Assert.Equal(id == 1 ? "A" : "C", scene.Shop.curProduct!.model);
     }
 
+    private static string MeshModel(string mesh)
+        => $$"""{"name": "Model_Downloaded", "components": [{"$type": "MeshFilter", "SharedMesh": {{mesh}}}], "children": [{"name": "GuidesParent"}]}""";
+
+    [Theory]
+    [InlineData("""{"shape": "sphere", "segments": 256, "rings": 128}""", true)]
+    [InlineData("""{"shape": "repeat", "count": 64, "part": {"shape": "sphere", "segments": 1024, "rings": 1024}}""", false)]
+    public void A_downloaded_model_is_built_while_the_frames_go_on_and_one_over_the_budget_is_refused(string mesh, bool shown)
+    {
+        using var site = new LoopbackServer(_ => (200, MeshModel(mesh)));
+        var before = ShowFirstThenAsk(site);
+        AwaitRequest();
+        // The frame that took the download only handed the model to the worker.
+        Assert.Same(before, scene.Shop.productGo);
+
+        AwaitModel();
+        Assert.Equal(shown, scene.Shop.productGo != before);
+        if (shown) Assert.Equal(257 * 129, scene.Shop.productGo!.GetComponent<Velostudio.Engine.MeshFilter>()!.SharedMesh!.VertexCount);
+        else Assert.Contains(scene.Warnings, w => w.Contains("is refused: its shapes come to 67,240,000 vertices", StringComparison.Ordinal));
+    }
+
+    /// <summary>Shows the first product from the resources, then asks the site for product 1's model; gives the model shown first.</summary>
+    private Velostudio.Engine.GameObject? ShowFirstThenAsk(LoopbackServer site)
+    {
+        scene.Settings.SetString(ShopApi.SiteAddressKey, site.Root);
+        scene.Shop.ProcessShopRequest(StoreData.ThreeProducts());
+        scene.Shop.ChangeProduct(0);
+        var shown = scene.Shop.productGo;
+        scene.Shop.SetProductId(1);
+        return shown;
+    }
+
     /// <summary>Waits for the download the shop sent to end, then lets its routine run on.</summary>
     private void AwaitDownload()
     {
+        AwaitRequest();
+        AwaitModel();
+    }
+
+    /// <summary>Waits for the download to end and runs the frame its routine resumes in.</summary>
+    private void AwaitRequest()
+    {
         var request = Velostudio.Engine.WebService.For(scene.World).InFlight.SingleOrDefault();
         Assert.True(request is null || request.Completion.Wait(TimeSpan.FromSeconds(30)), "the download did not end");
+        scene.Host.RunFrame();
+    }
+
+    /// <summary>Waits for the model's read off the frame loop, then lets the routine make it.</summary>
+    private void AwaitModel()
+    {
+        Assert.True(scene.Shop.modelRead is not { } read || read.Completion.Wait(TimeSpan.FromSeconds(30)), "the model was not read");
         scene.Host.RunFrames(2);
     }
 
@@ -106,13 +151,7 @@ public sealed class ShopModelTests : IDisposable
     public void A_failed_download_is_logged_and_the_shown_model_stays()
     {
         using var site = new LoopbackServer(_ => (404, "gone"));
-        scene.Settings.SetString(ShopApi.SiteAddressKey, site.Root);
-        scene.Shop.ProcessShopRequest(StoreData.ThreeProducts());
-        scene.Shop.ChangeProduct(0);
-        var shown = scene.Shop.productGo;
-
-        scene.Shop.SetProductId(1);
-
+        var shown = ShowFirstThenAsk(site);
         AwaitDownload();
         Assert.Contains(scene.Warnings, w => w.StartsWith("ERROR: ", StringComparison.Ordinal));
         Assert.Same(shown, scene.Shop.productGo);

@@ -66,6 +66,9 @@ public class ShopApi : Component
     /// <summary>The instance of the current product's 3D model.</summary>
     [NonSerialized] public GameObject? productGo;
 
+    /// <summary>The last downloaded model's read, for whoever waits on it outside the frame loop.</summary>
+    [NonSerialized] public TemplateRead? modelRead;
+
     /// <summary>The last add-to-cart link built for the current product.</summary>
     [NonSerialized] public string curProdAddToCartUrl = "";
 
@@ -129,7 +132,10 @@ public class ShopApi : Component
             log.LogWarning("ERROR: {Url}: {Error}", request.Route, request.Error);
             yield break;
         }
-        var template = TemplateReader.Read(request.Text, url, World.Assets);
+        // A model from outside is parsed and its meshes built off the frame loop; the frames go on meanwhile.
+        modelRead = TemplateReader.ReadOffFrame(request.Data, url, World.Assets);
+        yield return modelRead;
+        var template = modelRead.Finish();
         if (template is null)
         {
             log.LogWarning("ERROR: {Url} holds no product model", request.Route);
