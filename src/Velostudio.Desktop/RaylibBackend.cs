@@ -100,6 +100,11 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Mesh draw calls of the last view drawn (merged batches count one a chunk).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent to the GPU by the last view's mesh draws, and how many of them went with back faces culled.</summary>
+    public (int Sent, int Culled) Triangles => (trianglesSent, trianglesCulled);
+
+    private int trianglesSent, trianglesCulled;
+
     /// <summary>Samples per pixel the window's view at rest is drawn with (0 without multisampling).</summary>
     public int Samples => window.Samples;
 
@@ -356,6 +361,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private void DrawView(Camera? camera, int width, int height, bool batched)
     {
         DrawCalls = 0;
+        trianglesSent = trianglesCulled = 0;
         // Colour blends as usual, alpha adds up towards opaque, so the picture stays opaque under transparent things.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
@@ -429,7 +435,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         foreach (var chunk in batch.Chunks)
         {
             Raylib.DrawMesh(chunk, material, Matrix4x4.Identity);
-            DrawCalls++;
+            Count(chunk, batch.Culled);
         }
     }
 
@@ -441,8 +447,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         foreach (var chunk in item.Mesh.BySubMesh[item.SubMesh])
         {
             Raylib.DrawMesh(chunk, material, model);
-            DrawCalls++;
+            Count(chunk, item.Culled);
         }
+    }
+
+    private void Count(in Raylib_cs.Mesh chunk, bool culled)
+    {
+        DrawCalls++;
+        trianglesSent += chunk.TriangleCount;
+        if (culled && CullBackFaces) trianglesCulled += chunk.TriangleCount;
     }
 
     /// <summary>
