@@ -24,6 +24,9 @@ internal sealed class MeshBatch
 
     public MaterialLook Look { get; }
 
+    /// <summary>Where the batch comes in the opaque pass: the latest of its members' this frame.</summary>
+    public OpaquePass Pass { get; set; }
+
     /// <summary>Whether the members' back faces are culled (all of them are closed and seen from outside).</summary>
     public bool Culled { get; }
 

@@ -378,10 +378,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         if (batched)
         {
             batchSet.Sort(opaque, batches, single);
-            foreach (var batch in batches) DrawBatch(batch);
-            foreach (var item in single) DrawMesh(item);
+            for (var pass = OpaquePass.Lit; pass <= OpaquePass.AroundEye; pass++)
+            {
+                foreach (var batch in batches) if (batch.Pass == pass) DrawBatch(batch);
+                foreach (var item in single) if (item.Pass == pass) DrawMesh(item);
+            }
         }
-        else foreach (var item in opaque) DrawMesh(item);
+        else
+            for (var pass = OpaquePass.Lit; pass <= OpaquePass.AroundEye; pass++)
+                foreach (var item in opaque) if (item.Pass == pass) DrawMesh(item);
         // Lines, the backdrop and the transparent pass draw both faces.
         SetCulling(false, false);
         // The backdrop goes behind what is drawn, filling only the pixels nothing opaque covers.
@@ -563,8 +568,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             }
             else
             {
-                bool culled = gpu.Closed && !new Bounds(world.Center, world.Size + new Vector3(2f * nearMargin)).Contains(eye);
-                opaque.Add(new DrawItem(renderer, gpu, s, model, m, MaterialLook.Of(m, opaque: true), world, 0f, culled));
+                bool aroundEye = new Bounds(world.Center, world.Size + new Vector3(2f * nearMargin)).Contains(eye);
+                var look = MaterialLook.Of(m, opaque: true);
+                var pass = aroundEye ? OpaquePass.AroundEye : look.Lit ? OpaquePass.Lit : OpaquePass.Unlit;
+                opaque.Add(new DrawItem(renderer, gpu, s, model, m, look, world, 0f, gpu.Closed && !aroundEye, pass));
             }
         }
     }
