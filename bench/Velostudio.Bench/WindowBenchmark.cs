@@ -28,6 +28,8 @@ internal static class WindowBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window: {Width}x{Height}, {backend.Samples}x multisampling, start bike; the best of {Rounds} rounds of {TimedFrames / Rounds} frames after {WarmUpFrames} warm-up"));
 
+        if (ResidentMemory.Read() is { } memory) Console.WriteLine($"  window memory after start: {memory}");
+
         loop.TargetFrameRate = 0;
         backend.Batching = false;
         var (unbatchedFps, unbatchedCalls) = Uncapped(backend, loop, camera);
