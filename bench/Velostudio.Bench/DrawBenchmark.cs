@@ -15,7 +15,8 @@ namespace Velostudio.Bench;
 /// Frame times of our backend against raw Raylib calls in the same window, the two paths alternating frame
 /// by frame so that both see the same machine: 300 small spheres of one lit material, then the real start
 /// bike. Ours is drawn as a moving view is (the frame's record forgotten so that it draws, single-sampled,
-/// batches kept); raw uploads the same meshes once and calls DrawMesh once a piece with the lit shader.
+/// batches kept); raw uploads the same meshes once and calls DrawMesh once a piece with the lit shader, culling the
+/// back faces of the closed meshes as ours does, so that both sides draw the same triangles.
 /// </summary>
 internal static class DrawBenchmark
 {
@@ -36,10 +37,12 @@ internal static class DrawBenchmark
         backend.Attach(spheres);
         var balls = BuildScene(spheres);
         var ballCamera = new Camera3D(Eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
-        var (ours, raw) = Alternate(backend, spheres, balls, ballCamera);
+        // The raw spheres are drawn unmirrored, so the faces turned from the eye are GL's back faces.
+        var (ours, raw, differs) = Alternate(backend, spheres, balls, ballCamera, cullFace: 1);
         int vertices = balls.Sum(m => m.Mesh.VertexCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  spheres ({balls.Count} meshes, {vertices} vertices): ours {ours:F2} ms/frame, {backend.DrawCalls} draw calls; raw Raylib-cs {raw:F2} ms/frame, {balls.Count} draw calls; ratio {ours / raw:F3} {Goal.AtMost(ours / raw, 1.1, "x")}"));
+            $"  spheres ({balls.Count} meshes, {vertices} vertices): ours {ours.Ms:F2} ms/frame, {backend.DrawCalls} draw calls; raw Raylib-cs {raw.Ms:F2} ms/frame, {balls.Count} draw calls; ratio {ours.Ms / raw.Ms:F3} {Goal.AtMost(ours.Ms / raw.Ms, 1.0, "x")}"));
+        PrintTriangles(ours, raw, differs);
 
         if (StartBikeWindow.Build(backend, targetFrameRate: 0) is not var (world, _)) return 1;
         var camera = Camera.MainOf(world)!;
@@ -55,23 +58,39 @@ internal static class DrawBenchmark
         var eye = camera.Transform.Position;
         var bikeCamera = new Camera3D(eye * new Vector3(1f, 1f, -1f), (eye + camera.Transform.Forward) * new Vector3(1f, 1f, -1f), Vector3.UnitY,
             camera.FieldOfView, CameraProjection.Perspective);
-        var (oursBike, rawBike) = Alternate(backend, world, bike.Select(p => (p.Mesh, p.Model * MirrorZ)).ToList(), bikeCamera, bike.Select(p => p.Color).ToList());
+        // The raw bike's models mirror z, as our view matrix does, which turns every winding.
+        var (oursBike, rawBike, bikeDiffers) = Alternate(backend, world, bike.Select(p => (p.Mesh, p.Model * MirrorZ)).ToList(), bikeCamera,
+            cullFace: 0, bike.Select(p => p.Color).ToList());
         int bikeVertices = bike.Sum(p => p.Mesh.VertexCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  start bike ({bike.Count} meshes, {bikeVertices} vertices): ours {oursBike:F2} ms/frame {Goal.AtMost(oursBike, 10, "ms", 1000.0 / 60)}, {backend.DrawCalls} draw calls; raw Raylib-cs {rawBike:F2} ms/frame, {bike.Count} draw calls; ratio {oursBike / rawBike:F3}"));
+            $"  start bike ({bike.Count} meshes, {bikeVertices} vertices): ours {oursBike.Ms:F2} ms/frame {Goal.AtMost(oursBike.Ms, 10, "ms", 1000.0 / 60)}, {backend.DrawCalls} draw calls; raw Raylib-cs {rawBike.Ms:F2} ms/frame, {bike.Count} draw calls; ratio {oursBike.Ms / rawBike.Ms:F3} {Goal.AtMost(oursBike.Ms / rawBike.Ms, 1.0, "x")}"));
+        PrintTriangles(oursBike, rawBike, bikeDiffers);
         return 0;
     }
+
+    private static void PrintTriangles(PathFigures ours, PathFigures raw, int cullingDiffers)
+        => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    triangles a frame: ours {ours.Triangles} sent, {ours.Culled} of them culled; raw {raw.Triangles} sent, {raw.Culled} of them culled; raw culled against both faces differs in {cullingDiffers} of 230400 pixels"));
 
     /// <summary>Raylib's camera looks along -z of its own right-handed space: the engine's scene seen mirrored once, as our view matrix does.</summary>
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    /// <summary>Milliseconds per frame of our backend drawing the world and of raw Raylib drawing the pieces, frames alternating.</summary>
-    private static (double Ours, double Raw) Alternate(RaylibBackend backend, World world, List<(Mesh Mesh, Matrix4x4 Model)> pieces, Camera3D camera, List<Color>? colors = null)
+    /// <summary>What one path drew: milliseconds a frame, triangles sent a frame and how many of them were culled.</summary>
+    private readonly record struct PathFigures(double Ms, int Triangles, int Culled);
+
+    /// <summary>
+    /// Milliseconds per frame of our backend drawing the world and of raw Raylib drawing the pieces, frames alternating.
+    /// The raw side culls the back faces of the closed meshes, as ours does, so that both draw the same triangles;
+    /// <paramref name="cullFace"/> is the GL face turned from the eye, which depends on whether the pieces' models mirror.
+    /// </summary>
+    private static (PathFigures Ours, PathFigures Raw, int CullingDiffers) Alternate(RaylibBackend backend, World world,
+        List<(Mesh Mesh, Matrix4x4 Model)> pieces, Camera3D camera, int cullFace, List<Color>? colors = null)
     {
         backend.Attach(world);
         var uploaded = pieces.Select(p => (Gpu: GpuMesh.Upload(p.Mesh), Model: Matrix4x4.Transpose(p.Model))).ToList();
         var material = Raylib.LoadMaterialDefault();
         unsafe { material.Shader = backend.LitShader.Shader; }
+        int rawTriangles = 0, rawCulled = 0;
         try
         {
             void Ours()
@@ -80,23 +99,40 @@ internal static class DrawBenchmark
                 world.Frame(1f / 60f);
                 backend.Present();
             }
-            unsafe void Raw()
+            unsafe void DrawPieces(bool cull)
             {
-                Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
                 Raylib.BeginMode3D(camera);
-                // Same state as the backend: faces from both sides.
-                Rlgl.DisableBackfaceCulling();
+                rawTriangles = rawCulled = 0;
                 for (int i = 0; i < uploaded.Count; i++)
                 {
                     var c = (colors?[i] ?? new Color(0.78f, 0.47f, 0.16f)).ToColor32();
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R, c.G, c.B, (byte)255);
-                    foreach (var chunk in uploaded[i].Gpu.BySubMesh[0]) Raylib.DrawMesh(chunk, material, uploaded[i].Model);
+                    bool culled = cull && uploaded[i].Gpu.Closed;
+                    if (culled)
+                    {
+                        Rlgl.EnableBackfaceCulling();
+                        Rlgl.SetCullFace(cullFace);
+                    }
+                    else Rlgl.DisableBackfaceCulling();
+                    foreach (var chunk in uploaded[i].Gpu.BySubMesh[0])
+                    {
+                        Raylib.DrawMesh(chunk, material, uploaded[i].Model);
+                        rawTriangles += chunk.TriangleCount;
+                        if (culled) rawCulled += chunk.TriangleCount;
+                    }
                 }
+                Rlgl.SetCullFace(1);
                 Rlgl.EnableBackfaceCulling();
                 Raylib.EndMode3D();
+            }
+            void Raw()
+            {
+                Raylib.BeginDrawing();
+                DrawPieces(cull: true);
                 Raylib.EndDrawing();
             }
+            int differs = CullingDiffers(DrawPieces);
             for (int i = 0; i < WarmUpFrames; i++) { Ours(); Raw(); }
             double ours = 0, raw = 0;
             for (int i = 0; i < TimedFrames; i++)
@@ -110,13 +146,42 @@ internal static class DrawBenchmark
                 raw += t2 - t1;
             }
             double perFrame = 1000.0 / Stopwatch.Frequency / TimedFrames;
-            return (ours * perFrame, raw * perFrame);
+            return (new PathFigures(ours * perFrame, backend.Triangles.Sent, backend.Triangles.Culled),
+                new PathFigures(raw * perFrame, rawTriangles, rawCulled), differs);
         }
         finally
         {
             foreach (var (gpu, _) in uploaded) gpu.Release();
             unsafe { Raylib.MemFree(material.Maps); }
         }
+    }
+
+    /// <summary>
+    /// Pixels in which the raw side's culled picture differs from its picture with every face drawn: near nought when
+    /// the culled face is the one turned from the eye, a large share of the picture when it is the wrong one.
+    /// </summary>
+    private static unsafe int CullingDiffers(Action<bool> draw)
+    {
+        var target = Raylib.LoadRenderTexture(640, 360);
+        try
+        {
+            var pictures = new[] { false, true }.Select(cull =>
+            {
+                Raylib.BeginTextureMode(target);
+                draw(cull);
+                Raylib.EndTextureMode();
+                var image = Raylib.LoadImageFromTexture(target.Texture);
+                var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+                Raylib.UnloadImage(image);
+                return pixels;
+            }).ToArray();
+            int differs = 0;
+            for (int i = 0; i < pictures[0].Length; i += 4)
+                if (Math.Abs(pictures[0][i] - pictures[1][i]) + Math.Abs(pictures[0][i + 1] - pictures[1][i + 1]) + Math.Abs(pictures[0][i + 2] - pictures[1][i + 2]) > 12)
+                    differs++;
+            return differs;
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
     }
 
     private static List<(Mesh Mesh, Matrix4x4 Model)> BuildScene(World world)

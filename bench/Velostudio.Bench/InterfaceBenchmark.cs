@@ -12,20 +12,25 @@ namespace Velostudio.Bench;
 /// view's glide and the buttons' looks, plus the second layout the backend runs before drawing. The
 /// canvas holds about 200 graphics: a column of part-kind buttons, a list of 72 cloned rows in a masked
 /// scroll view with its bar, and panels. A finger drags the list up and down while the mouse hovers
-/// over the column between drags.
+/// over the column between drags. The same again with a list of 3,000 rows, of which the mask shows as few.
 /// </summary>
 public static class InterfaceBenchmark
 {
-    private const double GoalMs = 0.5;
-
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20000;
+        bool met = Measure(frames, rows: 72, goalMs: 0.5);
+        met &= Measure(frames / 4, rows: 3000, goalMs: 0.2);
+        return met ? 0 : 1;
+    }
+
+    private static bool Measure(int frames, int rows, double goalMs)
+    {
         var host = new HeadlessHost();
         var world = host.World;
         world.Screen.Width = 1280;
         world.Screen.Height = 720;
-        var canvas = Build(world, out int graphics);
+        var canvas = Build(world, rows, out int graphics);
         host.RunFrames(5);
 
         int frame = 0;
@@ -46,10 +51,9 @@ public static class InterfaceBenchmark
         double cpu = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         double wall = sw.Elapsed.TotalMilliseconds / frames;
         int changed = canvas.Version - version;
-        string mark = cpu <= GoalMs ? "" : "  << MISSED THE GOAL";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"interface update, layout and event pass, {graphics} graphics: {cpu:F4} ms CPU per frame ({wall:F4} ms wall, {frames} frames of which {changed} changed the picture; goal < {GoalMs} ms){mark}"));
-        return cpu <= GoalMs ? 0 : 1;
+            $"interface update, layout and event pass, a list of {rows} rows, {graphics} graphics: {cpu:F4} ms CPU per frame ({wall:F4} ms wall, {frames} frames of which {changed} changed the picture) {Goal.AtMost(cpu, goalMs, "ms")}"));
+        return cpu <= goalMs;
     }
 
     /// <summary>A 120-frame cycle: a finger drags the list up for 30 frames and back for 30, then the mouse hovers down the column.</summary>
@@ -66,7 +70,7 @@ public static class InterfaceBenchmark
         else input.Raw.MousePosition = new Vector2(80, 700 - (f - 61) * 10);
     }
 
-    private static Canvas Build(World world, out int graphics)
+    private static Canvas Build(World world, int rows, out int graphics)
     {
         var canvas = new GameObject("Canvas", world).AddComponent<Canvas>();
         new GameObject("EventSystem", world).AddComponent<EventSystem>();
@@ -86,14 +90,14 @@ public static class InterfaceBenchmark
         var viewport = Node(panel.Transform, "Viewport", Vector2.Zero, Vector2.One, new(0.5f), new(-10, -30), new(-40, -80));
         viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
         viewport.GameObject.AddComponent<RectMask2D>();
-        var content = Node(viewport.Transform, "Content", new(0, 1), new(1, 1), new(0.5f, 0), Vector2.Zero, new(0, 72 * 64));
+        var content = Node(viewport.Transform, "Content", new(0, 1), new(1, 1), new(0.5f, 0), Vector2.Zero, new(0, rows * 64));
         content.Transform.LocalScale = new Vector3(1, -1, 1);
         var row = Node(content.Transform, "Row", Vector2.Zero, new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, 60));
         row.GameObject.AddComponent<Image>();
         row.GameObject.AddComponent<Button>();
         Label(row.Transform, "Row");
         row.GameObject.SetActive(false);
-        for (int i = 0; i < 72; i++)
+        for (int i = 0; i < rows; i++)
         {
             var clone = world.Instantiate(row.GameObject, content.Transform);
             clone.Transform.LocalPosition = new Vector3(0, i * 64, 0);

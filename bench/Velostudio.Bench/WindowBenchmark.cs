@@ -28,6 +28,8 @@ internal static class WindowBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window: {Width}x{Height}, {backend.Samples}x multisampling, start bike; the best of {Rounds} rounds of {TimedFrames / Rounds} frames after {WarmUpFrames} warm-up"));
 
+        if (ResidentMemory.Read() is { } memory) Console.WriteLine($"  window memory after start: {memory}");
+
         loop.TargetFrameRate = 0;
         backend.Batching = false;
         var (unbatchedFps, unbatchedCalls) = Uncapped(backend, loop, camera);
@@ -48,6 +50,11 @@ internal static class WindowBenchmark
         var canvases = Velostudio.Engine.UI.Canvas.AllOf(world).ToArray();
         foreach (var c in canvases) c.GameObject.SetActive(false);
         var (bareFps, _) = Uncapped(backend, loop, camera);
+        // And without the screen's 3D backdrop (sky and floor): the studio pass fills behind the bike instead.
+        var backdrops = world.AllObjects().Where(o => o.Name == "Backgrounds").ToArray();
+        foreach (var b in backdrops) b.SetActive(false);
+        var (noBackdropFps, _) = Uncapped(backend, loop, camera);
+        foreach (var b in backdrops) b.SetActive(true);
         // And without the studio's backdrop pass: a plain clear behind the bike.
         var flags = camera.ClearFlags;
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -64,6 +71,8 @@ internal static class WindowBenchmark
             $"  the same with every frame {backend.Samples}x multisampled (as a view at rest is drawn): {multisampledFps:F1} fps {Goal.AtLeast(multisampledFps, 60, "fps")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the 3D view alone, without the interface: {bareFps:F1} fps (the interface costs {1000.0 / fps - 1000.0 / bareFps:F2} ms a frame)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the 3D view alone without the screen's sky and floor: {noBackdropFps:F1} fps (they cost {1000.0 / bareFps - 1000.0 / noBackdropFps:F2} ms a frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the 3D view alone without the studio backdrop: {plainFps:F1} fps (the backdrop costs {1000.0 / bareFps - 1000.0 / plainFps:F2} ms a frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -70,8 +70,10 @@ internal sealed class BatchSet
             {
                 group.SeenAt = frame;
                 group.Wanted.Clear();
+                group.Batch.Pass = item.Pass;
                 batches.Add(group.Batch);
             }
+            else if (item.Pass > group.Batch.Pass) group.Batch.Pass = item.Pass;
             group.Wanted.Add(new MeshBatch.Member(item.Mesh, item.SubMesh, item.Model));
         }
 

@@ -24,6 +24,9 @@ internal sealed class MeshBatch
 
     public MaterialLook Look { get; }
 
+    /// <summary>Where the batch comes in the opaque pass: the latest of its members' this frame.</summary>
+    public OpaquePass Pass { get; set; }
+
     /// <summary>Whether the members' back faces are culled (all of them are closed and seen from outside).</summary>
     public bool Culled { get; }
 
@@ -85,8 +88,24 @@ internal sealed class MeshBatch
                 Append(ref merged, chunk, model, ref v, ref t);
             }
             Raylib.UploadMesh(ref merged, false);
+            DropVertexCopies(ref merged);
             chunks[c] = merged;
         }
+    }
+
+    /// <summary>
+    /// Frees the CPU copy of a merged mesh's vertices once they are on the GPU: nothing reads them again (a batch is
+    /// merged anew from its members' chunks). The indices stay, since Raylib draws a mesh by its indices only while
+    /// it has them.
+    /// </summary>
+    private static unsafe void DropVertexCopies(ref Raylib_cs.Mesh merged)
+    {
+        Raylib.MemFree(merged.Vertices);
+        Raylib.MemFree(merged.Normals);
+        Raylib.MemFree(merged.TexCoords);
+        merged.Vertices = null;
+        merged.Normals = null;
+        merged.TexCoords = null;
     }
 
     /// <summary>Copies one source chunk into the merged mesh at vertex v and index t, in world space.</summary>

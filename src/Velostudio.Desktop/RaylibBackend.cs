@@ -100,6 +100,11 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Mesh draw calls of the last view drawn (merged batches count one a chunk).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent to the GPU by the last view's mesh draws, and how many of them went with back faces culled.</summary>
+    public (int Sent, int Culled) Triangles => (trianglesSent, trianglesCulled);
+
+    private int trianglesSent, trianglesCulled;
+
     /// <summary>Samples per pixel the window's view at rest is drawn with (0 without multisampling).</summary>
     public int Samples => window.Samples;
 
@@ -356,6 +361,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private void DrawView(Camera? camera, int width, int height, bool batched)
     {
         DrawCalls = 0;
+        trianglesSent = trianglesCulled = 0;
         // Colour blends as usual, alpha adds up towards opaque, so the picture stays opaque under transparent things.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
@@ -372,10 +378,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         if (batched)
         {
             batchSet.Sort(opaque, batches, single);
-            foreach (var batch in batches) DrawBatch(batch);
-            foreach (var item in single) DrawMesh(item);
+            for (var pass = OpaquePass.Lit; pass <= OpaquePass.AroundEye; pass++)
+            {
+                foreach (var batch in batches) if (batch.Pass == pass) DrawBatch(batch);
+                foreach (var item in single) if (item.Pass == pass) DrawMesh(item);
+            }
         }
-        else foreach (var item in opaque) DrawMesh(item);
+        else
+            for (var pass = OpaquePass.Lit; pass <= OpaquePass.AroundEye; pass++)
+                foreach (var item in opaque) if (item.Pass == pass) DrawMesh(item);
         // Lines, the backdrop and the transparent pass draw both faces.
         SetCulling(false, false);
         // The backdrop goes behind what is drawn, filling only the pixels nothing opaque covers.
@@ -429,7 +440,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         foreach (var chunk in batch.Chunks)
         {
             Raylib.DrawMesh(chunk, material, Matrix4x4.Identity);
-            DrawCalls++;
+            Count(chunk, batch.Culled);
         }
     }
 
@@ -441,8 +452,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         foreach (var chunk in item.Mesh.BySubMesh[item.SubMesh])
         {
             Raylib.DrawMesh(chunk, material, model);
-            DrawCalls++;
+            Count(chunk, item.Culled);
         }
+    }
+
+    private void Count(in Raylib_cs.Mesh chunk, bool culled)
+    {
+        DrawCalls++;
+        trianglesSent += chunk.TriangleCount;
+        if (culled && CullBackFaces) trianglesCulled += chunk.TriangleCount;
     }
 
     /// <summary>
@@ -550,8 +568,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             }
             else
             {
-                bool culled = gpu.Closed && !new Bounds(world.Center, world.Size + new Vector3(2f * nearMargin)).Contains(eye);
-                opaque.Add(new DrawItem(renderer, gpu, s, model, m, MaterialLook.Of(m, opaque: true), world, 0f, culled));
+                bool aroundEye = new Bounds(world.Center, world.Size + new Vector3(2f * nearMargin)).Contains(eye);
+                var look = MaterialLook.Of(m, opaque: true);
+                var pass = aroundEye ? OpaquePass.AroundEye : look.Lit ? OpaquePass.Lit : OpaquePass.Unlit;
+                opaque.Add(new DrawItem(renderer, gpu, s, model, m, look, world, 0f, gpu.Closed && !aroundEye, pass));
             }
         }
     }

@@ -55,6 +55,7 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>The interface drawn once into a picture of its own, and the change count and size it shows.</summary>
     private RenderTexture2D layer;
     private int layerVersion = int.MinValue;
+    private readonly UiCoverage coverage = new();
 
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
@@ -86,6 +87,7 @@ internal sealed class UiDrawer : IDisposable
         // goes over the view in one premultiplied blend.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        coverage.Reset(width, height);
         DrawCanvases(world, width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -93,14 +95,24 @@ internal sealed class UiDrawer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>Puts the interface's picture over the view drawn so far (render textures are stored upside down).</summary>
+    /// <summary>
+    /// Puts the interface's picture over the view drawn so far: only the tiles something was drawn on, unless
+    /// most are. Render textures are stored upside down, so a run's rows in the picture are its rows counted
+    /// from the bottom of the window.
+    /// </summary>
     public void Composite(int width, int height)
     {
         if (layer.Id == 0 || layerVersion == int.MinValue) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(layer.Texture, new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height),
-            new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        int pictureWidth = layer.Texture.Width, pictureHeight = layer.Texture.Height;
+        if (coverage.Whole || width != pictureWidth || height != pictureHeight)
+            Raylib.DrawTexturePro(layer.Texture, new Rectangle(0, 0, pictureWidth, -pictureHeight),
+                new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        else
+            foreach (var run in coverage.Runs())
+                Raylib.DrawTexturePro(layer.Texture, new Rectangle(run.X, run.Y, run.Width, -run.Height),
+                    new Rectangle(run.X, height - run.YMax, run.Width, run.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
@@ -146,6 +158,7 @@ internal sealed class UiDrawer : IDisposable
     {
         var r = item.Rect;
         if (r.IsEmpty) return;
+        coverage.Add(r, scissor);
         uint texture = item.Texture is { } picture ? textures.Get(picture, item.TextureVersion, frame).Id : Rlgl.GetTextureIdDefault();
         var c = item.Color.ToColor32();
         Span<float> xs = stackalloc float[4];
@@ -239,6 +252,7 @@ internal sealed class UiDrawer : IDisposable
             var line = text[s..e];
             float width = Raylib.MeasureTextEx(font, line, pixels, 0f).X;
             float x = r.X + (r.Width - width) * alignX;
+            coverage.Add(new Rect(MathF.Floor(x) - 1, screenHeight - (top + (i + 1) * pixels) - 1, width + 3, pixels + 2), scissor);
             // Whole pixels keep the glyphs, rasterised at this size, sharp.
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(top + i * pixels)), pixels, 0f, tint);
         }

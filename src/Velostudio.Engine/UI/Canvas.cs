@@ -92,7 +92,7 @@ public sealed class Canvas : Component
         (previous, items) = (items, previous);
         items.Clear();
         targets.Clear();
-        Visit(root.GameObject, local, origin, new Vector2(scale), full, full);
+        Visit(root.GameObject, local, origin, new Vector2(scale), full, full, null, rows: false);
         if (!Same(items, previous))
         {
             Version++;
@@ -100,9 +100,15 @@ public sealed class Canvas : Component
         }
     }
 
-    private void Visit(GameObject node, Rect rect, Vector2 origin, Vector2 pixelScale, Rect screen, Rect clip)
+    /// <summary>
+    /// Lays out a node's children and emits what they draw. When the node is a scroll view's content
+    /// (<paramref name="rows"/>), a child row whose rectangle lies wholly outside the mask is placed but not
+    /// entered: nothing of it could be drawn or hit, and a long list costs what its visible rows cost.
+    /// <paramref name="content"/> is the content of the nearest scroll view above, not reached yet.
+    /// </summary>
+    private void Visit(GameObject node, Rect rect, Vector2 origin, Vector2 pixelScale, Rect screen, Rect clip, Transform? content, bool rows)
     {
-        Emit(node, screen, clip, pixelScale);
+        var scrolled = Emit(node, screen, clip, pixelScale) ?? content;
         var t = node.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -143,15 +149,21 @@ public sealed class Canvas : Component
             var childScale = pixelScale * new Vector2(s.X, s.Y);
             var childScreen = Rect.Spanning(childOrigin + own.Min * childScale, childOrigin + own.Max * childScale);
             childRect?.SetScreen(childScreen, childOrigin, childScale);
-            Visit(go, own, childOrigin, childScale, childScreen, masks ? clip.Intersect(childScreen) : clip);
+            if (rows && !childScreen.IsEmpty && childScreen.Intersect(clip).IsEmpty) continue;
+            bool isContent = scrolled is not null && ReferenceEquals(scrolled, child);
+            Visit(go, own, childOrigin, childScale, childScreen, masks ? clip.Intersect(childScreen) : clip,
+                isContent ? null : scrolled, isContent);
         }
     }
 
-    private void Emit(GameObject node, Rect screen, Rect clip, Vector2 pixelScale)
+    /// <summary>Adds the node's graphics to the draw list and the raycast targets; returns the content of a scroll view on the node.</summary>
+    private Transform? Emit(GameObject node, Rect screen, Rect clip, Vector2 pixelScale)
     {
+        Transform? scrolled = null;
         var components = node.Components;
         for (int c = 0; c < components.Count; c++)
         {
+            if (components[c] is ScrollRect { Enabled: true, IsAlive: true, Content: { } content }) scrolled = content.Transform;
             if (components[c] is not Graphic g || !g.Enabled || !g.IsAlive) continue;
             var area = screen.Intersect(clip);
             if (g.RaycastTarget && !area.IsEmpty) targets.Add((g, area));
@@ -159,6 +171,7 @@ public sealed class Canvas : Component
             if (area.IsEmpty && !screen.IsEmpty) continue;
             items.Add(g.MakeItem(screen, clip, pixelScale));
         }
+        return scrolled;
     }
 
     private static bool Same(List<UiDrawItem> a, List<UiDrawItem> b)
