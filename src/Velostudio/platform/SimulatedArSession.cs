@@ -30,8 +30,8 @@ public sealed class SimulatedArSession : IArSession, IArSetup, IArAvailability
     public const float SightRange = 6f;
 
     /// <summary>Where the phone is held when the app starts: by the near wall, looking at the floor in the middle of the room.</summary>
-    public static readonly Vector3 StartPosition = new(0f, HandheldCamera.EyeHeight, -2.2f);
-    public const float StartPitch = 32f;
+    public static readonly Vector3 StartPosition = new(0f, HandheldCamera.EyeHeight, -2.7f);
+    public const float StartPitch = 27f;
 
     private readonly World world;
     private readonly List<ArPlane> planes = new();

@@ -18,6 +18,9 @@ public static class SimulatedRoom
 
     public const float Height = 2.7f;
 
+    /// <summary>How far below the reported floor the boards are drawn.</summary>
+    public const float FloorDepth = 0.004f;
+
     /// <summary>The window in the far wall: its centre's height, its width and its height.</summary>
     public const float WindowCentre = 1.5f, WindowWidth = 1.8f, WindowHeight = 1.3f;
 
@@ -32,7 +35,10 @@ public static class SimulatedRoom
         var room = new GameObject(Name, world);
         room.SetActive(false);
         float w = HalfSize.X, d = HalfSize.Y, h = Height;
-        Quad(room, "Floor", new(-w, 0, -d), new(w, 0, -d), new(w, 0, d), new(-w, 0, d), Lit("Diffuse", Color.White, Boards()));
+        // Drawn a few millimetres under the floor the session reports, so that what stands on that floor
+        // (the marker, the bike's tyres) is drawn over the boards and not into them.
+        const float y = -FloorDepth;
+        Quad(room, "Floor", new(-w, y, -d), new(w, y, -d), new(w, y, d), new(-w, y, d), Lit("Diffuse", Color.White, Boards()));
         Quad(room, "Ceiling", new(-w, h, d), new(w, h, d), new(w, h, -d), new(-w, h, -d), Lit("Diffuse", Ceiling));
         Quad(room, "WallFar", new(w, 0, d), new(-w, 0, d), new(-w, h, d), new(w, h, d), Lit("Diffuse", Wall));
         Quad(room, "WallNear", new(-w, 0, -d), new(w, 0, -d), new(w, h, -d), new(-w, h, -d), Lit("Diffuse", Wall));
@@ -56,7 +62,7 @@ public static class SimulatedRoom
         Quad(room, "FrameRight", new(x + bar, y0, zf), new(x, y0, zf), new(x, y1, zf), new(x + bar, y1, zf), frame);
         Quad(room, "FrameMullion", new(bar / 2, y0, zf), new(-bar / 2, y0, zf), new(-bar / 2, y1, zf), new(bar / 2, y1, zf), frame);
         // The sun comes in from above: the patch on the floor is the window stretched into the room.
-        const float lift = 0.003f;
+        const float lift = -FloorDepth / 2f;
         Quad(room, "Daylight", new(x + 0.5f, lift, z - 2.4f), new(-x + 0.3f, lift, z - 2.4f), new(-x, lift, z), new(x, lift, z),
             new Material(Shader.Find("Unlit/Transparent")) { Color = Daylight });
     }

@@ -92,10 +92,10 @@ public sealed class SimulatedArSessionTests : IDisposable
         Assert.Empty(planes);
         Assert.Single(ar.Planes);
 
-        // The screen's centre lands on the floor where the phone looks, pitched 32° down from 1.4 m.
+        // The screen's centre lands on the floor where the phone looks down to from eye height.
         Assert.True(ar.HitTest(new Vector2(host.World.Screen.Width / 2, host.World.Screen.Height / 2), out var hit));
         Assert.Equal(0f, hit.Y, 1e-4f);
-        Assert.Equal(SimulatedArSession.StartPosition.Z + HandheldCamera.EyeHeight / MathF.Tan(32f * VMath.Deg2Rad), hit.Z, 0.01f);
+        Assert.Equal(SimulatedArSession.StartPosition.Z + HandheldCamera.EyeHeight / MathF.Tan(SimulatedArSession.StartPitch * VMath.Deg2Rad), hit.Z, 0.01f);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public sealed class SimulatedArSessionTests : IDisposable
         Assert.False(app.editMode);
         var placed = app.bikeParent!.Position;
         Assert.Equal((0f, 0f), (placed.X, placed.Y));
-        Assert.Equal(SimulatedArSession.StartPosition.Z + HandheldCamera.EyeHeight / MathF.Tan(32f * VMath.Deg2Rad), placed.Z, 0.01f);
+        Assert.Equal(SimulatedArSession.StartPosition.Z + HandheldCamera.EyeHeight / MathF.Tan(SimulatedArSession.StartPitch * VMath.Deg2Rad), placed.Z, 0.01f);
         Assert.Equal(1, app.tutorialStep);
     }
 }
