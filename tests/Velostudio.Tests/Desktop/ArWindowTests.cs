@@ -35,6 +35,7 @@ public sealed class ArWindowTests : IDisposable
             ar = ArServices.UseSimulated(w);
         });
         var mouse = new ScriptedMouse(world, backend) { BeforeFrame = raw => ar!.TakeInput(raw) };
+        var phoneStart = SimulatedArSession.StartPosition;
         var app = AppController.Instance!;
         var line = ShowTextMsg.Instance!.textLbl!;
         mouse.Run(2);
@@ -121,6 +122,26 @@ public sealed class ArWindowTests : IDisposable
         Click(mouse, ScreenOf(world, other.GetComponent<BoxCollider>()!.Bounds.Center));
         RunUntil(mouse, () => builder.curBike!.forkIndex != forkBefore && builder.creationComplete, 300);
         Assert.Equal(other.id, ServerAPI.mInstance!.allForks[builder.curBike!.forkIndex].id);
+
+        // The repair stand lifts the bike and closes its clamp over the seat post; a second click lowers it.
+        float height = app.bikeParent!.Position.Y;
+        Click(mouse, Centre(world.Find("Btn_UpBike")!));
+        Assert.True(picker.isBikeUp && picker.bikeStand!.ActiveInHierarchy);
+        Assert.Equal(height + DiderUI.LiftHeight, app.bikeParent.Position.Y, 1e-3f);
+        var seat = builder.curBike!.frame!.GetMountPoint(MountPointsType.SEAT_POST_TOP)!;
+        var clamp = DiderUI.FindTransform(picker.bikeStand.Transform, DiderUI.ClampPointName)!;
+        Assert.True(Vector3.Distance(seat.Position + DiderUI.ClampGap * seat.Up, clamp.Position) < 0.01f);
+        Save(mouse.Run(3), "ar-repair-stand");
+        // A phone put into the raised bike's stem, once it tracks again, sees that it is inside the bike.
+        ar!.Phone.Position = builder.curBike.stem!.Transform.Position;
+        mouse.Run(45);
+        Assert.Equal("AR Object Clipping", line.Value);
+        ar.Phone.Position = phoneStart;
+        mouse.Run(45);
+        Assert.Equal("", line.Value);
+        Click(mouse, Centre(world.Find("Btn_UpBike")!));
+        Assert.Equal(height, app.bikeParent.Position.Y, 1e-3f);
+        Assert.False(picker.bikeStand.ActiveSelf);
 
         // AR Save keeps the bike; Load lays the saved bikes out on the gallery stand; a tap on one takes it.
         Click(mouse, Centre(world.Find("Btn_DiderSave")!));
