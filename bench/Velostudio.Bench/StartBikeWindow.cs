@@ -6,12 +6,16 @@ namespace Velostudio.Bench;
 /// <summary>The configurator scene with the repository's catalogue and templates, run in the window until the start bike stands and is framed.</summary>
 internal static class StartBikeWindow
 {
-    /// <summary>The world and its loop with the start bike drawn, or null (with the reason written) when none came.</summary>
-    public static (World World, WindowLoop Loop)? Build(RaylibBackend backend, int targetFrameRate)
+    /// <summary>
+    /// The world and its loop with the start bike drawn, or null (with the reason written) when none came;
+    /// <paramref name="prepare"/> sets the world's services up before the scene is built.
+    /// </summary>
+    public static (World World, WindowLoop Loop)? Build(RaylibBackend backend, int targetFrameRate, Action<World>? prepare = null)
     {
         EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
         var world = new World { Assets = Assets.FromDefaultLocation() };
         backend.Attach(world);
+        prepare?.Invoke(world);
         ConfiguratorScene.Build(world);
         var loop = new WindowLoop(backend, world, targetFrameRate);
         for (int i = 0; i < 2000; i++)

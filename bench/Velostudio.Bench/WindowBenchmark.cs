@@ -23,7 +23,9 @@ internal static class WindowBenchmark
     public static int Run()
     {
         using var backend = RaylibBackend.Open(Width, Height, "Velostudio window benchmark");
-        if (StartBikeWindow.Build(backend, FrameRate) is not var (world, loop)) return 1;
+        // The desktop's simulated AR session, so that AR mode can be measured beside the configurator.
+        SimulatedArSession? ar = null;
+        if (StartBikeWindow.Build(backend, FrameRate, w => ar = ArServices.UseSimulated(w)) is not var (world, loop)) return 1;
         var camera = Camera.MainOf(world)!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window: {Width}x{Height}, {backend.Samples}x multisampling, start bike; the best of {Rounds} rounds of {TimedFrames / Rounds} frames after {WarmUpFrames} warm-up"));
@@ -77,6 +79,10 @@ internal static class WindowBenchmark
             $"  the 3D view alone without the studio backdrop: {plainFps:F1} fps (the backdrop costs {1000.0 / bareFps - 1000.0 / plainFps:F2} ms a frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same without ambient occlusion (quality low): {lowFps:F1} fps; the occlusion costs {1000.0 / fps - 1000.0 / lowFps:F2} ms a frame {Goal.AtMost(1000.0 / fps - 1000.0 / lowFps, 1.0, "ms")}"));
+        if (ArPlaced(backend, world, loop, ar!) is var (arFps, arCalls))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  AR mode, bike placed with the fork and colour stands shown, phone turning: {arFps:F1} fps {Goal.AtLeast(arFps, 100, "fps", 60)}; {arCalls} draw calls per frame {Goal.AtMost(arCalls, 20, "")}"));
+        else Console.WriteLine("  AR mode: the bike could not be placed (MISSED)");
 
         loop.TargetFrameRate = FrameRate;
         double cores = StandingStill(loop);
@@ -91,6 +97,34 @@ internal static class WindowBenchmark
             if (!ClickToDrawn(backend, world, loop, name, operation)) failed++;
         }
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// AR mode on the simulated session: entered as the entry button does, the bike placed on the floor once it
+    /// is found, the fork picked so that the fork stand and its colour carousel show; then frames a second and
+    /// draw calls with the phone turning slowly (well within what the tracking follows). Back in the normal view
+    /// afterwards. Null when the bike could not be placed.
+    /// </summary>
+    private static (double Fps, int DrawCalls)? ArPlaced(RaylibBackend backend, World world, WindowLoop loop, SimulatedArSession ar)
+    {
+        var app = AppController.Instance!;
+        loop.TargetFrameRate = 0;
+        app.SwitchToARMode();
+        for (int i = 0; i < 600 && ar.Planes.Count == 0; i++) loop.Step();
+        for (int i = 0; i < 3; i++) loop.Step();
+        if (ar.Planes.Count == 0) return null;
+        app._UpdatePlacedLocation();
+        var picker = DiderUI.Instance!;
+        picker.selPart = DiderUI.BikePart.Fork;
+        picker.ShowSelectedPartUI();
+        var result = Measure(backend, () =>
+        {
+            ar.Phone.Yaw += 0.05f;
+            loop.Step();
+        });
+        app.SwitchToNormalMode();
+        for (int i = 0; i < 3; i++) loop.Step();
+        return result;
     }
 
     /// <summary>Frames a second and draw calls with the camera turning about the bike by a tenth of a degree a frame.</summary>
@@ -115,8 +149,13 @@ internal static class WindowBenchmark
             }
             loop.Step();
         }
+        return Measure(backend, Frame);
+    }
+
+    /// <summary>The best of a few rounds of frames after a warm-up, so that other work on the machine does not count; and the draw calls of the last frame.</summary>
+    private static (double Fps, int DrawCalls) Measure(RaylibBackend backend, Action Frame)
+    {
         for (int i = 0; i < WarmUpFrames; i++) Frame();
-        // The best of a few rounds, so that other work on the machine does not count.
         double best = double.MaxValue;
         int perRound = TimedFrames / Rounds;
         for (int round = 0; round < Rounds; round++)

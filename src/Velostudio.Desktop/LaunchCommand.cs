@@ -47,8 +47,9 @@ public static class LaunchCommand
         var scene = ValueOption("--scene", string.Join('|', Scenes), "The scene to open (default configurator).", ParseScene);
         var pageBridge = ValueOption("--page-bridge", "drop|stdio", "Where the hosting page's calls go: nowhere (default) or JSON lines over standard input and output.", ParsePageBridge);
         var build = ValueOption("--build", "CODE", "Open on the bike of this build code once the start bike stands.", ParseBuildCode);
+        var ar = new Option<bool>("--ar") { Description = "Give the configurator a simulated AR camera: a drawn room seen through a phone moved by the mouse and the keys." };
 
-        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet, scene, pageBridge, build };
+        var root = new RootCommand("Velostudio, the mountain-bike configurator.") { settings, screenshot, frames, logLevel, catalogueUrl, contactSheet, scene, pageBridge, build, ar };
         root.SetAction(parse => start(new LaunchOptions(
             parse.GetValue(settings) ?? SettingsStore.DefaultPath(),
             parse.GetValue(screenshot),
@@ -58,7 +59,8 @@ public static class LaunchCommand
             parse.GetValue(contactSheet),
             parse.GetValue(scene) ?? ConfiguratorScene,
             parse.GetValue(pageBridge) ?? PageBridgeKind.Drop,
-            parse.GetValue(build))));
+            parse.GetValue(build),
+            parse.GetValue(ar))));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -12,6 +12,7 @@ namespace Velostudio.Desktop;
 /// <param name="Scene">The scene the window opens: <see cref="LaunchCommand.ConfiguratorScene"/> or <see cref="LaunchCommand.LinkageTestScene"/>.</param>
 /// <param name="PageBridge">Where the hosting page's calls go.</param>
 /// <param name="BuildCode">A build code to open the program on once the start-up is done, or null.</param>
+/// <param name="Ar">Whether the configurator gets the simulated AR session instead of the desktop's missing AR camera.</param>
 public sealed record LaunchOptions(
     string SettingsPath,
     string? ScreenshotPath,
@@ -21,4 +22,5 @@ public sealed record LaunchOptions(
     string? ContactSheetPath,
     string Scene = LaunchCommand.ConfiguratorScene,
     PageBridgeKind PageBridge = PageBridgeKind.Drop,
-    string? BuildCode = null);
+    string? BuildCode = null,
+    bool Ar = false);

@@ -27,10 +27,10 @@ public static class Program
 
     private static int Start(LaunchOptions o) => o.ContactSheetPath is { } sheet
         ? DrawContactSheet(sheet)
-        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.Scene, o.PageBridge, o.BuildCode);
+        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.Scene, o.PageBridge, o.BuildCode, o.Ar);
 
     private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl, string scene,
-        PageBridgeKind pageBridge, string? buildCode)
+        PageBridgeKind pageBridge, string? buildCode, bool ar)
     {
         // Over a stdio page bridge standard output carries the page calls, so the log goes to standard error.
         EngineLog.UseConsole(level, standardError: pageBridge == PageBridgeKind.Stdio);
@@ -56,10 +56,19 @@ public static class Program
         var page = PageCallRouter.Install(world, pageBridge == PageBridgeKind.Stdio
             ? new StdioPageBridge(Console.OpenStandardInput(), Console.Out)
             : new DroppingPageBridge());
+        // The simulated phone takes the right button before the frame reads it (it turns the phone, not two fingers).
+        var phone = ar ? ArServices.UseSimulated(world) : null;
         Func<bool> isReady = BuildScene(world, scene);
         startUp.SceneBuilt();
 
-        var loop = new WindowLoop(backend, world, TargetFrameRate) { BeforeFrame = page.DispatchPending };
+        var loop = new WindowLoop(backend, world, TargetFrameRate)
+        {
+            BeforeFrame = () =>
+            {
+                page.DispatchPending();
+                phone?.TakeInput(world.Input.Raw);
+            },
+        };
         int? readyAt = null;
         while (!backend.ShouldClose && !lifetime.QuitRequested)
         {

@@ -16,12 +16,58 @@ public static class ArModeScene
     public const string ControllerName = "AppController";
     public const string ArObjectsName = "ARCore";
 
+    /// <summary>The stands' template: the part, colour and repair stands, laid out in the placed bike's space.</summary>
+    public const string StandsPath = "Prefabs/Scene/ArStands";
+
+    /// <summary>The configurator screen's panel that the AR view takes the place of, all but its message line.</summary>
+    public const string NormalScreenName = "Panel_Configurator";
+
+    /// <summary>Where the gallery stand stands in the placed bike's space: behind the bike, its slots going back in a slant.</summary>
+    private static readonly Vector3 GalleryPlace = new(-0.2f, 0f, 0f);
+
+    /// <summary>The pickers' objects in the stands' template, by path below its root.</summary>
+    private static readonly (string Path, Action<DiderUI, GameObject> Bind)[] StandObjects =
+    [
+        ("CompStand", (u, g) => u.compStand = g),
+        ("ColorStand", (u, g) => u.colorStand = g),
+        ("BikeStand", (u, g) => u.bikeStand = g),
+        ("ColorStand/Colours", (u, g) => u.colorParent = g),
+        ("CompStand/Panel_Frames", (u, g) => u.framesParent = g),
+        ("CompStand/Panel_Forks", (u, g) => u.forksParent = g),
+        ("CompStand/Panel_ChainGuides", (u, g) => u.chainguidesParent = g),
+        ("CompStand/Panel_Cranks", (u, g) => u.cranksParent = g),
+        ("CompStand/Panel_Grips", (u, g) => u.gripsParent = g),
+        ("CompStand/Panel_Handlebars", (u, g) => u.handlebarssParent = g),
+        ("CompStand/Panel_Hubs", (u, g) => u.hubsParent = g),
+        ("CompStand/Panel_Pedals", (u, g) => u.pedalsParent = g),
+        ("CompStand/Panel_Rims", (u, g) => u.rimsParent = g),
+        ("CompStand/Panel_FrontRotors", (u, g) => u.frontRotorsParent = g),
+        ("CompStand/Panel_RearRotors", (u, g) => u.rearRotorsParent = g),
+        ("CompStand/Panel_Saddles", (u, g) => u.saddlesParent = g),
+        ("CompStand/Panel_Seatposts", (u, g) => u.seatpostParent = g),
+        ("CompStand/Panel_Shocks", (u, g) => u.shocksParent = g),
+        ("CompStand/Panel_Stems", (u, g) => u.stemsParent = g),
+        ("CompStand/Panel_Tyres", (u, g) => u.tyresParent = g),
+        ("ColorStand/Colours/Panel_FrameColours", (u, g) => u.frameColorParent = g),
+        ("ColorStand/Colours/Panel_ForkColours", (u, g) => u.forkColorParent = g),
+        ("ColorStand/Colours/Panel_RimColours", (u, g) => u.rimColorParent = g),
+        ("ColorStand/Colours/Panel_HandlebarColours", (u, g) => u.handlebarColorParent = g),
+        ("ColorStand/Colours/Panel_PedalsColours", (u, g) => u.pedalsColorParent = g),
+        ("ColorStand/Colours/Panel_CranksColours", (u, g) => u.cranksColorParent = g),
+        ("ColorStand/Colours/Panel_GripsColours", (u, g) => u.gripsColorParent = g),
+        ("ColorStand/Colours/Panel_StemColours", (u, g) => u.stemColorParent = g),
+        ("ColorStand/Colours/Panel_HubColours", (u, g) => u.hubColorParent = g),
+        ("ColorStand/Colours/Panel_SaddleColours", (u, g) => u.saddleColorParent = g),
+        ("ColorStand/Colours/Panel_FrontRotorColours", (u, g) => u.frontRotorColorParent = g),
+        ("ColorStand/Colours/Panel_RearRotorColours", (u, g) => u.rearRotorColorParent = g),
+    ];
+
     /// <summary>The group a bike chosen from the gallery is put under, at the origin.</summary>
     public const string BikesGroupName = "_BikesGroup";
 
     /// <summary>How many slots the gallery stand has, and how far apart they stand across the bikes.</summary>
     public const int GallerySlots = DiderSaveManager.MaxSaves;
-    private const float SlotStep = 0.9f;
+    private const float SlotStep = 0.9f, SlotStagger = 0.45f;
 
     /// <summary>The tutorial's three steps: place the bike, turn it with two fingers, place it again.</summary>
     public static readonly string[] TutorialSteps =
@@ -65,16 +111,54 @@ public static class ArModeScene
         app.planeVisualPrefab = PlaneVisual(world);
         new GameObject(BikesGroupName, world);
         var picker = host.AddComponent<DiderUI>();
-        picker.saveLoadStand = GalleryStand(world).GameObject;
+        var stands = Stands(world, picker);
+        picker.saveLoadStand = GalleryStand(world, stands).GameObject;
         var gallery = host.AddComponent<DiderSaveManager>();
+        var surroundings = host.AddComponent<ArSurroundings>();
+        surroundings.app = app;
+        surroundings.stands = stands.GameObject;
+        surroundings.normalScreen = world.Find(NormalScreenName) is { } screen
+            ? screen.Transform.Where(t => t.GameObject.GetComponent<ShowTextMsg>() is null).Select(t => (GameObject?)t.GameObject).ToArray()
+            : [];
 
         if (Canvas.AllOf(world).FirstOrDefault() is { } canvas)
         {
             BuildControls(world, canvas.Transform, app);
             BuildGalleryControls(app, gallery);
+            BuildStandControls(app, picker);
         }
         host.SetActive(true);
         return app;
+    }
+
+    /// <summary>
+    /// The stands from their template, bound to the pickers' controller; without the template, an empty
+    /// group, so that the gallery still has a place to stand.
+    /// </summary>
+    private static Transform Stands(World world, DiderUI picker)
+    {
+        if (world.Assets.Load<GameObject>(StandsPath) is not { } template)
+        {
+            var empty = new GameObject("ArStands", world);
+            empty.SetActive(false);
+            return empty.Transform;
+        }
+        var stands = world.Instantiate(template);
+        foreach (var (path, bind) in StandObjects)
+            if (stands.Transform.Find(path) is { } found) bind(picker, found.GameObject);
+        return stands.Transform;
+    }
+
+    /// <summary>The repair stand's toggle and the button that puts the stands back, bottom right while the bike is placed.</summary>
+    private static void BuildStandControls(AppController app, DiderUI picker)
+    {
+        var place = app.placeCtrl!.Transform;
+        var up = ButtonNode("Btn_UpBike", place, new Vector2(1, 0), new Vector2(-32, 32), "Repair stand", null);
+        var toggle = up.GameObject.AddComponent<BtnUpBike>();
+        up.GameObject.GetComponent<Button>()!.OnClick.AddListener(toggle.OnClick);
+        picker.btnUpBike = toggle;
+        var reset = ButtonNode("Btn_ResetStands", place, new Vector2(1, 0), new Vector2(-264, 32), "Reset stands", null);
+        reset.GameObject.GetComponent<Button>()!.OnClick.AddListener(reset.GameObject.AddComponent<BtnReset>().OnClick);
     }
 
     private static void BuildControls(World world, Transform canvas, AppController app)
@@ -142,15 +226,20 @@ public static class ArModeScene
         foreach (var hidden in new[] { gallery.placementPanel, gallery.placementBtn_SaveMode, gallery.placementPanel_SaveMode }) hidden.SetActive(false);
     }
 
-    /// <summary>The gallery stand: hidden, its slots side by side across the bikes, each bike's length along z.</summary>
-    private static Transform GalleryStand(World world)
+    /// <summary>
+    /// The gallery stand, with the stands: hidden, its slots one behind another across the bikes, each bike's
+    /// length along z and each slot a little further along, so that every bike shows past the one before it.
+    /// </summary>
+    private static Transform GalleryStand(World world, Transform stands)
     {
         var stand = new GameObject("SaveLoadStand", world);
+        stand.Transform.SetParent(stands, false);
+        stand.Transform.LocalPosition = GalleryPlace;
         for (int i = 0; i < GallerySlots; i++)
         {
             var slot = new GameObject("Slot" + i, world);
             slot.Transform.SetParent(stand.Transform, false);
-            slot.Transform.LocalPosition = new Vector3((i - (GallerySlots - 1) / 2f) * SlotStep, 0f, 0f);
+            slot.Transform.LocalPosition = new Vector3(-i * SlotStep, 0f, i * SlotStagger);
         }
         stand.SetActive(false);
         return stand.Transform;
@@ -200,16 +289,37 @@ public static class ArModeScene
         return go.Transform;
     }
 
-    /// <summary>The target marker: a flat square in its own XY plane, which the marker's pose lays on the floor.</summary>
+    /// <summary>
+    /// The target marker: a ring round a dot, flat in its own XY plane, which the marker's pose lays on the floor.
+    /// The pose scales x by half as much as y, so the mesh is twice as wide as high to lie round, about 0.3 m
+    /// across.
+    /// </summary>
     private static GameObject Marker(World world)
     {
         var marker = new GameObject("TargetMarker", world);
+        const int segments = 40;
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        void Band(float inner, float outer)
+        {
+            int start = vertices.Count;
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                var dir = new Vector3(3f * MathF.Cos(a), 1.5f * MathF.Sin(a), 0f);
+                vertices.Add(dir * inner);
+                vertices.Add(dir * outer);
+            }
+            for (int i = 0; i < segments; i++)
+            {
+                int k = start + 2 * i;
+                triangles.AddRange([k, k + 1, k + 3, k, k + 3, k + 2, k, k + 3, k + 1, k, k + 2, k + 3]);
+            }
+        }
+        Band(0.8f, 1f);
+        Band(0.0001f, 0.18f);
         var mesh = new Mesh();
-        mesh.SetData(
-            [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)],
-            [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
-            [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
-            [0, 2, 1, 0, 3, 2, 0, 1, 2, 0, 2, 3]);
+        mesh.SetData(vertices.ToArray(), vertices.Select(_ => -Vector3.UnitZ).ToArray(), vertices.Select(_ => Vector2.Zero).ToArray(), triangles.ToArray());
         marker.AddComponent<MeshFilter>().SharedMesh = mesh;
         marker.AddComponent<MeshRenderer>().SharedMaterials = [new Material(Shader.Find("Unlit/Color")) { Color = new Color(1f, 0f, 0f, 1f) }];
         marker.SetActive(false);

@@ -20,8 +20,14 @@ public class PartCompability : Component
         ("k_shader_pack/No Bumped/Specular Rimmed", "k_shader_pack/No Bumped/Specular Rimmed 2"),
     ];
 
-    /// <summary>The tint of the not-fitting look.</summary>
-    private static readonly Color NotFittingTint = new(1f, 0.35f, 0.3f);
+    /// <summary>
+    /// The not-fitting look: see-through and reddened, so that a dark part (a black tyre) is told apart as
+    /// well as a bright one.
+    /// </summary>
+    private static readonly Color NotFittingTint = new(1f, 0.45f, 0.4f, 0.35f);
+
+    /// <summary>The gloss a part template's own shader stands for, kept when a stand item takes the pack's shader.</summary>
+    private const string GlossProperty = "_Glossiness";
 
     private static readonly ILogger Log = EngineLog.For<PartCompability>();
 
@@ -30,8 +36,22 @@ public class PartCompability : Component
         foreach (var (b, v) in Pairs)
         {
             if (Shader.Find(b) is null) ShaderLibrary.Register(new Shader(b));
-            if (Shader.Find(v) is null) ShaderLibrary.Register(new Shader(v, tint: NotFittingTint));
+            if (Shader.Find(v) is null) ShaderLibrary.Register(new Shader(v, transparent: true, tint: NotFittingTint));
         }
+    }
+
+    /// <summary>
+    /// A copy of a part template's material on the shader pack's base shader that stands for its own, so that the
+    /// marks can swap it: glossy "Specular" for the reflective one, the other lit shaders for the rimmed one,
+    /// each keeping its gloss. Unlit materials are left as they are.
+    /// </summary>
+    public static Material Markable(Material own)
+    {
+        if (!own.Shader.Lit || Pairs.Any(p => p.Base == own.Shader.Name || p.Variant == own.Shader.Name)) return own;
+        bool glossy = own.Shader.Name == "Specular";
+        var copy = new Material(own) { Shader = Shader.Find(glossy ? Pairs[0].Base : Pairs[3].Base)! };
+        if (!own.HasProperty(GlossProperty)) copy.SetFloat(GlossProperty, glossy ? 0.6f : own.Shader.Name == "Diffuse" ? 0f : 0.15f);
+        return copy;
     }
 
     /// <summary>Does nothing; called when the component is first added to a part.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Engine;
 
 namespace Velostudio;
 
@@ -56,5 +57,26 @@ public sealed class ArPlane
                 inside = !inside;
         }
         return inside;
+    }
+
+    /// <summary>
+    /// The nearest point where a ray meets one of the tracked planes within its boundary, in front of the ray's
+    /// origin; false when it meets none.
+    /// </summary>
+    public static bool Nearest(IEnumerable<ArPlane> planes, Ray ray, out Vector3 position)
+    {
+        position = Vector3.Zero;
+        float best = float.PositiveInfinity;
+        foreach (var plane in planes)
+        {
+            if (!plane.Tracked || MathF.Abs(ray.Direction.Y) < 1e-6f) continue;
+            float t = (plane.Center.Y - ray.Origin.Y) / ray.Direction.Y;
+            if (t <= 0f || t >= best) continue;
+            var point = ray.Origin + ray.Direction * t;
+            if (!plane.ContainsFromAbove(point)) continue;
+            best = t;
+            position = point;
+        }
+        return best < float.PositiveInfinity;
     }
 }

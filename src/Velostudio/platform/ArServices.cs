@@ -15,13 +15,17 @@ public static class ArServices
 
     public static IArAvailability Availability(World world) => world.Services.Get<IArAvailability>() ?? NoAvailability;
 
+    /// <summary>Registers the desktop's simulated framework, with its drawn room, as the world's session, setup and availability query.</summary>
+    public static SimulatedArSession UseSimulated(World world) => Use(world, new SimulatedArSession(world));
+
     /// <summary>Registers one scripted framework as the world's session, setup and availability query.</summary>
-    public static ScriptedArSession UseScripted(World world)
+    public static ScriptedArSession UseScripted(World world) => Use(world, new ScriptedArSession(world));
+
+    private static T Use<T>(World world, T framework) where T : IArSession, IArSetup, IArAvailability
     {
-        var scripted = new ScriptedArSession(world);
-        world.Services.Set<IArSession>(scripted);
-        world.Services.Set<IArSetup>(scripted);
-        world.Services.Set<IArAvailability>(scripted);
-        return scripted;
+        world.Services.Set<IArSession>(framework);
+        world.Services.Set<IArSetup>(framework);
+        world.Services.Set<IArAvailability>(framework);
+        return framework;
     }
 }

@@ -8,7 +8,7 @@ public enum ArSessionStatus
     Initializing = 1,
     /// <summary>Running, but the device's pose is not known yet (the camera sees too little).</summary>
     NotTracking = 2,
-    /// <summary>Tracking was reached and then lost.</summary>
+    /// <summary>Tracking was lost: the camera moved faster than the framework can follow.</summary>
     LostTracking = 3,
     Tracking = 4,
     /// <summary>The app does not hold the camera permission.</summary>

@@ -85,19 +85,6 @@ public sealed class ScriptedArSession(World world) : IArSession, IArSetup, IArAv
     public bool HitTest(Vector2 screenPoint, out Vector3 position)
     {
         position = Vector3.Zero;
-        if (Camera.MainOf(world) is not { } camera) return false;
-        var ray = camera.ScreenPointToRay(screenPoint);
-        float best = float.PositiveInfinity;
-        foreach (var plane in planes)
-        {
-            if (!plane.Tracked || MathF.Abs(ray.Direction.Y) < 1e-6f) continue;
-            float t = (plane.Center.Y - ray.Origin.Y) / ray.Direction.Y;
-            if (t <= 0f || t >= best) continue;
-            var point = ray.Origin + ray.Direction * t;
-            if (!plane.ContainsFromAbove(point)) continue;
-            best = t;
-            position = point;
-        }
-        return best < float.PositiveInfinity;
+        return Camera.MainOf(world) is { } camera && ArPlane.Nearest(planes, camera.ScreenPointToRay(screenPoint), out position);
     }
 }

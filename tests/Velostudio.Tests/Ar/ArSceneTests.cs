@@ -69,4 +69,42 @@ public sealed class ArSceneTests : IDisposable
         Assert.Equal(Vector3.Zero, bike.Position);
         Assert.Same(host.World.Find(ConfiguratorScene.CameraName)!.GetComponent<Camera>(), Camera.MainOf(host.World));
     }
+
+    [Fact]
+    public void The_scene_lays_out_every_stand_and_each_part_stand_offers_every_catalogue_part_as_a_model_that_stands_apart_from_the_bike()
+    {
+        Assert.True(StartBike.Build(host));
+        var ui = DiderUI.Instance!;
+        var unbound = typeof(DiderUI).GetFields()
+            .Where(f => f.FieldType == typeof(GameObject) && f.Name is not ("curPanel" or "moveColorBtn" or "movePartsBtn") && f.GetValue(ui) is null)
+            .Select(f => f.Name);
+        Assert.Empty(unbound);
+
+        var server = ServerAPI.mInstance!;
+        var stands = new (GameObject Panel, IEnumerable<BasePart> Parts)[]
+        {
+            (ui.framesParent!, server.allFrames), (ui.forksParent!, server.allForks), (ui.chainguidesParent!, server.allChainGuides),
+            (ui.cranksParent!, server.allCranks), (ui.gripsParent!, server.allGrips), (ui.handlebarssParent!, server.allHandlebars),
+            (ui.hubsParent!, server.allHubs), (ui.pedalsParent!, server.allPedals), (ui.rimsParent!, server.allRims),
+            (ui.frontRotorsParent!, server.allRotors), (ui.rearRotorsParent!, server.allRotors), (ui.saddlesParent!, server.allSaddles),
+            (ui.seatpostParent!, server.allSeatposts), (ui.shocksParent!, server.allShocks), (ui.stemsParent!, server.allStems),
+            (ui.tyresParent!, server.allTyres),
+        };
+        ui.compStand!.Transform.Parent!.GameObject.SetActive(true);
+        foreach (var (panel, parts) in stands)
+        {
+            panel.SetActive(true);
+            var items = panel.GetComponentsInChildren<DiderPartItem>(true);
+            Assert.Equal(parts.Select(p => p.id).Order(), items.Select(i => i.ItemId).Order());
+            foreach (var item in items)
+            {
+                Assert.True(item.GetComponent<StandModel>()!.built, item.Name);
+                Assert.Empty(item.GetComponentsInChildren<SelPart>(true));
+                Assert.True(item.GetComponent<BoxCollider>()!.Size.Y > 0.02f, $"{panel.Name}: item {item.ItemId} has no box round its model");
+            }
+        }
+        // Every frame and fork of the catalogue has colours, carried by its item, where the colour fills look.
+        Assert.All(ui.forksParent!.GetComponentsInChildren<DiderChangeFork>(true), i => Assert.NotNull(i.GetComponent<Colors>()));
+        Assert.NotNull(ui.GetFrameTransform(server.allFrames[0].id));
+    }
 }

@@ -99,6 +99,8 @@ public sealed class LaunchCommandTests : IDisposable
         { ["--scene", "configurator"], Options() },
         { ["--page-bridge", "stdio"], Options() with { PageBridge = PageBridgeKind.Stdio } },
         { ["--page-bridge", "drop"], Options() },
+        { ["--ar"], Options() with { Ar = true } },
+        { ["--ar", "--scene", "configurator"], Options() with { Ar = true } },
         { ["--build", "web/001" + new string('0', 74)], Options() with { BuildCode = "web/001" + new string('0', 74) } },
         // The settings store makes its own folder, so a folder that does not exist yet is fine there.
         { ["--settings", "{dir}/new/settings.json"], Options(settings: "{dir}/new/settings.json") },

@@ -14,6 +14,12 @@ internal sealed class ScriptedMouse(World world, RaylibBackend backend)
     public Vector2 Mouse = new(1200, 650);
     public bool Left, Right;
 
+    /// <summary>Keys held in the script's frames.</summary>
+    public HashSet<KeyCode> Keys { get; } = new();
+
+    /// <summary>Runs on the frame's raw input once the script has written it, as the window's loop does before each frame.</summary>
+    public Action<RawInput>? BeforeFrame;
+
     /// <summary>Runs frames with the script and returns the picture of the last one.</summary>
     public Texture2D Run(int frames)
     {
@@ -32,6 +38,8 @@ internal sealed class ScriptedMouse(World world, RaylibBackend backend)
         raw.MiddleButton = false;
         raw.WheelNotches = notches;
         raw.KeysHeld.Clear();
+        raw.KeysHeld.UnionWith(Keys);
+        BeforeFrame?.Invoke(raw);
         world.Frame(1f / 60f);
         var shot = capture ? backend.CaptureScreen() : null;
         backend.Present();

@@ -11,13 +11,15 @@ internal static class WindowShots
 {
     /// <summary>
     /// The window at that size with the configurator scene in a world of its own, run until the start bike
-    /// stands (at most 900 frames); the world comes back in <paramref name="world"/>.
+    /// stands (at most 900 frames); the world comes back in <paramref name="world"/>. <paramref name="prepare"/>
+    /// sets the world's services up before the scene is built.
     /// </summary>
-    public static RaylibBackend OpenConfigurator(int width, int height, out World world)
+    public static RaylibBackend OpenConfigurator(int width, int height, out World world, Action<World>? prepare = null)
     {
         world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
         var backend = RaylibBackend.Open(width, height);
         backend.Attach(world);
+        prepare?.Invoke(world);
         ConfiguratorScene.Build(world);
         int waited = 0;
         while (!ConfiguratorScene.IsReady(world) && waited++ < 900) Frame(backend, world, null);

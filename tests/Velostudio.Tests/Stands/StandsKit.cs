@@ -47,6 +47,8 @@ internal sealed class StandsKit
         var stands = Ui.hubColorParent.AddComponent<DiderComponentStands2>();
         stands.stands = Enumerable.Range(0, 16).Select(i => (GameObject?)Child(Ui.hubColorParent, "Stand" + i)).ToArray();
         foreach (var panel in new[] { Ui.forksParent, Ui.tyresParent, Ui.hubsParent, Ui.rimsParent }) panel.SetActive(false);
+        // The scene's own stands were saved when the controller started; these take their place.
+        Ui.SaveStandsPos();
         Kit.Host.RunFrame();
         Ui.canSelect = true;
     }
