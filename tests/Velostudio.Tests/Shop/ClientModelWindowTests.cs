@@ -27,6 +27,14 @@ public sealed class ClientModelWindowTests
         Assert.Equal("1,190.00 $", price.Value);
         Assert.False(api.frontFender!.GameObject.ActiveSelf);
 
+        // A notch of the wheel over the bike brings the camera nearer.
+        var orbit = w.World.FindObjectOfType<DrovikCamera>()!;
+        float far = orbit.distance;
+        w.Mouse.Mouse = new Vector2(LauncherWindow.Width / 2f, LauncherWindow.Height / 2f);
+        w.Mouse.Frame(1f, capture: false);
+        w.Mouse.Run(2);
+        Assert.True(orbit.distance < far, "the wheel did not zoom");
+
         w.Click("Btn_Fenders_1");
         w.Click("Btn_FrameColor_2");
         var changed = w.Shot("zanverra-red-fenders");
