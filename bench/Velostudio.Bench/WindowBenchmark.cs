@@ -96,6 +96,11 @@ internal static class WindowBenchmark
             if (prepare is not null) Settle(world, loop, prepare);
             if (!ClickToDrawn(backend, world, loop, name, operation)) failed++;
         }
+
+        if (ClientModel(backend) is var (clientFps, clientCalls))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  client-model scene (Zanverra), uncapped, view turning: {clientFps:F1} fps {Goal.AtLeast(clientFps, 100, "fps", 60)}; {clientCalls} draw calls per frame {Goal.AtMost(clientCalls, 20, "")} (the configurator's start bike: {fps:F1} fps, {calls} draw calls)"));
+        else failed++;
         return failed == 0 ? 0 : 1;
     }
 
@@ -127,19 +132,46 @@ internal static class WindowBenchmark
         return result;
     }
 
+    /// <summary>The Zanverra client-model scene in a world of its own, in the same window, once its model and screen are in: its uncapped figures.</summary>
+    private static (double Fps, int DrawCalls)? ClientModel(RaylibBackend backend)
+    {
+        var world = new World { Assets = Assets.FromDefaultLocation() };
+        backend.Attach(world);
+        ClientModelScene.Build(world, ClientModelScene.Zanverra);
+        var loop = new WindowLoop(backend, world, 0);
+        for (int i = 0; i < 600 && world.Find("Btn_AddToCart") is null; i++) loop.Step();
+        if (world.Find("Btn_AddToCart") is null)
+        {
+            Console.WriteLine("  client-model scene: no model came (the store data or its model is not there)");
+            return null;
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            backend.Invalidate();
+            loop.Step();
+        }
+        return Uncapped(backend, loop, Camera.MainOf(world)!);
+    }
+
     /// <summary>Frames a second and draw calls with the camera turning about the bike by a tenth of a degree a frame.</summary>
     private static (double Fps, int DrawCalls) Uncapped(RaylibBackend backend, WindowLoop loop, Camera camera)
     {
-        var bike = BikeCreator2.mInstance!.curBike!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var bike = (BikeCreator2.mInstance?.curBike?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, 0.5f, 0f);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * MathF.PI / 180f);
-        // The configurator's orbit camera places its camera every frame, so the view turns through it.
+        // The configurator's orbit camera and the editions' mouse orbit camera place their camera every frame, so the view turns through them.
         var orbit = camera.GetComponent<BikeCamera>();
+        var studio = camera.GetComponent<DrovikCamera>();
         void Frame()
         {
             if (orbit is not null)
             {
                 orbit.wantedRotationAngleX += 0.1f;
                 orbit.curRotationAngleX += 0.1f;
+            }
+            else if (studio is not null)
+            {
+                studio.wantedRotationAngleX += 0.1f;
+                studio.curRotationAngleX += 0.1f;
             }
             else
             {

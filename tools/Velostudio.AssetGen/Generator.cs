@@ -18,7 +18,7 @@ public static class Generator
     public const string ConfigurationFile = "Catalogue/configuration_default.json";
 
     /// <summary>The folders the generator owns; files there that it does not write are stale.</summary>
-    public static readonly IReadOnlyList<string> OwnedFolders = ["Prefabs", "UI/FirmLogo", "UI/Swatches", "UI/Screen"];
+    public static readonly IReadOnlyList<string> OwnedFolders = ["Prefabs", "UI/FirmLogo", "UI/Swatches", "UI/Screen", "UI/Pickers", "Shop", "ShopData", "Editions"];
 
     private static readonly JsonSerializerOptions DocumentOptions = new()
     {
@@ -48,6 +48,8 @@ public static class Generator
                 Add(files, path + ".json", Encoding.UTF8.GetBytes(TemplateSerializer.Write(template)), name);
             foreach (var (path, picture) in source.Pictures())
                 Add(files, path + ".png", Png.Encode(picture), name);
+            foreach (var (path, bytes) in source.Files())
+                Add(files, path, bytes, name);
             products.AddRange(source.Products());
         }
         foreach (var paint in Paint.All)

@@ -18,4 +18,7 @@ public interface IContentSource
 
     /// <summary>Records of the products document, each a complete element of its "products" array.</summary>
     IEnumerable<JsonObject> Products();
+
+    /// <summary>Other files (documents, archives) by resource path with their extension, written as they are.</summary>
+    IEnumerable<(string Path, byte[] Bytes)> Files() => [];
 }

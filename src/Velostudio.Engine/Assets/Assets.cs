@@ -95,7 +95,7 @@ public sealed class Assets
     /// Makes a template built in code loadable under a path, as if a template file were there: each load
     /// from "disk" calls <paramref name="make"/>, the cache and the release of unused assets apply as for files.
     /// </summary>
-    internal void AddTemplateSource(string path, Func<GameObject> make) => templateSources[path] = make;
+    public void AddTemplateSource(string path, Func<GameObject> make) => templateSources[path] = make;
 
     /// <summary>
     /// The asset at <paramref name="path"/>, read on the first load and cached after; null when it is
@@ -178,13 +178,16 @@ public sealed class Assets
         }
         else if (typeof(T) == typeof(TextAsset))
         {
-            foreach (var ext in new[] { ".json", ".txt" })
+            foreach (var ext in new[] { ".json", ".txt", ".bytes" })
             {
                 var file = Resolve(path, ext);
                 if (file is null) return null;
                 if (!File.Exists(file)) continue;
                 DiskLoads++;
-                result = new TextAsset(File.ReadAllText(file)) { Name = System.IO.Path.GetFileName(path), Path = path };
+                // A ".bytes" resource is raw data (an archive, for one), kept byte for byte.
+                result = ext == ".bytes"
+                    ? new TextAsset(File.ReadAllBytes(file)) { Name = System.IO.Path.GetFileName(path), Path = path }
+                    : new TextAsset(File.ReadAllText(file)) { Name = System.IO.Path.GetFileName(path), Path = path };
                 break;
             }
         }

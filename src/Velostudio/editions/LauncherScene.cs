@@ -22,6 +22,9 @@ public static class LauncherScene
         (SingleFrameScene.Name, "SCARP HT", "Single-frame viewer", "UI/FirmLogo/firm_halden"),
         (ConfiguratorScene.Name, "CONFIGURATOR", "Every part, every brand", "UI/FirmLogo/firm_stryve"),
         (SingleFrameScene.FullSuspensionName, "TARN", "Single-frame viewer, full suspension", "UI/FirmLogo/firm_halden"),
+        (WebShopScene.Name, "WEB SHOP", "The client's products and models", "UI/FirmLogo/firm_zanverra"),
+        (ClientModelScene.Zanverra.Scene, "ZANVERRA URBAN", "Colours, fenders and price", "UI/FirmLogo/firm_zanverra"),
+        (ArchiveEditionScene.Name, "OBRELUND TREK", "Colours and price, from an enciphered archive", "UI/FirmLogo/firm_obrelund"),
     ];
 
     private static readonly Vector2 CardSize = new(460f, 560f);
@@ -38,6 +41,10 @@ public static class LauncherScene
         (SingleFrameScene.Name, static w => WithBack(w, static e => SingleFrameScene.Build(e))),
         (SingleFrameScene.FullSuspensionName, static w => WithBack(w, static e => SingleFrameScene.Build(e, SingleFrameScene.FullSuspensionFrameId))),
         (ConfiguratorScene.Name, static w => WithBack(w, ConfiguratorScene.Build)),
+        (WebShopScene.Name, static w => WithBack(w, WebShopScene.Build)),
+        (ClientModelScene.Zanverra.Scene, static w => WithBack(w, static e => ClientModelScene.Build(e, ClientModelScene.Zanverra))),
+        (ArchiveEditionScene.Name, static w => WithBack(w, ArchiveEditionScene.Build)),
+        (ClientModelScene.Obrelund.Scene, static w => WithBack(w, static e => ClientModelScene.Build(e, ClientModelScene.Obrelund))),
     ];
 
     /// <summary>Installs the scene list's loader in the world and builds the launcher, the first scene.</summary>

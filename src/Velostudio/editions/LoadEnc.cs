@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Security.Cryptography;
-using System.Text;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
@@ -18,7 +17,7 @@ public class LoadEnc : Component
     /// <summary>The settings key of the archive's password.</summary>
     public const string PasswordKey = "EditionArchivePassword";
 
-    public const int Iterations = 1000;
+    public const int Iterations = Velostudio.Engine.PasswordKey.Iterations;
 
     /// <summary>The enciphered archive, read as raw bytes.</summary>
     public TextAsset? s;
@@ -63,7 +62,8 @@ public class LoadEnc : Component
         while (!load.IsDone);
         if (load.Archive is not { } archive) yield break;
         var assets = archive.LoadAllAssets();
-        Log.LogInformation("The archive of '{Loader}' holds {Count} assets; opening the scene '{Scene}'", Name, assets.Count, sn);
+        var templates = ArchiveTemplates.Mount(World, assets);
+        Log.LogInformation("The archive of '{Loader}' holds {Count} assets ({Templates} templates); opening the scene '{Scene}'", Name, assets.Count, templates.Count, sn);
         if (ISceneLoader.Of(World) is { } scenes) scenes.LoadSceneAsync(sn);
         else Log.LogWarning("No scene loader: the scene '{Scene}' is not opened", sn);
     }
@@ -91,12 +91,5 @@ public class LoadEnc : Component
     }
 
     /// <summary>The key and vector <see cref="GetKey"/> sets, for the enciphering side too.</summary>
-    public static (byte[] Key, byte[] IV) KeyAndVector(string password)
-    {
-        var salt = new byte[8];
-        var ascii = Encoding.ASCII.GetBytes(password);
-        Array.Copy(ascii, salt, Math.Min(salt.Length, ascii.Length));
-        var derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, Iterations, HashAlgorithmName.SHA1, 32 + 16);
-        return (derived[..32], derived[32..]);
-    }
+    public static (byte[] Key, byte[] IV) KeyAndVector(string password) => Velostudio.Engine.PasswordKey.Derive(password);
 }

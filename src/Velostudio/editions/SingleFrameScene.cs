@@ -29,25 +29,7 @@ public static class SingleFrameScene
     /// </summary>
     public static void Build(World world, int? frameId = null)
     {
-        var camera = new GameObject("Main Camera", world) { Tag = "MainCamera" };
-        var view = camera.AddComponent<Camera>();
-        view.ClearFlags = CameraClearFlags.Studio;
-        view.BackgroundColor = ConfiguratorScene.StudioColor;
-        view.FieldOfView = ConfiguratorScene.FieldOfView;
-        var target = new GameObject("CameraTarget", world);
-        target.Transform.Position = new Vector3(0f, 0.5f, 0.05f);
-        var orbit = camera.AddComponent<DrovikCamera>();
-        orbit.target = target.Transform;
-        orbit.distance = 3.2f;
-        orbit.minDistance = 1.5f;
-        orbit.maxDistance = 6f;
-        orbit.scaleSpeed = 2f;
-        orbit.wantedRotationAngleX = orbit.curRotationAngleX = 250f;
-        orbit.wantedRotationAngleY = orbit.curRotationAngleY = 10f;
-
-        var light = new GameObject("Directional Light", world);
-        light.AddComponent<Light>();
-        light.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        StudioCamera.Build(world, new Vector3(0f, 0.5f, 0.05f), 3.2f);
 
         ConfiguratorScene.BuildManagers(world);
         new GameObject("Gui", world).AddComponent<GuiManager>();

@@ -15,8 +15,8 @@ public static class SingleFrameScreen
     private const float Margin = -30f;
     private const int ColoursPerRow = 3;
 
-    /// <summary>The canvas with one button per frame size and colour, the frame-only, dimension-lines and suspension toggles, and the background button.</summary>
-    public static Canvas Build(World world, SingleFrameAPI viewer)
+    /// <summary>The canvas with the wheel-size buttons, one button per frame size and colour, the frame-only, dimension-lines and suspension toggles, and the background button.</summary>
+    public static Canvas Build(World world, SingleFrameAPI viewer, IReadOnlyList<BtnWheelSize>? wheels = null)
     {
         var canvas = EditionScreen.Canvas(world);
         var root = canvas.Transform;
@@ -24,7 +24,11 @@ public static class SingleFrameScreen
         var sizes = ServerAPI.mInstance is { } server && bike.frameIndex >= 0 && bike.frameIndex < server.allFrames.Count
             ? server.allFrames[bike.frameIndex].sizes
             : [];
-        float y = 4 * Step;
+        float y = 5 * Step;
+        string[] wheelLabels = ["29\"", "27.5\""];
+        for (int i = 0; wheels is not null && i < wheels.Count && i < wheelLabels.Length; i++)
+            EditionScreen.Button(root, "Btn_Wheel_" + i, wheelLabels[i], RightMiddle, new Vector2(Margin - (1 - i) * 135f, y), new Vector2(125f, 56f), wheels[i], nameof(BtnWheelSize.OnClick));
+        y -= Step;
         for (int i = 0; i < sizes.Length; i++)
         {
             var button = EditionScreen.Button(root, "Btn_Size_" + sizes[i], sizes[i], RightMiddle, Row(i, sizes.Length, y), SmallSize);

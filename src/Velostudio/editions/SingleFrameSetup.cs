@@ -29,6 +29,17 @@ public class SingleFrameSetup : Component
     /// <summary>True while the start bike is being put on <see cref="frameId"/>.</summary>
     [NonSerialized] private bool changing;
 
+    /// <summary>The 29-inch variant: a copy of the start bike, kept while the builder puts its own bike on 27.5-inch wheels.</summary>
+    [NonSerialized] public BikeComponents? bike29;
+
+    /// <summary>The wheel-size index of the 27.5-inch frames in every sample frame's descriptor.</summary>
+    public const int SmallWheelsIndex = 1;
+
+    private const string FramesFolder = "Prefabs/Frames/";
+
+    /// <summary>The stack is 10 mm lower on 27.5-inch wheels; the other printed measures are the same.</summary>
+    public static readonly string[] Stack27 = ["600", "610", "620"];
+
     private static readonly ILogger Log = EngineLog.For<SingleFrameSetup>();
 
     protected override void Update()
@@ -42,18 +53,21 @@ public class SingleFrameSetup : Component
             builder.ChangeFrame(start, frameId, 0, 0);
             return;
         }
+        if (bike29 is null && builder?.curBike is { } standing && ServerAPI.mInstance is { } catalogue)
+        {
+            // The bike as it stands is the 29-inch variant; the builder then moves its own onto 27.5-inch wheels.
+            Texts(standing, Stack);
+            bike29 = World.Instantiate(standing.GameObject).GetComponent<BikeComponents>();
+            builder.ChangeFrame(standing, catalogue.allFrames[standing.frameIndex].id, standing.frameFrameSizeIndex, SmallWheelsIndex);
+            return;
+        }
         done = true;
-        if (builder?.curBike is not { } bike || bike.GetComponent<GuidesManager>() is not { } guides)
+        if (builder?.curBike is not { } bike || bike.GetComponent<GuidesManager>() is not { } guides || bike29 is null)
         {
             Log.LogWarning("The single-frame scene has no bike to show");
             return;
         }
-        var texts = bike.GameObject.AddComponent<ConstDimensions>();
-        texts.reach = Reach;
-        texts.stack = Stack;
-        texts.headTube = HeadTube;
-        texts.seatTube = SeatTube;
-        texts.hta = HeadAngle;
+        Texts(bike, Stack27);
 
         var viewer = GameObject.AddComponent<SingleFrameAPI>();
         viewer.bike = bike;
@@ -66,10 +80,46 @@ public class SingleFrameSetup : Component
         viewer.shadow1 = shadows.Length > 0 ? shadows[0] : null;
         viewer.shadow2 = shadows.Length > 1 ? shadows[1] : null;
         viewer.backgrounds = Backgrounds();
-        SingleFrameScreen.Build(World, viewer);
+        var wheels = WheelSizes(bike29, bike);
+        SingleFrameScreen.Build(World, viewer, wheels);
         // The printed measures of the size on show, at once.
         guides.UpdateGuides();
+        // The viewer opens on the 29-inch variant.
+        wheels[0].OnClick();
     }
+
+    /// <summary>The frame's published measures on a bike, with the stack of its wheel size.</summary>
+    private static void Texts(BikeComponents bike, string[] stack)
+    {
+        var texts = bike.GetComponent<ConstDimensions>() ?? bike.GameObject.AddComponent<ConstDimensions>();
+        texts.reach = Reach;
+        texts.stack = stack;
+        texts.headTube = HeadTube;
+        texts.seatTube = SeatTube;
+        texts.hta = HeadAngle;
+    }
+
+    /// <summary>The two variants' switches, 29-inch first: each shows its bike and hides the other's.</summary>
+    private BtnWheelSize[] WheelSizes(BikeComponents big, BikeComponents small)
+    {
+        var record = ServerAPI.mInstance is { } server && small.frameIndex >= 0 && small.frameIndex < server.allFrames.Count ? server.allFrames[small.frameIndex] : null;
+        var path = FramesFolder + (record?.path ?? "");
+        BtnWheelSize Variant(string name, int wheel, BikeComponents show, BikeComponents hide)
+        {
+            var button = new GameObject(name, World).AddComponent<BtnWheelSize>();
+            button.framePrefab = World.Assets.Load<GameObject>(path + "/wheels_" + wheel) ?? show.framePrefab;
+            button.showBike = show.GameObject;
+            button.hideBike = hide.GameObject;
+            button.showGuides = Guides(show);
+            button.hideGuides = Guides(hide);
+            button.showArrows = show.arrows;
+            button.hideArrows = hide.arrows;
+            return button;
+        }
+        return [Variant("WheelSize29", 29, big, small), Variant("WheelSize27", 27, small, big)];
+    }
+
+    private static GameObject? Guides(BikeComponents bike) => bike.GetComponent<GuidesManager>()?.gParent?.GameObject;
 
     /// <summary>Floors of three colours under the bike, the first one shown.</summary>
     private GameObject?[] Backgrounds()

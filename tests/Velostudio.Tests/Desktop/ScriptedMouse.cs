@@ -28,6 +28,17 @@ internal sealed class ScriptedMouse(World world, RaylibBackend backend)
         return shot!;
     }
 
+    /// <summary>Moves to a point, presses and releases the left button there, and lets the release be seen.</summary>
+    public void Click(Vector2 at)
+    {
+        Mouse = at;
+        Run(1);
+        Left = true;
+        Run(1);
+        Left = false;
+        Run(2);
+    }
+
     public Texture2D? Frame(float notches = 0, bool capture = true)
     {
         backend.ReadInput(world);

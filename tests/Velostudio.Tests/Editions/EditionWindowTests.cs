@@ -75,15 +75,7 @@ public sealed class EditionWindowTests
         }
     }
 
-    private static void Click(ScriptedMouse mouse, Vector2 at)
-    {
-        mouse.Mouse = at;
-        mouse.Run(1);
-        mouse.Left = true;
-        mouse.Run(1);
-        mouse.Left = false;
-        mouse.Run(2);
-    }
+    private static void Click(ScriptedMouse mouse, Vector2 at) => mouse.Click(at);
 
     private static void Save(Texture2D picture, string name)
         => File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-{name}.png"), picture.EncodeToPng());

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;
@@ -75,7 +76,7 @@ public sealed class LoadEncTests
     private static (HeadlessHost Host, LoadEnc Loader, WatchedArchives Archives) Scene(byte[] archive, string? setting = null)
     {
         EngineLog.UseCaptureOnly(LogLevel.Debug);
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(TestScene.ResourcesFolder());
         var settings = new SettingsStore(null);
         if (setting is not null) settings.SetString(LoadEnc.PasswordKey, setting);
         host.World.Services.Set(settings);
@@ -165,5 +166,41 @@ public sealed class LoadEncTests
         Assert.True(load.IsDone);
         Assert.Equal(refusal is null ? sizes.Length : null, load.Archive?.Names.Count);
         if (refusal is not null) Assert.Contains(EngineLog.Capture.Entries, e => e.Message == "The asset archive is refused: " + refusal);
+    }
+
+    [Fact]
+    public void Only_the_archives_readable_templates_under_plain_paths_become_loadable()
+    {
+        var (host, _, archives) = Scene(Encipher(Zip(
+            ("Prefabs/Kept.json", "{\"name\":\"Kept\"}"),
+            ("../Outside.json", "{\"name\":\"Outside\"}"),
+            ("Prefabs/../Climb.json", "{\"name\":\"Climb\"}"),
+            ("/Rooted.json", "{\"name\":\"Rooted\"}"),
+            ("Prefabs/Broken.json", "[1, 2"),
+            ("Notes.txt", "{\"name\":\"Notes\"}")), ScenePassword));
+        archives.RunFrames(host, 4);
+        Assert.Equal("Kept", host.World.Assets.Load<GameObject>("Prefabs/Kept")?.Name);
+        foreach (var path in new[] { "../Outside", "Prefabs/../Climb", "/Rooted", "Prefabs/Broken", "Notes" })
+            Assert.Null(host.World.Assets.Load<GameObject>(path));
+        var warnings = EngineLog.Capture.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(3, warnings.Count(m => m.Contains("not a plain resource path")));
+        Assert.Single(warnings, m => m.Contains("no readable template"));
+        Assert.NotNull(host.World.Find("EditionRoot"));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("not the archive's", false)]
+    public void The_shipped_edition_archive_opens_with_the_scenes_password_unless_a_setting_says_otherwise(string? setting, bool opened)
+    {
+        var (host, loader, archives) = Scene([], setting);
+        loader.s = host.World.Assets.Load<TextAsset>(ArchiveEditionScene.ArchivePath);
+        loader.p = ArchiveEditionScene.ScenePassword;
+        Assert.NotNull(loader.s);
+        archives.RunFrames(host, 4);
+        var model = host.World.Assets.Load<GameObject>("ShopData/obrelund/trek");
+        Assert.Equal(opened, model is not null);
+        if (model is not null) Assert.NotNull(model.Transform.Find(ShopApi.GuidesChild));
+        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(ArchiveEditionScene.ScenePassword));
     }
 }

@@ -15,6 +15,7 @@ public sealed class FrameContent : IContentSource
         foreach (var model in FrameCatalogue.All)
         {
             yield return (model.CatalogueTemplatePath, CatalogueTemplate(model));
+            foreach (var wheel in FrameModel.WheelSizes) yield return (model.WheelSizeTemplatePath(wheel), WheelSizeTemplate(model, wheel));
             foreach (var (wheel, size) in model.Variants())
                 yield return (model.SizeTemplatePath(wheel, size), FrameTemplate.Build(model, wheel, size));
         }
@@ -29,6 +30,20 @@ public sealed class FrameContent : IContentSource
             ["headsetPrefab"] = TemplateValue.Asset(HeadsetTemplate.Path),
             ["sizes"] = model.Variants().Select(v => TemplateValue.Asset(model.SizeTemplatePath(v.WheelSize, v.Size))),
             ["wheelSizes"] = FrameModel.WheelSizes,
+            ["chainGuardAngle"] = 0f,
+        });
+        return root;
+    }
+
+    /// <summary>One wheel size's descriptor: the headset and that wheel size's frames, size by size, for the single-frame viewer's variants.</summary>
+    public static TemplateNode WheelSizeTemplate(FrameModel model, int wheel)
+    {
+        var root = new TemplateNode(model.ModelPath.Replace('/', '_') + "_wheels_" + wheel);
+        root.Components.Add(new TemplateComponent("Frame")
+        {
+            ["headsetPrefab"] = TemplateValue.Asset(HeadsetTemplate.Path),
+            ["sizes"] = FrameModel.SizeNames.Select(size => TemplateValue.Asset(model.SizeTemplatePath(wheel, size))),
+            ["wheelSizes"] = new[] { wheel },
             ["chainGuardAngle"] = 0f,
         });
         return root;

@@ -31,6 +31,9 @@ public sealed record FrameModel(
     /// <summary>The placeable template of one wheel size and frame size.</summary>
     public string SizeTemplatePath(int wheelSize, string size) => $"{CatalogueTemplatePath}/{wheelSize}_{size}";
 
+    /// <summary>The descriptor of one wheel size's frames, size by size.</summary>
+    public string WheelSizeTemplatePath(int wheelSize) => $"{CatalogueTemplatePath}/wheels_{wheelSize}";
+
     /// <summary>The placeable templates in the order of the frame descriptor: wheel size major, then frame size.</summary>
     public IEnumerable<(int WheelSize, string Size)> Variants()
     {

@@ -17,8 +17,8 @@ public sealed class GuideContent : IContentSource
 
     public IEnumerable<(string Path, TemplateNode Template)> Templates()
     {
-        yield return ("Prefabs/Scene/GuideLabel", Label());
-        yield return ("Prefabs/Scene/GuideLine", Line());
+        yield return ("Prefabs/Scene/GuideLabel", Label("GuideLabel", "", Vector3.Zero));
+        yield return ("Prefabs/Scene/GuideLine", Line("GuideLine", Vector3.Zero, Vector3.UnitY));
     }
 
     public IEnumerable<(string Path, Texture2D Picture)> Pictures() => [];
@@ -26,13 +26,14 @@ public sealed class GuideContent : IContentSource
     public IEnumerable<JsonObject> Products() => [];
 
     /// <summary>A 35 mm high text on a dark plate, centred on its position so that the guides' offsets keep it clear of their lines.</summary>
-    private static TemplateNode Label() => new("GuideLabel")
+    public static TemplateNode Label(string name, string text, Vector3 position) => new(name)
     {
+        Position = position,
         Components =
         {
             new TemplateComponent("TextMesh")
             {
-                ["Text"] = "",
+                ["Text"] = text,
                 ["CharacterSize"] = 0.0035f,
                 ["FontSize"] = 10,
                 ["Anchor"] = "MiddleCenter",
@@ -44,14 +45,15 @@ public sealed class GuideContent : IContentSource
         },
     };
 
-    private static TemplateNode Line() => new("GuideLine")
+    /// <summary>A line of the guides' ink between two points.</summary>
+    public static TemplateNode Line(string name, Vector3 from, Vector3 to) => new(name)
     {
         Components =
         {
             new TemplateComponent("LineRenderer")
             {
                 ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Color", Color = Ink } },
-                ["Positions"] = new[] { Vector3.Zero, Vector3.UnitY },
+                ["Positions"] = new[] { from, to },
                 ["StartWidth"] = 0.004f,
                 ["EndWidth"] = 0.004f,
             },
