@@ -804,6 +804,7 @@ public partial class GuiManager : Component
         if (bike.shock != null)
             AddBalloon(BalloonType.Shock, bike.shock.Transform, Vector3.Zero, "SHOCK");
         AddBalloon(BalloonType.Stem, bike.stem?.Transform, Vector3.Zero, "STEM");
+        OfferShockEntry(bike.shock != null);
 
         if (selBlnType != BalloonType.none && GetBalloon(selBlnType) is { } selected)
         {
@@ -866,6 +867,34 @@ public partial class GuiManager : Component
         balloon.btn = entry.GameObject.GetComponent<ActiveListButton>();
         if (entry.GameObject.GetComponent<BtnSelectPart>() is { } select) select.balloon = balloon;
     }
+
+    /// <summary>
+    /// The part-kind list offers the rear shock only on a bike that has one; the entries after it close up
+    /// and the list is as long as the entries it shows.
+    /// </summary>
+    private void OfferShockEntry(bool offered)
+    {
+        if (PartKindEntries() is not { } list || list.Find("Btn_shock") is not { } shock || shock.GameObject.ActiveSelf == offered) return;
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < list.ChildCount; i++)
+            if (list.GetChild(i).GameObject.GetComponent<RectTransform>() is { } row) rows.Add(row);
+        if (rows.Count < 2) return;
+        entryStep ??= rows[1].AnchoredPosition.Y - rows[0].AnchoredPosition.Y;
+        shock.GameObject.SetActive(offered);
+        float top = rows[0].AnchoredPosition.Y, step = entryStep.Value;
+        int shown = 0;
+        foreach (var row in rows)
+        {
+            if (!row.GameObject.ActiveSelf) continue;
+            row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, top + shown * step);
+            shown++;
+        }
+        if (list.GameObject.GetComponent<RectTransform>() is { } content)
+            content.SizeDelta = new Vector2(content.SizeDelta.X, shown * MathF.Abs(step));
+    }
+
+    /// <summary>The step between the part-kind entries as the screen lays them out, taken before any is hidden.</summary>
+    [NonSerialized] private float? entryStep;
 
     /// <summary>The list content of the part-kind list: child 0 of its child 0.</summary>
     private Transform? PartKindEntries()
