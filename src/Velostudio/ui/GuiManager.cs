@@ -1001,6 +1001,13 @@ public partial class GuiManager : Component
     {
         var panel = curPanel;
         if (panel == null) return;
+        // A panel opens on one tab: a tab left open on it from an earlier visit closes first, so that two
+        // tabs never look chosen and two lists never lie over each other.
+        foreach (var tab in panel.GetComponentsInChildren<BtnTab>(true))
+        {
+            tab.SetActive(false);
+            tab.GetComponent<ActiveButton2>()?.SetNotActive();
+        }
         if (panel.Transform.Find("Btn_Change") is { } change)
         {
             if (!change.GameObject.ActiveSelf) return;

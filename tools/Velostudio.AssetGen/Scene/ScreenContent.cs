@@ -302,12 +302,17 @@ public sealed class ScreenContent : IContentSource
             .Holding(Fill("Text").Label(label, 17, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter));
     }
 
-    /// <summary>The toggle look: the active picture, and label colours for a label on the picture (white when active) or under it (the accent).</summary>
+    /// <summary>
+    /// The toggle look: the active picture, and label colours for a label on the picture (white when active, ink
+    /// while hovered, which reads on the hover and on the active picture alike) or under it (the accent).
+    /// </summary>
     private static TemplateComponent ToggleLook(string active, string hover, bool labelOnPicture = true) => new("ActiveButton2")
     {
+        // The labels' own ink, which a toggle returns to when it is reset.
+        ["normalTextColor"] = ScreenLook.Ink,
         ["activeSprite"] = TemplateValue.Asset(active),
         ["activeTextColor"] = labelOnPicture ? ScreenLook.White : ScreenLook.Accent,
-        ["hoverTextColor"] = ScreenLook.Accent,
+        ["hoverTextColor"] = labelOnPicture ? ScreenLook.Ink : ScreenLook.Accent,
         ["hoverSprite"] = TemplateValue.Asset(hover),
     };
 
