@@ -25,9 +25,7 @@ public sealed class PanelTabsWindowTests
     public void Every_path_leaves_one_panel_with_one_tab_and_a_chosen_tab_keeps_its_label()
     {
         Display.SkipWithout();
-        using var backend = WindowShots.OpenConfigurator(1280, 720, out world);
-        world.Input.MousePresent = true;
-        mouse = new ScriptedMouse(world, backend);
+        using var backend = MouseClicks.OpenConfigurator(1280, 720, out world, out mouse);
         mouse.Run(5);
         var entries = Gui.partCompPanel!.Transform.GetChild(0).GetChild(0);
         var frame = Gui.framePanel!;
@@ -44,7 +42,7 @@ public sealed class PanelTabsWindowTests
         Click(frame.Transform.Find("Btn_Color")!.GameObject);
         AssertOneTab(frame, "Btn_Color", "the colour tab");
         Click(Gui.Transform.Find("Canvas/Panel_Configurator/Toolbar/Btn_Balloons")!.GameObject);
-        Click(TagPoint(Gui.GetBalloon(K.Saddle)!));
+        mouse.Click(TagPoint(Gui.GetBalloon(K.Saddle)!));
         Assert.Same(Gui.saddlePanel, Gui.curPanel);
         AssertOneTab(Gui.saddlePanel!, "Btn_Change", "the saddle by its tag");
         Click(Gui.btnBack!);
@@ -97,26 +95,13 @@ public sealed class PanelTabsWindowTests
     }
 
     /// <summary>The screen point of a tag's collider middle.</summary>
-    private GameObject TagPoint(BalloonV2 tag)
+    private Vector2 TagPoint(BalloonV2 tag)
     {
         var p = Camera.MainOf(world)!.WorldToScreenPoint(tag.GetComponent<BoxCollider>()!.Bounds.Center);
-        tagAt = new Vector2(p.X, p.Y);
-        return tag.GameObject;
+        return new Vector2(p.X, p.Y);
     }
-
-    private Vector2? tagAt;
 
     private static Vector2 Centre(GameObject go) => go.GetComponent<RectTransform>()!.ScreenRect.Center;
 
-    private void Click(GameObject target)
-    {
-        mouse.Run(1);
-        mouse.Mouse = tagAt ?? Centre(target);
-        tagAt = null;
-        mouse.Run(1);
-        mouse.Left = true;
-        mouse.Run(1);
-        mouse.Left = false;
-        mouse.Run(3);
-    }
+    private void Click(GameObject target) => mouse.Click(target);
 }

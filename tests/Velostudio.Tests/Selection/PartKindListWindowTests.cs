@@ -29,9 +29,7 @@ public sealed class PartKindListWindowTests
     public void The_row_drawn_under_the_pointer_is_the_one_hovered_and_clicked(int width, int height, int resizeTo, int resizeHeight)
     {
         Display.SkipWithout();
-        using var backend = WindowShots.OpenConfigurator(width, height, out world);
-        world.Input.MousePresent = true;
-        mouse = new ScriptedMouse(world, backend);
+        using var backend = MouseClicks.OpenConfigurator(width, height, out world, out mouse);
         if (resizeTo > 0)
         {
             Raylib_cs.Raylib.SetWindowSize(resizeTo, resizeHeight);
@@ -132,6 +130,13 @@ public sealed class PartKindListWindowTests
     /// <summary>Clicks where the pointer is and sees the panel of the row drawn there open.</summary>
     private void ClickWhatIsDrawn(Texture2D picture, string when)
     {
+        // Resting in the gap between two rows, the pointer is nudged onto one, as a rider's would be.
+        for (int i = 0; i < 120 && HoveredEntry() is null; i++)
+        {
+            mouse.Mouse += new Vector2(0, 3);
+            picture = mouse.Frame()!;
+            Agree(picture, when);
+        }
         var drawn = HoveredEntry();
         Assert.True(drawn is not null, $"{when}: the pointer rests on no row");
         var (low, high) = TintedSpan(picture, (int)mouse.Mouse.X);

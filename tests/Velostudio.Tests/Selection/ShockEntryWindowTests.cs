@@ -26,9 +26,7 @@ public sealed class ShockEntryWindowTests
     public void The_rear_shock_is_offered_only_on_a_bike_with_one()
     {
         Display.SkipWithout();
-        using var backend = WindowShots.OpenConfigurator(1280, 720, out world);
-        world.Input.MousePresent = true;
-        mouse = new ScriptedMouse(world, backend);
+        using var backend = MouseClicks.OpenConfigurator(1280, 720, out world, out mouse);
         mouse.Run(5);
         var bike = BikeCreator2.mInstance!.curBike!;
         Assert.Null(bike.shock);
@@ -71,14 +69,5 @@ public sealed class ShockEntryWindowTests
         Assert.InRange(gap, 0f, a.Height * 0.5f);
     }
 
-    private void Click(GameObject target)
-    {
-        mouse.Run(1);
-        mouse.Mouse = target.GetComponent<RectTransform>()!.ScreenRect.Center;
-        mouse.Run(1);
-        mouse.Left = true;
-        mouse.Run(1);
-        mouse.Left = false;
-        mouse.Run(3);
-    }
+    private void Click(GameObject target) => mouse.Click(target);
 }
