@@ -554,10 +554,10 @@ public partial class GuiManager : Component
         Brands<BtnBrandFrame>(framePanel, ch, Parts?.GetFrameBrands(), frame, PanelLists.FrameBrandStep);
         if (frame is not null && framePanel != null)
         {
-            PanelLists.SizeRows<BtnChangeFrameSizeV2>(World, framePanel.Transform.Find("Panel_ChangeFrameSizeList"), frame.sizes.Length, PanelLists.SizeStep,
+            PanelLists.SizeRows<BtnChangeFrameSizeV2>(World, framePanel.Transform.Find("Panel_ChangeFrameSizeList"), frame.sizes.Length, PanelLists.SizeStep, b.frameFrameSizeIndex,
                 i => frame.sizes[i].ToUpperInvariant(), (row, i) => { row.frameId = frame.id; row.sizeIndex = i; });
             var wheels = b.framePrefab?.GetComponent<Frame>()?.wheelSizes ?? [];
-            PanelLists.SizeRows<BtnChangeFrameWheelSize>(World, framePanel.Transform.Find("Panel_ChangeWheelSizeList"), wheels.Length, PanelLists.WheelSizeStep,
+            PanelLists.SizeRows<BtnChangeFrameWheelSize>(World, framePanel.Transform.Find("Panel_ChangeWheelSizeList"), wheels.Length, PanelLists.WheelSizeStep, b.frameWheelSizeIndex,
                 i => WheelSizeLabel(wheels[i]), (row, i) => { row.frameId = frame.id; row.wheelSizeIndex = i; });
         }
         Colours(framePanel, b.frame?.GameObject, null, ColourTab.Leave, fitStock: true);
@@ -573,19 +573,19 @@ public partial class GuiManager : Component
         UpdateForkTravelLbl();
     }
 
-    public void UpdateFrontTyrePanel(bool ch) => TyrePanel<BtnBrandFrontTyre, BtnChangeFrontTyreSize>(nameof(UpdateFrontTyrePanel), frontTyrePanel, ch, curBike?.frontTyreIndex);
+    public void UpdateFrontTyrePanel(bool ch) => TyrePanel<BtnBrandFrontTyre, BtnChangeFrontTyreSize>(nameof(UpdateFrontTyrePanel), frontTyrePanel, ch, curBike?.frontTyreIndex, curBike?.frontTyreSizeIndex ?? -1);
 
-    public void UpdateRearTyrePanel(bool ch) => TyrePanel<BtnBrandRearTyre, BtnChangeRearTyreSize>(nameof(UpdateRearTyrePanel), rearTyrePanel, ch, curBike?.rearTyreIndex);
+    public void UpdateRearTyrePanel(bool ch) => TyrePanel<BtnBrandRearTyre, BtnChangeRearTyreSize>(nameof(UpdateRearTyrePanel), rearTyrePanel, ch, curBike?.rearTyreIndex, curBike?.rearTyreSizeIndex ?? -1);
 
-    /// <summary>A tyre panel: brand rows, then the fitted tyre's sizes; tyres have no colours.</summary>
-    private void TyrePanel<TBrand, TSize>(string name, GameObject? panel, bool ch, int? index) where TBrand : BrandRow where TSize : SizeRow
+    /// <summary>A tyre panel: brand rows, then the fitted tyre's sizes with its size marked; tyres have no colours.</summary>
+    private void TyrePanel<TBrand, TSize>(string name, GameObject? panel, bool ch, int? index, int size) where TBrand : BrandRow where TSize : SizeRow
     {
         Refreshed(name);
         if (index is not { } i) return;
         var tyre = PanelLists.At(Server?.allTyres, i);
         Brands<TBrand>(panel, ch, Parts?.GetTyreBrands(), tyre);
         if (tyre is null || panel == null) return;
-        PanelLists.SizeRows<TSize>(World, panel.Transform.Find("Panel_ChangeTyreSizeList"), tyre.sizes.Length, PanelLists.SizeStep,
+        PanelLists.SizeRows<TSize>(World, panel.Transform.Find("Panel_ChangeTyreSizeList"), tyre.sizes.Length, PanelLists.SizeStep, size,
             n => tyre.sizes[n].ToUpperInvariant(), (row, n) => SetTyreSize(row, tyre.id, n));
     }
 

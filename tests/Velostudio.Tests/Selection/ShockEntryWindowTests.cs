@@ -28,6 +28,7 @@ public sealed class ShockEntryWindowTests
         Display.SkipWithout();
         using var backend = MouseClicks.OpenConfigurator(1280, 720, out world, out mouse);
         mouse.Run(5);
+        int idleRoutines = world.Routines.Count;
         var bike = BikeCreator2.mInstance!.curBike!;
         Assert.Null(bike.shock);
 
@@ -46,7 +47,7 @@ public sealed class ShockEntryWindowTests
         var list = List(Gui.framePanel!);
         Click(Rows(list, 3).First(r => Label(r) == suspended.brand));
         Click(Rows(list, 3).First(r => r.GetComponent<BtnChangeFrame>()!.frameId == suspended.id));
-        for (int i = 0; i < 900 && !(BikeCreator2.mInstance!.creationComplete && world.Routines.Count <= 3 && bike.shock != null); i++) mouse.Frame(capture: false);
+        for (int i = 0; i < 900 && !(BikeCreator2.mInstance!.creationComplete && world.Routines.Count <= idleRoutines && bike.shock != null); i++) mouse.Frame(capture: false);
         mouse.Run(10);
         Assert.Equal(server.GetFrameIndexById(suspended.id), bike.frameIndex);
         Assert.NotNull(bike.shock);

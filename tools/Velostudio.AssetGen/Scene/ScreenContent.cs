@@ -362,12 +362,19 @@ public sealed class ScreenContent : IContentSource
                     Rect("Swatch", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BottomCentre, Vector2.Zero, new Vector2(48, 48), active: false)
                         .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
                         .With(Button(Event(Call(swatch, "OnClick")), new Color(0.9f, 0.9f, 0.9f), new Color(0.75f, 0.75f, 0.75f)),
-                            new TemplateComponent(RepaintOf(part)), new TemplateComponent("BtnColor" + part))),
+                            new TemplateComponent(RepaintOf(part)), new TemplateComponent("BtnColor" + part), new TemplateComponent("SwatchMark"))
+                        .Holding(SwatchMarkNode())),
                 At("Caption", TopCentre, BottomCentre, new Vector2(0, 4), new Vector2(150, 20)).Label(caption, 15, ScreenLook.Muted, align: TextAnchor.MiddleCenter));
         }
 
         return Fill("Panel_ChangeColorList", 14, bottom, 14, 104, active).Holding(Column("Stock", 0, "Stock"), Column("Custom", 0.5f, "Custom"));
     }
+
+    /// <summary>The mark of the current colour in a swatch's middle, hidden: an ink ring round a white dot, which reads on any colour.</summary>
+    private static TemplateNode SwatchMarkNode() =>
+        At("Mark", Centre, Centre, Vector2.Zero, new Vector2(20, 20), active: false)
+            .Picture(ScreenPictures.Pill, ScreenLook.Ink, raycast: false)
+            .Holding(At("Dot", Centre, Centre, Vector2.Zero, new Vector2(10, 10)).Picture(ScreenPictures.Pill, Color.White, raycast: false));
 
     /// <summary>
     /// A size list at the panel's foot, itself the list with its hidden row template as its only child, and
