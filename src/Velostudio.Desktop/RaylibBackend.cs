@@ -63,6 +63,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly BatchSet batchSet = new();
     private readonly ViewRecord record = new();
     private readonly StudioBackdrop studio;
+    /// <summary>Left presses the X server saw, for a press released before Raylib read its events.</summary>
+    private readonly QuickPresses? quickPresses = QuickPresses.TryOpen();
 
     // Filled by Collect each view, reused so that drawing allocates nothing.
     private readonly Stack<Transform> walk = new();
@@ -170,7 +172,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var raw = world.Input.Raw;
         var mouse = Raylib.GetMousePosition();
         raw.MousePosition = new Vector2(mouse.X, h - mouse.Y);
-        raw.LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press and release within one frame is a click: the button reads as held for this frame.
+        bool tapped = quickPresses?.TakeLeftPress() == true && Raylib.IsCursorOnScreen();
+        raw.LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left) || tapped;
         raw.RightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle);
         raw.WheelNotches += Raylib.GetMouseWheelMove() + wheelWhileWaiting;
@@ -270,7 +274,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             Raylib.PollInputEvents();
             float wheel = Raylib.GetMouseWheelMove();
             wheelWhileWaiting += wheel;
-            if (wheel != 0f || InputNow()) return true;
+            if (wheel != 0f || InputNow() || quickPresses?.LeftPressWaiting() == true) return true;
         }
         return false;
     }
@@ -620,6 +624,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         meshes.Clear();
         textures.Clear();
         ui.Dispose();
+        quickPresses?.Dispose();
         sceneFonts.Dispose();
         window.Dispose();
         offscreen.Dispose();

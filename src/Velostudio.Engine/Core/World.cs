@@ -59,6 +59,9 @@ public sealed class World
     /// <summary>Runs once a frame right after input is read, before the fixed steps: the interface's event pass.</summary>
     internal Action? AfterInput;
 
+    /// <summary>Runs once a frame after LateUpdate, before the draw: the interface settles on what will be drawn.</summary>
+    internal Action? BeforeDraw;
+
     /// <summary>Called once a frame after LateUpdate: the backend draws here.</summary>
     public Action<World>? Draw { get; set; }
 
@@ -103,6 +106,7 @@ public sealed class World
             ForEachLive(c => c.Update(), CallbackKind.Update);
             Routines.ResumeFrame();
             ForEachLive(c => c.LateUpdate(), CallbackKind.Late);
+            BeforeDraw?.Invoke();
             Draw?.Invoke(this);
             Routines.ResumeEndOfFrame();
             ProcessDestroys();

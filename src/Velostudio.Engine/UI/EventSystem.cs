@@ -14,6 +14,10 @@ namespace Velostudio.Engine.UI;
 /// the pointer has moved <see cref="DragThreshold"/> pixels. The release goes to whatever took the
 /// press, wherever the pointer is by then; the click only when the release is over the same handler
 /// and the press did not become a drag of something else.
+///
+/// What moved during the frame (a wheel notch, a glide, a list rebuilt, a panel shown) is laid out again
+/// after LateUpdate, and the hovering mouse is hit-tested once more on that layout, so that the row drawn
+/// under the pointer is the row that looks hovered, and the next frame's press lands on what was drawn.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -45,11 +49,17 @@ public sealed class EventSystem : Component
 
     protected internal override void Awake() => World.Publish(this);
 
-    protected internal override void OnEnable() => World.AfterInput += Process;
+    protected internal override void OnEnable()
+    {
+        World.AfterInput += Process;
+        World.BeforeDraw += Settle;
+    }
 
     protected internal override void OnDisable()
     {
-        if (WorldOrNull is { } world) world.AfterInput -= Process;
+        if (WorldOrNull is not { } world) return;
+        world.AfterInput -= Process;
+        world.BeforeDraw -= Settle;
     }
 
     public void SetSelectedGameObject(GameObject? go)
@@ -112,6 +122,31 @@ public sealed class EventSystem : Component
         if (!ReferenceEquals(World.Singleton<EventSystem>(), this)) return;
         try { Pass(); }
         catch (Exception e) { Log.LogError(e, "The interface's event pass failed"); }
+    }
+
+    /// <summary>
+    /// The frame's last look before drawing: the canvases laid out as they now stand, the hovering mouse moved
+    /// onto what lies under it there, and, when that changed a look, laid out once more.
+    /// </summary>
+    internal void Settle()
+    {
+        if (!ReferenceEquals(World.Singleton<EventSystem>(), this)) return;
+        try
+        {
+            var canvases = Canvas.AllOf(World);
+            for (int i = 0; i < canvases.Count; i++) canvases[i].Layout();
+            var input = World.Input;
+            // A frame with touches has no hovering mouse, as in the event pass.
+            if (input.Touches.Count != 0 || !input.MousePresent) return;
+            mouse.Position = input.MousePosition;
+            var hit = RaycastTop(mouse.Position);
+            if (ReferenceEquals(hit.GameObject, mouse.PointerEnter)) return;
+            mouse.PointerCurrentRaycast = hit;
+            EnterAndExit(mouse, hit.GameObject);
+            canvases = Canvas.AllOf(World);
+            for (int i = 0; i < canvases.Count; i++) canvases[i].Layout();
+        }
+        catch (Exception e) { Log.LogError(e, "The interface's settling pass failed"); }
     }
 
     private void Pass()

@@ -554,10 +554,10 @@ public partial class GuiManager : Component
         Brands<BtnBrandFrame>(framePanel, ch, Parts?.GetFrameBrands(), frame, PanelLists.FrameBrandStep);
         if (frame is not null && framePanel != null)
         {
-            PanelLists.SizeRows<BtnChangeFrameSizeV2>(World, framePanel.Transform.Find("Panel_ChangeFrameSizeList"), frame.sizes.Length, PanelLists.SizeStep,
+            PanelLists.SizeRows<BtnChangeFrameSizeV2>(World, framePanel.Transform.Find("Panel_ChangeFrameSizeList"), frame.sizes.Length, PanelLists.SizeStep, b.frameFrameSizeIndex,
                 i => frame.sizes[i].ToUpperInvariant(), (row, i) => { row.frameId = frame.id; row.sizeIndex = i; });
             var wheels = b.framePrefab?.GetComponent<Frame>()?.wheelSizes ?? [];
-            PanelLists.SizeRows<BtnChangeFrameWheelSize>(World, framePanel.Transform.Find("Panel_ChangeWheelSizeList"), wheels.Length, PanelLists.WheelSizeStep,
+            PanelLists.SizeRows<BtnChangeFrameWheelSize>(World, framePanel.Transform.Find("Panel_ChangeWheelSizeList"), wheels.Length, PanelLists.WheelSizeStep, b.frameWheelSizeIndex,
                 i => WheelSizeLabel(wheels[i]), (row, i) => { row.frameId = frame.id; row.wheelSizeIndex = i; });
         }
         Colours(framePanel, b.frame?.GameObject, null, ColourTab.Leave, fitStock: true);
@@ -573,19 +573,19 @@ public partial class GuiManager : Component
         UpdateForkTravelLbl();
     }
 
-    public void UpdateFrontTyrePanel(bool ch) => TyrePanel<BtnBrandFrontTyre, BtnChangeFrontTyreSize>(nameof(UpdateFrontTyrePanel), frontTyrePanel, ch, curBike?.frontTyreIndex);
+    public void UpdateFrontTyrePanel(bool ch) => TyrePanel<BtnBrandFrontTyre, BtnChangeFrontTyreSize>(nameof(UpdateFrontTyrePanel), frontTyrePanel, ch, curBike?.frontTyreIndex, curBike?.frontTyreSizeIndex ?? -1);
 
-    public void UpdateRearTyrePanel(bool ch) => TyrePanel<BtnBrandRearTyre, BtnChangeRearTyreSize>(nameof(UpdateRearTyrePanel), rearTyrePanel, ch, curBike?.rearTyreIndex);
+    public void UpdateRearTyrePanel(bool ch) => TyrePanel<BtnBrandRearTyre, BtnChangeRearTyreSize>(nameof(UpdateRearTyrePanel), rearTyrePanel, ch, curBike?.rearTyreIndex, curBike?.rearTyreSizeIndex ?? -1);
 
-    /// <summary>A tyre panel: brand rows, then the fitted tyre's sizes; tyres have no colours.</summary>
-    private void TyrePanel<TBrand, TSize>(string name, GameObject? panel, bool ch, int? index) where TBrand : BrandRow where TSize : SizeRow
+    /// <summary>A tyre panel: brand rows, then the fitted tyre's sizes with its size marked; tyres have no colours.</summary>
+    private void TyrePanel<TBrand, TSize>(string name, GameObject? panel, bool ch, int? index, int size) where TBrand : BrandRow where TSize : SizeRow
     {
         Refreshed(name);
         if (index is not { } i) return;
         var tyre = PanelLists.At(Server?.allTyres, i);
         Brands<TBrand>(panel, ch, Parts?.GetTyreBrands(), tyre);
         if (tyre is null || panel == null) return;
-        PanelLists.SizeRows<TSize>(World, panel.Transform.Find("Panel_ChangeTyreSizeList"), tyre.sizes.Length, PanelLists.SizeStep,
+        PanelLists.SizeRows<TSize>(World, panel.Transform.Find("Panel_ChangeTyreSizeList"), tyre.sizes.Length, PanelLists.SizeStep, size,
             n => tyre.sizes[n].ToUpperInvariant(), (row, n) => SetTyreSize(row, tyre.id, n));
     }
 
@@ -804,6 +804,7 @@ public partial class GuiManager : Component
         if (bike.shock != null)
             AddBalloon(BalloonType.Shock, bike.shock.Transform, Vector3.Zero, "SHOCK");
         AddBalloon(BalloonType.Stem, bike.stem?.Transform, Vector3.Zero, "STEM");
+        OfferShockEntry(bike.shock != null);
 
         if (selBlnType != BalloonType.none && GetBalloon(selBlnType) is { } selected)
         {
@@ -866,6 +867,34 @@ public partial class GuiManager : Component
         balloon.btn = entry.GameObject.GetComponent<ActiveListButton>();
         if (entry.GameObject.GetComponent<BtnSelectPart>() is { } select) select.balloon = balloon;
     }
+
+    /// <summary>
+    /// The part-kind list offers the rear shock only on a bike that has one; the entries after it close up
+    /// and the list is as long as the entries it shows.
+    /// </summary>
+    private void OfferShockEntry(bool offered)
+    {
+        if (PartKindEntries() is not { } list || list.Find("Btn_shock") is not { } shock || shock.GameObject.ActiveSelf == offered) return;
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < list.ChildCount; i++)
+            if (list.GetChild(i).GameObject.GetComponent<RectTransform>() is { } row) rows.Add(row);
+        if (rows.Count < 2) return;
+        entryStep ??= rows[1].AnchoredPosition.Y - rows[0].AnchoredPosition.Y;
+        shock.GameObject.SetActive(offered);
+        float top = rows[0].AnchoredPosition.Y, step = entryStep.Value;
+        int shown = 0;
+        foreach (var row in rows)
+        {
+            if (!row.GameObject.ActiveSelf) continue;
+            row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, top + shown * step);
+            shown++;
+        }
+        if (list.GameObject.GetComponent<RectTransform>() is { } content)
+            content.SizeDelta = new Vector2(content.SizeDelta.X, shown * MathF.Abs(step));
+    }
+
+    /// <summary>The step between the part-kind entries as the screen lays them out, taken before any is hidden.</summary>
+    [NonSerialized] private float? entryStep;
 
     /// <summary>The list content of the part-kind list: child 0 of its child 0.</summary>
     private Transform? PartKindEntries()
@@ -972,6 +1001,13 @@ public partial class GuiManager : Component
     {
         var panel = curPanel;
         if (panel == null) return;
+        // A panel opens on one tab: a tab left open on it from an earlier visit closes first, so that two
+        // tabs never look chosen and two lists never lie over each other.
+        foreach (var tab in panel.GetComponentsInChildren<BtnTab>(true))
+        {
+            tab.SetActive(false);
+            tab.GetComponent<ActiveButton2>()?.SetNotActive();
+        }
         if (panel.Transform.Find("Btn_Change") is { } change)
         {
             if (!change.GameObject.ActiveSelf) return;

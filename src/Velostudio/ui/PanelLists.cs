@@ -119,9 +119,9 @@ internal static class PanelLists
 
     /// <summary>
     /// Rebuilds a size list (itself the list, child 0 its template): a row per size with its text, each set
-    /// up by <paramref name="setup"/> with its position.
+    /// up by <paramref name="setup"/> with its position; the row of the bike's size (<paramref name="current"/>) is marked.
     /// </summary>
-    public static void SizeRows<TRow>(World world, Transform? list, int count, float step, Func<int, string> text, Action<TRow, int> setup) where TRow : SizeRow
+    public static void SizeRows<TRow>(World world, Transform? list, int count, float step, int current, Func<int, string> text, Action<TRow, int> setup) where TRow : SizeRow
     {
         if (list is not { ChildCount: > 0 }) return;
         Clear(world, list, 1);
@@ -132,6 +132,7 @@ internal static class PanelLists
             var row = Clone(world, template, i, step);
             if (row.GetComponent<TRow>() is { } button) setup(button, i);
             SetLabel(row, text(i));
+            if (i == current) row.GetComponent<ActiveListButton>()?.SetActive();
         }
         template.GameObject.SetActive(false);
     }
@@ -168,6 +169,7 @@ internal static class PanelLists
             foreach (var repaint in swatch.GetComponents<SwatchRepaint>()) repaint.Bind(firstIndex + k, set, right);
             foreach (var record in swatch.GetComponents<ColorRecord>()) record.index = firstIndex + k;
             if (swatch.GetComponent<Image>() is { } image) image.Sprite = pictures[k];
+            swatch.GetComponent<SwatchMark>()?.Show(firstIndex + k == set.curColor);
         }
         template.GameObject.SetActive(false);
     }

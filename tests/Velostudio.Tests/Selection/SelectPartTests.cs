@@ -87,7 +87,7 @@ public sealed class SelectPartTests
         Assert.Equal((false, true, false, true), (gui.selCompPanel!.ActiveSelf, gui.partCompPanel!.ActiveSelf, gui.btnBack!.ActiveSelf, gui.btnSelect!.ActiveSelf));
         Assert.All(tabs, t => Assert.False(t.isActive));
         Assert.True(mark.isActive);
-        Assert.Single(kit.Find(SelectionKit.Entries).GetComponentsInChildren<ActiveListButton>(), e => e.isActive);
+        Assert.Single(kit.Find(SelectionKit.Entries).GetComponentsInChildren<ActiveListButton>(true), e => e.isActive);
     }
 
     [Fact]

@@ -302,12 +302,17 @@ public sealed class ScreenContent : IContentSource
             .Holding(Fill("Text").Label(label, 17, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter));
     }
 
-    /// <summary>The toggle look: the active picture, and label colours for a label on the picture (white when active) or under it (the accent).</summary>
+    /// <summary>
+    /// The toggle look: the active picture, and label colours for a label on the picture (white when active, ink
+    /// while hovered, which reads on the hover and on the active picture alike) or under it (the accent).
+    /// </summary>
     private static TemplateComponent ToggleLook(string active, string hover, bool labelOnPicture = true) => new("ActiveButton2")
     {
+        // The labels' own ink, which a toggle returns to when it is reset.
+        ["normalTextColor"] = ScreenLook.Ink,
         ["activeSprite"] = TemplateValue.Asset(active),
         ["activeTextColor"] = labelOnPicture ? ScreenLook.White : ScreenLook.Accent,
-        ["hoverTextColor"] = ScreenLook.Accent,
+        ["hoverTextColor"] = labelOnPicture ? ScreenLook.Ink : ScreenLook.Accent,
         ["hoverSprite"] = TemplateValue.Asset(hover),
     };
 
@@ -357,12 +362,19 @@ public sealed class ScreenContent : IContentSource
                     Rect("Swatch", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BottomCentre, Vector2.Zero, new Vector2(48, 48), active: false)
                         .Picture(ScreenPictures.Row, Color.White, ScreenPictures.RowBorder)
                         .With(Button(Event(Call(swatch, "OnClick")), new Color(0.9f, 0.9f, 0.9f), new Color(0.75f, 0.75f, 0.75f)),
-                            new TemplateComponent(RepaintOf(part)), new TemplateComponent("BtnColor" + part))),
+                            new TemplateComponent(RepaintOf(part)), new TemplateComponent("BtnColor" + part), new TemplateComponent("SwatchMark"))
+                        .Holding(SwatchMarkNode())),
                 At("Caption", TopCentre, BottomCentre, new Vector2(0, 4), new Vector2(150, 20)).Label(caption, 15, ScreenLook.Muted, align: TextAnchor.MiddleCenter));
         }
 
         return Fill("Panel_ChangeColorList", 14, bottom, 14, 104, active).Holding(Column("Stock", 0, "Stock"), Column("Custom", 0.5f, "Custom"));
     }
+
+    /// <summary>The mark of the current colour in a swatch's middle, hidden: an ink ring round a white dot, which reads on any colour.</summary>
+    private static TemplateNode SwatchMarkNode() =>
+        At("Mark", Centre, Centre, Vector2.Zero, new Vector2(20, 20), active: false)
+            .Picture(ScreenPictures.Pill, ScreenLook.Ink, raycast: false)
+            .Holding(At("Dot", Centre, Centre, Vector2.Zero, new Vector2(10, 10)).Picture(ScreenPictures.Pill, Color.White, raycast: false));
 
     /// <summary>
     /// A size list at the panel's foot, itself the list with its hidden row template as its only child, and

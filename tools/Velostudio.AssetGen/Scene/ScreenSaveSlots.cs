@@ -44,7 +44,8 @@ internal static class ScreenSaveSlots
         {
             [otherField] = TemplateValue.Ref(card + "/" + other),
             ["normalColor"] = ScreenLook.Ink,
-            ["hoverColor"] = ScreenLook.Accent,
+            // Ink reads on the hover picture and on the chosen tab's, which a hovered chosen tab shows.
+            ["hoverColor"] = ScreenLook.Ink,
             ["activeColor"] = ScreenLook.White,
             ["active"] = TemplateValue.Asset(ScreenPictures.PillActive),
         });
