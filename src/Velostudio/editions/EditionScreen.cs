@@ -11,6 +11,25 @@ public static class EditionScreen
     public static readonly Color LabelColor = new(0.95f, 0.96f, 0.98f);
     public static readonly Color ActiveLabelColor = new(0.35f, 0.85f, 0.45f);
 
+    /// <summary>The configurator's ink and muted type on its white cards.</summary>
+    public static readonly Color InkColor = new(0.12f, 0.14f, 0.17f);
+    public static readonly Color MutedColor = new(0.45f, 0.48f, 0.53f);
+
+    /// <summary>The configurator's white card, a picture sliced with edges of <see cref="CardBorder"/>.</summary>
+    public const string CardPicture = "UI/Screen/panel";
+    public const float CardBorder = 22f;
+
+    /// <summary>A white card's picture on the object: the configurator's round-cornered panel, or plain white without it.</summary>
+    public static Image CardImage(World world, GameObject go)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = world.Assets.Load<Texture2D>(CardPicture);
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(CardBorder);
+        image.Color = Color.White;
+        return image;
+    }
+
     /// <summary>
     /// A canvas named <paramref name="name"/> and, when no event system is at work (none, or only the hidden
     /// launcher's), an event system of its own: under the canvas, so that it shows and hides with it.
