@@ -36,7 +36,8 @@ public static class LauncherScene
         (ButtonsList.EmptyScene, static _ => { }),
         (SingleFrameScene.Name, static w => WithBack(w, static e => SingleFrameScene.Build(e))),
         (SingleFrameScene.FullSuspensionName, static w => WithBack(w, static e => SingleFrameScene.Build(e, SingleFrameScene.FullSuspensionFrameId))),
-        (ConfiguratorScene.Name, static w => WithBack(w, ConfiguratorScene.Build)),
+        // The configurator's part list fills its left side and its saved builds its top right.
+        (ConfiguratorScene.Name, static w => WithBack(w, ConfiguratorScene.Build, BottomRight)),
     ];
 
     /// <summary>Installs the scene list's loader in the world and builds the launcher, the first scene.</summary>
@@ -79,7 +80,7 @@ public static class LauncherScene
     {
         var (scene, title, type, logo) = Editions[i];
         var card = EditionScreen.Rect(row, "Card_" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        EditionScreen.CardImage(world, card.GameObject);
+        EditionScreen.CardImage(card.GameObject);
         var button = card.GameObject.AddComponent<Button>();
         var sprite = world.Assets.Load<Texture2D>(logo);
         var picture = EditionScreen.Rect(card.Transform, "ImageFramePic", new Vector2(0.5f, 0.64f), Vector2.Zero, LogoSize(sprite));
@@ -112,12 +113,23 @@ public static class LauncherScene
         text.Style = style;
     }
 
-    /// <summary>An edition scene with the launcher's back button in its top-left corner.</summary>
-    public static void WithBack(World world, Action<World> build)
+    /// <summary>The corners an edition scene leaves free of its own controls, for the back button.</summary>
+    public static readonly Vector2 TopLeft = new(0f, 1f), BottomRight = new(1f, 0f);
+
+    private static readonly Vector2 BackSize = new(160f, 56f);
+    private const float BackMargin = 30f;
+
+    /// <summary>
+    /// An edition scene with the launcher's back button in <paramref name="corner"/> (top left unless given):
+    /// a corner where the edition has no control of its own, so that the button covers none of them.
+    /// </summary>
+    public static void WithBack(World world, Action<World> build, Vector2? corner = null)
     {
         build(world);
+        var at = corner ?? TopLeft;
+        var inward = new Vector2(at.X < 0.5f ? BackMargin : -BackMargin, at.Y < 0.5f ? BackMargin : -BackMargin);
         var canvas = EditionScreen.Canvas(world, "BackCanvas");
-        var button = EditionScreen.Button(canvas.Transform, ButtonsList.BackButtonName, "BACK", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(160f, 56f));
+        var button = EditionScreen.Button(canvas.Transform, ButtonsList.BackButtonName, "BACK", at, inward, BackSize);
         var back = button.GameObject.AddComponent<BtnBack>();
         button.OnClick.Calls.Add(new UiCall(back, nameof(BtnBack.OnClick)));
     }

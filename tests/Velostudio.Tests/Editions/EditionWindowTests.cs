@@ -29,7 +29,7 @@ public sealed class EditionWindowTests
         var cards = mouse.Run(5);
         WindowShots.Save(cards, "launcher");
 
-        Click(mouse, new Vector2(Width / 2f, Height / 2f));
+        mouse.ClickAt(new Vector2(Width / 2f, Height / 2f));
         for (int i = 0; i < 900 && !SingleFrameScene.IsReady(world); i++) mouse.Run(1);
         Assert.True(SingleFrameScene.IsReady(world), "the edition did not open");
         Assert.False(list.isActive);
@@ -53,13 +53,13 @@ public sealed class EditionWindowTests
         Assert.NotEqual(yaw, cam.wantedRotationAngleX);
 
         var oldFrame = viewer.bike!.frame;
-        Click(mouse, Centre("Btn_Size_L"));
+        mouse.ClickAt(Centre("Btn_Size_L"));
         var large = mouse.Run(5);
         WindowShots.Save(large, "single-frame-L");
         Assert.Equal(2, viewer.curSizeIndex);
         Assert.NotSame(oldFrame, viewer.bike.frame);
 
-        Click(mouse, Centre(ButtonsList.BackButtonName));
+        mouse.ClickAt(Centre(ButtonsList.BackButtonName));
         var back = mouse.Run(5);
         WindowShots.Save(back, "launcher-back");
         Assert.True(list.isActive);
@@ -75,13 +75,4 @@ public sealed class EditionWindowTests
         }
     }
 
-    private static void Click(ScriptedMouse mouse, Vector2 at)
-    {
-        mouse.Mouse = at;
-        mouse.Run(1);
-        mouse.Left = true;
-        mouse.Run(1);
-        mouse.Left = false;
-        mouse.Run(2);
-    }
 }
