@@ -17,23 +17,24 @@ public sealed class DesktopShareSheet(World world) : IShareSheet
     /// <summary>Every send, in order.</summary>
     public List<ShareRequest> Sent { get; } = new();
 
-    public void Send(ShareRequest request)
+    public string? Send(ShareRequest request)
     {
         Sent.Add(request);
         var folder = world.Services.Get<SettingsStore>()?.GetString(FolderKey) ?? "";
         if (!Uri.TryCreate(request.StreamUri, UriKind.Absolute, out var uri) || !uri.IsFile)
         {
             log.LogWarning("Share of {Uri} refused: not a local file", request.StreamUri);
-            return;
+            return null;
         }
         if (folder.Length == 0)
         {
             log.LogInformation("Shared {File} as {Type} with \"{Caption}\" (kept where it is: no share folder is set)", uri.LocalPath, request.Type, request.Text);
-            return;
+            return null;
         }
         Directory.CreateDirectory(folder);
         var copy = Path.Combine(folder, Path.GetFileName(uri.LocalPath));
         File.Copy(uri.LocalPath, copy, overwrite: true);
         log.LogInformation("Shared {File} as {Type} with \"{Caption}\" into {Copy}", uri.LocalPath, request.Type, request.Text, copy);
+        return copy;
     }
 }
