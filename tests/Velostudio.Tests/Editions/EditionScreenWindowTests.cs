@@ -10,7 +10,7 @@ namespace Velostudio.Tests.Editions;
 
 /// <summary>
 /// The editions opened from the launcher in the real window, driven by a scripted mouse: the back button covers
-/// none of an edition's controls, and the single-frame viewer's swatches show the colour they give and mark the
+/// none of an edition's controls and still goes back, and the single-frame viewer's swatches show the colour they give and mark the
 /// current size and colour. The pictures are written to the temporary folder.
 /// </summary>
 public sealed class EditionScreenWindowTests : IDisposable
@@ -39,7 +39,13 @@ public sealed class EditionScreenWindowTests : IDisposable
         mouse.Click(allComponents, after: 10);
         Assert.True(gui.partCompPanel.ActiveInHierarchy, "the part list did not come back");
         Assert.NotNull(ServerAPI.mInstance);
-        Assert.False(world.Find(LauncherScene.RootName)!.GetComponentInChildren<ButtonsList>()!.isActive, "the click went back to the launcher");
+        var list = world.Find(LauncherScene.RootName)!.GetComponentInChildren<ButtonsList>()!;
+        Assert.False(list.isActive, "the click went back to the launcher");
+
+        // The launcher's own button still goes back.
+        mouse.Click(world.FindObjectOfType<BtnBack>()!.GameObject, after: 10);
+        Assert.True(list.isActive, "BACK did not return to the launcher");
+        Assert.Null(ServerAPI.mInstance);
     }
 
     [SkippableFact]
@@ -117,7 +123,8 @@ public sealed class EditionScreenWindowTests : IDisposable
     /// <summary>No control of the edition that is on show lies under the launcher's back button.</summary>
     private void AssertBackCoversNothing(string where)
     {
-        var back = world.Find(ButtonsList.BackButtonName)!;
+        // By its component: the configurator's own "All components" button carries the same object name.
+        var back = world.FindObjectOfType<BtnBack>()!.GameObject;
         var area = back.GetComponent<RectTransform>()!.ScreenRect;
         var covered = world.FindObjectsOfType<Selectable>()
             .Where(s => s.GameObject != back && s.GameObject.ActiveInHierarchy && s.GetComponent<RectTransform>() is { } r && !r.ScreenRect.Intersect(area).IsEmpty)
