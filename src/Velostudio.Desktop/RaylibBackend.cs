@@ -138,6 +138,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var loadedBefore = WindowLibraries.Mapped();
+        DisplayHold.Take();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         windowOpen = true;

@@ -10,7 +10,8 @@ namespace Velostudio;
 /// The start screen's row of edition cards: a swipe or a tap on a side card brings the next card to the
 /// middle, a tap on the middle card opens its edition scene, and the back button of that scene comes back
 /// here. The launcher's root (its camera, canvas and this list) survives the scene loads; it is hidden while
-/// an edition is open.
+/// an edition is open. The row and its cards are placed in canvas units, so that the selected card stays in
+/// the middle whatever size the window has or takes.
 /// </summary>
 public class ButtonsList : Component
 {
@@ -32,6 +33,7 @@ public class ButtonsList : Component
     public GameObject? loading;
     public bool isActive;
     public int curIndex;
+    /// <summary>The row's wanted and current x, in canvas units from its anchor.</summary>
     public float wPosX;
     public float curPosX;
     public float zMarginNormal;
@@ -51,20 +53,21 @@ public class ButtonsList : Component
             Log.LogWarning("The launcher's row needs at least two cards");
             return;
         }
-        // World positions of interface objects are those of their last layout.
-        btnsParent.GameObject.GetComponentInParent<Canvas>()?.Layout();
         var first = btnsParent.GetChild(0);
+        var firstRect = first.GetComponent<RectTransform>();
         float pitch = Pitch();
         for (int i = 1; i < btnsParent.ChildCount; i++)
         {
             var card = btnsParent.GetChild(i);
-            card.Position = first.Position + new Vector3(i * pitch, 0f, zMargin);
+            if (card.GetComponent<RectTransform>() is { } rect && firstRect is not null)
+                rect.AnchoredPosition = firstRect.AnchoredPosition + new Vector2(i * pitch, 0f);
+            SetDepth(card, first.LocalPosition.Z + zMargin);
             SetTexts(card, false);
             if (Picture(card) is { } picture) picture.Color = new Color(col, col, col, 1f);
         }
-        wPosX = curPosX = btnsParent.Position.X;
-        zMarginNormal = btnsParent.GetChild(1).Position.Z;
-        zMarginSelected = first.Position.Z;
+        wPosX = curPosX = RowX;
+        zMarginNormal = btnsParent.GetChild(1).LocalPosition.Z;
+        zMarginSelected = first.LocalPosition.Z;
         isActive = true;
         loading?.SetActive(false);
     }
@@ -75,14 +78,12 @@ public class ButtonsList : Component
         CheckSwipe();
         float t = World.Time.DeltaTime * 10f;
         curPosX = VMath.Lerp(curPosX, wPosX, t);
-        var row = btnsParent.Position;
-        btnsParent.Position = new Vector3(curPosX, row.Y, row.Z);
+        RowX = curPosX;
         for (int i = 0; i < btnsParent.ChildCount; i++)
         {
             var card = btnsParent.GetChild(i);
             bool selected = i == curIndex;
-            var p = card.Position;
-            card.Position = new Vector3(p.X, p.Y, VMath.Lerp(p.Z, selected ? zMarginSelected : zMarginNormal, t));
+            SetDepth(card, VMath.Lerp(card.LocalPosition.Z, selected ? zMarginSelected : zMarginNormal, t));
             if (Picture(card) is not { } picture) continue;
             float grey = selected ? 1f : VMath.Lerp(picture.Color.R, col, t);
             picture.Color = new Color(grey, grey, grey, 1f);
@@ -206,17 +207,33 @@ public class ButtonsList : Component
             if (btnsParent.GetChild(i).GetComponent<BtnLoadVexleyScene>() is { } card) card.canSwipe = value;
     }
 
-    /// <summary>The distance between two cards' centres, in world units.</summary>
+    /// <summary>The distance between two cards' centres, in canvas units.</summary>
     private float Pitch()
     {
         var first = btnsParent!.GetChild(0);
         float width = first.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
-        return (width + horMargin) * first.LossyScale.X;
+        return (width + horMargin) * first.LocalScale.X;
     }
 
+    /// <summary>The row's x in canvas units from its anchor, where the canvas's next layout puts it.</summary>
+    private float RowX
+    {
+        get => btnsParent?.GetComponent<RectTransform>()?.AnchoredPosition.X ?? 0f;
+        set
+        {
+            if (btnsParent?.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { X = value };
+        }
+    }
+
+    private static void SetDepth(Transform card, float z)
+    {
+        var p = card.LocalPosition;
+        if (p.Z != z) card.LocalPosition = p with { Z = z };
+    }
+
+    /// <summary>Every card names its edition ("TextInfo"); the line under the name ("TextType") shows on the selected card only.</summary>
     private static void SetTexts(Transform card, bool shown)
     {
-        card.Find("TextInfo")?.GameObject.SetActive(shown);
         card.Find("TextType")?.GameObject.SetActive(shown);
     }
 

@@ -28,10 +28,9 @@ public static class LauncherScene
     ];
 
     private static readonly Vector2 CardSize = new(460f, 560f);
+    private static readonly Vector2 LogoBox = new(380f, 150f);
     private const float CardGap = 60f;
     private const float NotSelectedGrey = 0.45f;
-    private static readonly Color CardColor = new(0.9f, 0.91f, 0.93f);
-    private static readonly Color CardTextColor = new(0.12f, 0.13f, 0.16f);
 
     /// <summary>The app's scene list: the launcher first, then the empty scene, then the editions, each with its back button.</summary>
     public static IReadOnlyList<(string Name, Action<World> Build)> SceneList() =>
@@ -40,7 +39,8 @@ public static class LauncherScene
         (ButtonsList.EmptyScene, static _ => { }),
         (SingleFrameScene.Name, static w => WithBack(w, static e => SingleFrameScene.Build(e))),
         (SingleFrameScene.FullSuspensionName, static w => WithBack(w, static e => SingleFrameScene.Build(e, SingleFrameScene.FullSuspensionFrameId))),
-        (ConfiguratorScene.Name, static w => WithBack(w, ConfiguratorScene.Build)),
+        // The configurator's part list fills its left side and its saved builds its top right.
+        (ConfiguratorScene.Name, static w => WithBack(w, ConfiguratorScene.Build, BottomRight)),
         (WebShopScene.Name, static w => WithBack(w, WebShopScene.Build)),
         (ClientModelScene.Zanverra.Scene, static w => WithBack(w, static e => ClientModelScene.Build(e, ClientModelScene.Zanverra))),
         (ArchiveEditionScene.Name, static w => WithBack(w, ArchiveEditionScene.Build)),
@@ -79,19 +79,23 @@ public static class LauncherScene
         return list;
     }
 
-    /// <summary>Card <paramref name="i"/>: its picture, its two texts and its button, every card standing where the row's first one does.</summary>
+    /// <summary>
+    /// Card <paramref name="i"/>: a white card of the configurator's look with its brand logo, its name and the
+    /// line under it, and its button; every card stands where the row's first one does until the list lays them out.
+    /// </summary>
     private static void Card(World world, Transform row, ButtonsList list, int i)
     {
         var (scene, title, type, logo) = Editions[i];
         var card = EditionScreen.Rect(row, "Card_" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        card.GameObject.AddComponent<Image>().Color = CardColor;
+        EditionScreen.CardImage(card.GameObject);
         var button = card.GameObject.AddComponent<Button>();
-        var picture = EditionScreen.Rect(card.Transform, "ImageFramePic", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(300f, 300f));
+        var sprite = world.Assets.Load<Texture2D>(logo);
+        var picture = EditionScreen.Rect(card.Transform, "ImageFramePic", new Vector2(0.5f, 0.64f), Vector2.Zero, LogoSize(sprite));
         var image = picture.GameObject.AddComponent<Image>();
-        image.Sprite = world.Assets.Load<Texture2D>(logo);
+        image.Sprite = sprite;
         image.RaycastTarget = false;
-        Text(card.Transform, "TextInfo", title, 0.2f, 40f);
-        Text(card.Transform, "TextType", type, 0.1f, 26f);
+        Text(card.Transform, "TextInfo", title, 0.3f, 44f, FontStyle.Bold, EditionScreen.InkColor);
+        Text(card.Transform, "TextType", type, 0.18f, 24f, FontStyle.Normal, EditionScreen.MutedColor);
         var load = card.GameObject.AddComponent<BtnLoadVexleyScene>();
         load.btnList = list;
         load.listIndex = i;
@@ -100,18 +104,39 @@ public static class LauncherScene
         button.OnClick.Calls.Add(new UiCall(load, nameof(BtnLoadVexleyScene.OnClick)));
     }
 
-    private static void Text(Transform card, string name, string value, float height, float fontSize)
+    /// <summary>The logo's rectangle: its own shape, as wide as <see cref="LogoBox"/> allows.</summary>
+    private static Vector2 LogoSize(Texture2D? logo)
     {
-        var rt = EditionScreen.Rect(card, name, new Vector2(0.5f, height), Vector2.Zero, new Vector2(CardSize.X - 20f, 60f));
-        EditionScreen.Label(rt.Transform, value, fontSize).Color = CardTextColor;
+        if (logo is null || logo.Width <= 0 || logo.Height <= 0) return LogoBox;
+        float scale = MathF.Min(LogoBox.X / logo.Width, LogoBox.Y / logo.Height);
+        return new Vector2(logo.Width * scale, logo.Height * scale);
     }
 
-    /// <summary>An edition scene with the launcher's back button in its top-left corner.</summary>
-    public static void WithBack(World world, Action<World> build)
+    private static void Text(Transform card, string name, string value, float height, float fontSize, FontStyle style, Color color)
+    {
+        var rt = EditionScreen.Rect(card, name, new Vector2(0.5f, height), Vector2.Zero, new Vector2(CardSize.X - 40f, 60f));
+        var text = EditionScreen.Label(rt.Transform, value, fontSize);
+        text.Color = color;
+        text.Style = style;
+    }
+
+    /// <summary>The corners an edition scene leaves free of its own controls, for the back button.</summary>
+    public static readonly Vector2 TopLeft = new(0f, 1f), BottomRight = new(1f, 0f);
+
+    private static readonly Vector2 BackSize = new(160f, 56f);
+    private const float BackMargin = 30f;
+
+    /// <summary>
+    /// An edition scene with the launcher's back button in <paramref name="corner"/> (top left unless given):
+    /// a corner where the edition has no control of its own, so that the button covers none of them.
+    /// </summary>
+    public static void WithBack(World world, Action<World> build, Vector2? corner = null)
     {
         build(world);
+        var at = corner ?? TopLeft;
+        var inward = new Vector2(at.X < 0.5f ? BackMargin : -BackMargin, at.Y < 0.5f ? BackMargin : -BackMargin);
         var canvas = EditionScreen.Canvas(world, "BackCanvas");
-        var button = EditionScreen.Button(canvas.Transform, ButtonsList.BackButtonName, "BACK", new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(160f, 56f));
+        var button = EditionScreen.Button(canvas.Transform, ButtonsList.BackButtonName, "BACK", at, inward, BackSize);
         var back = button.GameObject.AddComponent<BtnBack>();
         button.OnClick.Calls.Add(new UiCall(back, nameof(BtnBack.OnClick)));
     }

@@ -17,7 +17,7 @@ public sealed class DesktopShareSheet(World world) : IShareSheet
     /// <summary>Every send, in order.</summary>
     public List<ShareRequest> Sent { get; } = new();
 
-    public void Send(ShareRequest request)
+    public string? Send(ShareRequest request)
     {
         Sent.Add(request);
         var folder = world.Services.Get<SettingsStore>()?.GetString(FolderKey) ?? "";
@@ -25,16 +25,17 @@ public sealed class DesktopShareSheet(World world) : IShareSheet
         if (!Path.IsPathFullyQualified(file) || !File.Exists(file))
         {
             log.LogWarning("Share of {File} refused: not a file here", file);
-            return;
+            return null;
         }
         if (folder.Length == 0)
         {
             log.LogInformation("Shared {File} as {Type} with \"{Caption}\" (kept where it is: no share folder is set)", file, request.Type, request.Text);
-            return;
+            return null;
         }
         Directory.CreateDirectory(folder);
         var copy = Path.Combine(folder, Path.GetFileName(file));
         File.Copy(file, copy, overwrite: true);
         log.LogInformation("Shared {File} as {Type} with \"{Caption}\" into {Copy}", file, request.Type, request.Text, copy);
+        return copy;
     }
 }

@@ -8,7 +8,8 @@ namespace Velostudio;
 /// </summary>
 public interface IShareSheet
 {
-    void Send(ShareRequest request);
+    /// <summary>Hands the picture over; returns where the sheet itself put a copy of it, or null when it keeps none.</summary>
+    string? Send(ShareRequest request);
 
     /// <summary>The world's share sheet; the desktop's stand-in when none is registered.</summary>
     static IShareSheet Of(World world) => world.Services.GetOrAdd<IShareSheet>(() => new DesktopShareSheet(world));

@@ -8,13 +8,17 @@ namespace Velostudio;
 /// <summary>
 /// The share button: a press captures the 3D view at the screen's size with the maker's logo added, writes it
 /// as a PNG named by the local time into the app's own storage and hands it to the share sheet with the
-/// caption "Designed by " and the product web site's host. Presses while a share is under way are ignored.
+/// caption "Designed by " and the product web site's host. The share notice then tells where the picture went
+/// (or that it could not be written). Presses while a share is under way are ignored.
 /// </summary>
 public class BtnShareAndroid : Component
 {
     public const string FileNameFormat = "yyyy-MM-dd-HHmmss";
     public const string PictureType = "image/png";
     public const string CaptionStart = "Designed by ";
+
+    /// <summary>How long the share notice stays, then fades, in seconds.</summary>
+    public const float NoticeShown = 4f, NoticeFade = 1f;
 
     /// <summary>The maker's logo, set in the scene; may be absent.</summary>
     public Texture2D? devBy;
@@ -61,24 +65,33 @@ public class BtnShareAndroid : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.LogError("The shared picture could not be written to {Path}: {Reason}", path, e.Message);
+                Notice("The picture could not be saved: " + e.Message);
                 yield break;
             }
             LastFile = path;
             var caption = Caption;
+            string? copy = null;
             try
             {
-                IShareSheet.Of(World).Send(new ShareRequest(path, caption, caption, caption, PictureType));
+                copy = IShareSheet.Of(World).Send(new ShareRequest(path, caption, caption, caption, PictureType));
             }
             catch (Exception e)
             {
                 log.LogError("The share sheet did not take {Path}: {Reason}", path, e.Message);
             }
+            Notice(NoticeText(path, copy));
         }
         finally
         {
             isProcessing = false;
         }
     }
+
+    /// <summary>The share notice's text: where the picture was saved, and where the share sheet copied it.</summary>
+    public static string NoticeText(string path, string? copy)
+        => copy is null ? "Picture saved to " + path : $"Picture saved to {path}, copied to {copy}";
+
+    private void Notice(string text) => World.Singleton<ShareInfoText>()?.ShowText(text, NoticeShown, NoticeFade);
 
     /// <summary>The main camera's view at the screen's size with the logo added (when set), as PNG; null without a main camera.</summary>
     public byte[]? GrabScreenshot()

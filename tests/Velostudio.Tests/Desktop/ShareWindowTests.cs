@@ -5,7 +5,10 @@ using Xunit;
 
 namespace Velostudio.Tests.Desktop;
 
-/// <summary>The toolbar's share button in the real window: the shared picture is the 3D view without the interface, with the maker's logo in its corner.</summary>
+/// <summary>
+/// The toolbar's share button in the real window: the shared picture is the 3D view without the interface, with
+/// the maker's logo in its corner, and the share notice shows on the screen where the picture went, then fades.
+/// </summary>
 public sealed class ShareWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-share-window-").FullName;
@@ -25,7 +28,7 @@ public sealed class ShareWindowTests : IDisposable
         var share = world.AllObjects().Single(o => o.Name == "Btn_Share");
         var centre = share.GetComponent<RectTransform>()!.ScreenRect.Center;
         var mouse = new ScriptedMouse(world, backend) { Mouse = centre };
-        mouse.Run(3);
+        var before = mouse.Run(3);
         mouse.Left = true;
         mouse.Run(2);
         mouse.Left = false;
@@ -41,5 +44,14 @@ public sealed class ShareWindowTests : IDisposable
         var toolbar = share.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(WindowShots.Differing(window, picture, toolbar) > toolbar.Width * toolbar.Height / 4);
         Assert.True(WindowShots.Differing(window, picture, new Rect(500, 200, 300, 300)) < 300);
+
+        // The notice names the file, drawn over the top of the view, and is gone a few seconds later.
+        var notice = world.Find("ShareInfo")!;
+        Assert.Equal(BtnShareAndroid.NoticeText(file, null), notice.GetComponentInChildren<Text>()!.Value);
+        var area = notice.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(WindowShots.Differing(before, window, area) > area.Width * area.Height / 3, "the notice is not on the screen");
+        var later = mouse.Run((int)((BtnShareAndroid.NoticeShown + BtnShareAndroid.NoticeFade) * 60) + 10);
+        Assert.True(WindowShots.Differing(before, later, area) < area.Width * area.Height / 50, "the notice stayed");
+        WindowShots.Save(window, "share-notice");
     }
 }

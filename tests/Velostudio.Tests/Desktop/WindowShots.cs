@@ -45,9 +45,13 @@ internal static class WindowShots
         var picture = backend.CaptureScreen();
         backend.Present();
         Assert.NotNull(picture);
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-{name}.png"), picture.EncodeToPng());
+        Save(picture, name);
         return picture;
     }
+
+    /// <summary>Writes a picture as velostudio-<paramref name="name"/>.png in the temporary folder, to be looked at.</summary>
+    public static void Save(Texture2D picture, string name)
+        => File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-{name}.png"), picture.EncodeToPng());
 
     /// <summary>Pixels of an area (picture rows from the bottom) whose colour differs clearly between two pictures.</summary>
     public static int Differing(Texture2D a, Texture2D b, Rect area)

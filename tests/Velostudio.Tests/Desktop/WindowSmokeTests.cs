@@ -112,6 +112,25 @@ public sealed class WindowSmokeTests
         Assert.Empty(whileOpen.Except(afterClose));
     }
 
+    /// <summary>
+    /// Closing a window leaves the process connected to the X server: a server left without clients resets, and
+    /// a window opened during the reset (the next test's, on a busy machine) could not be opened.
+    /// </summary>
+    [SkippableFact]
+    public void Closing_the_window_does_not_leave_the_X_server_to_reset()
+    {
+        Display.SkipWithout();
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Not an X display.");
+        using (var backend = RaylibBackend.Open(320, 180))
+        {
+            backend.Attach(new World());
+            Assert.True(XRootMark.Set(), "the X display could not be reached");
+        }
+        // Time for the server to see the window's connection go, and to reset if that was its last client.
+        Thread.Sleep(500);
+        Assert.True(XRootMark.IsSet(), "the X server reset after the window closed");
+    }
+
     private static void RunFrames(RaylibBackend backend, World world, int count)
     {
         for (int i = 0; i < count; i++)

@@ -27,15 +27,15 @@ public sealed class EditionWindowTests
         var mouse = new ScriptedMouse(world, backend) { Mouse = new Vector2(40, 40) };
         var list = LauncherScene.Open(world);
         var cards = mouse.Run(5);
-        Save(cards, "launcher");
+        WindowShots.Save(cards, "launcher");
 
-        Click(mouse, new Vector2(Width / 2f, Height / 2f));
+        mouse.ClickAt(new Vector2(Width / 2f, Height / 2f));
         for (int i = 0; i < 900 && !SingleFrameScene.IsReady(world); i++) mouse.Run(1);
         Assert.True(SingleFrameScene.IsReady(world), "the edition did not open");
         Assert.False(list.isActive);
         var viewer = SingleFrameAPI.mInstance!;
         var before = mouse.Run(5);
-        Save(before, "single-frame");
+        WindowShots.Save(before, "single-frame");
         Assert.True(WindowShots.Differing(cards, before, new Rect(0, 0, Width, Height)) > Width * Height / 10);
 
         var cam = world.FindObjectOfType<DrovikCamera>()!;
@@ -53,15 +53,15 @@ public sealed class EditionWindowTests
         Assert.NotEqual(yaw, cam.wantedRotationAngleX);
 
         var oldFrame = viewer.bike!.frame;
-        Click(mouse, Centre("Btn_Size_L"));
+        mouse.ClickAt(Centre("Btn_Size_L"));
         var large = mouse.Run(5);
-        Save(large, "single-frame-L");
+        WindowShots.Save(large, "single-frame-L");
         Assert.Equal(2, viewer.curSizeIndex);
         Assert.NotSame(oldFrame, viewer.bike.frame);
 
-        Click(mouse, Centre(ButtonsList.BackButtonName));
+        mouse.ClickAt(Centre(ButtonsList.BackButtonName));
         var back = mouse.Run(5);
-        Save(back, "launcher-back");
+        WindowShots.Save(back, "launcher-back");
         Assert.True(list.isActive);
         Assert.Null(SingleFrameAPI.mInstance);
         // The cards again, not the bike: the picture is the launcher's, up to the hover looks.

@@ -50,8 +50,10 @@ public sealed class LauncherTests
         Assert.Equal(2 * pitch, Card(2).Position.X - Card(0).Position.X, 2);
         Assert.True(pitch > 0);
         Assert.True(list.isActive);
-        Assert.True(Card(0).Find("TextInfo")!.GameObject.ActiveSelf);
-        Assert.False(Card(1).Find("TextInfo")!.GameObject.ActiveSelf);
+        // Every card names its edition; the line under the name shows on the selected card only.
+        Assert.All([0, 1, 2], i => Assert.True(Card(i).Find("TextInfo")!.GameObject.ActiveSelf));
+        Assert.True(Card(0).Find("TextType")!.GameObject.ActiveSelf);
+        Assert.False(Card(1).Find("TextType")!.GameObject.ActiveSelf);
         Assert.False(Card(2).Find("TextType")!.GameObject.ActiveSelf);
         Assert.False(list.loading!.ActiveSelf);
     }
@@ -107,7 +109,7 @@ public sealed class LauncherTests
         Assert.Equal(2, list.curIndex);
         host.RunFrames(80);
         Assert.Equal(list.wPosX, list.curPosX, 1);
-        Assert.Equal(list.wPosX, list.btnsParent!.Position.X, 1);
+        Assert.Equal(list.wPosX, list.btnsParent!.GetComponent<Velostudio.Engine.UI.RectTransform>()!.AnchoredPosition.X, 1);
 
         Tap(2).OnClick();
         Assert.True(list.loading!.ActiveSelf);
@@ -162,6 +164,19 @@ public sealed class LauncherSceneListTests
         Assert.Equal(LauncherScene.Name, names[0]);
         Assert.Contains(ButtonsList.EmptyScene, names);
         Assert.All(LauncherScene.Editions, e => Assert.Contains(e.Scene, names));
+    }
+
+    [Fact]
+    public void Every_card_logo_is_painted_with_smooth_edges()
+    {
+        var assets = new Assets(Catalogue.TestScene.ResourcesFolder());
+        Assert.All(LauncherScene.Editions, e =>
+        {
+            var logo = assets.Load<Texture2D>(e.Logo)!;
+            // Pixel letters have only clear and solid pixels; shapes painted by their coverage have many in between.
+            int partial = logo.GetPixels32().Count(c => c.A is > 20 and < 235);
+            Assert.True(partial > logo.Width, $"{e.Logo}: only {partial} edge pixels partly covered");
+        });
     }
 
     [Fact]

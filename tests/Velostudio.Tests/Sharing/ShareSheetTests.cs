@@ -7,7 +7,8 @@ namespace Velostudio.Tests.Sharing;
 /// <summary>
 /// The share button: the file it writes into the app's storage and its name by the local time, the send to the
 /// share sheet with its caption, one share at a time, and a share sheet that fails leaving the button usable.
-/// The desktop's share sheet keeps the picture where it is, or copies it into the share folder of the settings.
+/// The desktop's share sheet keeps the picture where it is, or copies it into the share folder of the settings;
+/// the share notice tells which.
 /// </summary>
 public sealed class ShareSheetTests : IDisposable
 {
@@ -30,8 +31,16 @@ public sealed class ShareSheetTests : IDisposable
         new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
         button = new GameObject("BtnShareAndroid", host.World).AddComponent<BtnShareAndroid>();
         button.Now = () => now;
+        var notice = new GameObject("ShareInfo", host.World);
+        notice.AddComponent<Velostudio.Engine.UI.Image>();
+        var label = new GameObject(ShareInfoText.LabelName, host.World);
+        label.Transform.SetParent(notice.Transform, false);
+        label.AddComponent<Velostudio.Engine.UI.Text>();
+        notice.AddComponent<ShareInfoText>();
         host.RunFrame();
     }
+
+    private string NoticeShown => host.World.Singleton<ShareInfoText>() is { isActive: true, uitext: { } text } ? text.Value : "";
 
     public void Dispose()
     {
@@ -43,7 +52,7 @@ public sealed class ShareSheetTests : IDisposable
 
     private sealed class FailingSheet : IShareSheet
     {
-        public void Send(ShareRequest request) => throw new InvalidOperationException("no activity");
+        public string? Send(ShareRequest request) => throw new InvalidOperationException("no activity");
     }
 
     [Fact]
@@ -102,7 +111,26 @@ public sealed class ShareSheetTests : IDisposable
         button.OnClick();
         host.RunFrame();
 
-        Assert.Equal(File.ReadAllBytes(button.LastFile!), File.ReadAllBytes(Path.Combine(shares, "2026-07-04-090503.png")));
+        var copy = Path.Combine(shares, "2026-07-04-090503.png");
+        Assert.Equal(File.ReadAllBytes(button.LastFile!), File.ReadAllBytes(copy));
+        Assert.Equal($"Picture saved to {button.LastFile}, copied to {copy}", NoticeShown);
+    }
+
+    [Fact]
+    public void The_notice_names_the_saved_file_or_says_that_it_could_not_be_saved()
+    {
+        button.OnClick();
+        host.RunFrame();
+        Assert.Equal("Picture saved to " + button.LastFile, NoticeShown);
+
+        // The data folder's place is taken by a file: nothing can be written there.
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "");
+        host.World.Services.Set(new AppStorage(blocked));
+        now = now.AddSeconds(1);
+        button.OnClick();
+        host.RunFrame();
+        Assert.StartsWith("The picture could not be saved", NoticeShown);
     }
 
     [Theory]

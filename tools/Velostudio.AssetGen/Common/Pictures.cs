@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velostudio.Engine;
 
 namespace Velostudio.AssetGen;
@@ -27,37 +28,35 @@ public static class Pictures
 
     /// <summary>
     /// A brand's logo: a mountain mark and the name in capitals, in a colour chosen from the name, on a
-    /// transparent ground.
+    /// transparent ground, painted as smooth shapes.
     /// </summary>
     public static Texture2D Logo(string brand)
     {
-        const int scale = 4, pad = 8, mark = 7 * scale;
+        const float height = 88f, pad = 16f, mark = 56f, gap = 16f, stroke = 7f;
         var text = brand.ToUpperInvariant();
-        int width = pad * 2 + mark + scale * 2 + text.Length * (PixelFont.Width + 1) * scale;
-        int height = pad * 2 + mark;
-        var tex = new Texture2D(width, height);
-        var ground = new Color32(0, 0, 0, 0);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++) tex.SetPixel(x, y, ground);
+        float letter = mark / StrokeFont.CellHeight;
+        int width = (int)MathF.Ceiling(pad * 2 + mark + gap + StrokeFont.Width(text) * letter + stroke);
+        var painter = new VectorPainter(width, (int)height);
+        float unit = 100f / width;
 
         int hash = 0;
         foreach (var ch in brand) hash = unchecked(hash * 31 + ch);
         var accent = ColorSet.Stock[1 + (int)((uint)hash % (uint)(ColorSet.Stock.Count - 1))].Color;
         var ink = new Color(0.12f, 0.12f, 0.14f);
 
-        // The mark: two peaks, the right one in the accent colour. Rows count from the top here.
-        for (int row = 0; row < mark; row++)
-            for (int col = 0; col < mark; col++)
-            {
-                int fromBottom = mark - 1 - row;
-                bool left = Math.Abs(col - mark / 3) * 2 < fromBottom;
-                bool right = Math.Abs(col - mark * 2 / 3) * 3 < fromBottom * 2;
-                if (left || right) tex.SetPixel(pad + col, height - 1 - (pad + row), right && !left ? accent : ink);
-            }
+        // The mark: two peaks standing on the text's baseline, the right one lower and in the accent colour.
+        float top = pad, foot = pad + mark;
+        painter.Fill(VectorPainter.Polygon(D(pad + mark * 0.38f, top + mark * 0.3f), D(pad + mark, foot), D(pad + mark * 0.02f, foot)), accent);
+        painter.Fill(VectorPainter.Polygon(D(pad + mark * 0.3f, top), D(pad + mark * 0.62f, foot), D(pad, foot)), ink);
 
-        Text(tex, text, pad + mark + scale * 2, pad, scale, ink.ToColor32());
-        tex.Apply();
-        return tex;
+        var origin = new Vector2(pad + mark + gap + stroke / 2f, top);
+        var strokes = StrokeFont.Strokes(text, origin, letter)
+            .Select(points => VectorPainter.Stroke(stroke * unit, points.Select(p => p * unit).ToArray()))
+            .ToArray();
+        if (strokes.Length > 0) painter.Fill(VectorPainter.Union(strokes), ink);
+        return painter.ToPicture();
+
+        Vector2 D(float x, float y) => new Vector2(x, y) * unit;
     }
 
     /// <summary>Writes capitals in the pixel font, each font pixel a square of <paramref name="scale"/>, from a left edge and a top margin.</summary>

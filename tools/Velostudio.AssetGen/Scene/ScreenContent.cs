@@ -100,7 +100,7 @@ public sealed class ScreenContent : IContentSource
         root.Children.Add(new TemplateNode("Canvas")
         {
             Components = { new TemplateComponent("RectTransform"), new TemplateComponent("Canvas") },
-            Children = { Configurator(), Shop(), ScreenPromotion.BannerPanel("Canvas"), ScreenPromotion.RatePrompt("Canvas"), LoadingPanel(), LoadingScreen() },
+            Children = { Configurator(), Shop(), ScreenPromotion.BannerPanel("Canvas"), ScreenPromotion.RatePrompt("Canvas"), ScreenNotice.SharePanel(), LoadingPanel(), LoadingScreen() },
         });
         root.Children.Add(ScreenPromotion.OtherAppCheck());
         root.Children.Add(new TemplateNode("EventSystem").With(new TemplateComponent("EventSystem")));

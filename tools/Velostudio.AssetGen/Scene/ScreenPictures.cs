@@ -14,6 +14,8 @@ public static class ScreenPictures
     public const string Panel = Folder + "/panel";
     public const string Shadow = Folder + "/shadow";
     public const string Row = Folder + "/row";
+    public const string RowHover = Folder + "/row_hover";
+    public const string RowActive = Folder + "/row_active";
     public const string Pill = Folder + "/pill";
     public const string PillHover = Folder + "/pill_hover";
     public const string PillActive = Folder + "/pill_active";
@@ -38,6 +40,8 @@ public static class ScreenPictures
     {
         yield return (Panel, RoundShape(64, 64, 34f));
         yield return (Row, RoundShape(32, 32, 30f));
+        yield return (RowHover, RoundShape(32, 32, 30f, ScreenLook.Hover));
+        yield return (RowActive, RoundShape(32, 32, 30f, ScreenLook.Accent));
         yield return (Pill, RoundShape(64, 64, 49f));
         yield return (PillHover, RoundShape(64, 64, 49f, ScreenLook.Hover));
         yield return (PillActive, RoundShape(64, 64, 49f, ScreenLook.Accent));

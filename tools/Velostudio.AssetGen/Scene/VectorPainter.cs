@@ -4,8 +4,8 @@ using Velostudio.Engine;
 namespace Velostudio.AssetGen;
 
 /// <summary>
-/// Paints clean vector-like shapes into a picture: each shape is a signed distance in a 100 × 100 design
-/// space (y down), and a pixel takes the shape's colour by how far its centre lies inside the edge, so
+/// Paints clean vector-like shapes into a picture: each shape is a signed distance in a design space 100
+/// units wide (y down, as many units a pixel down as across, so a square picture is 100 × 100), and a pixel takes the shape's colour by how far its centre lies inside the edge, so
 /// edges are smooth at any picture size. Shapes are painted over each other in the order given.
 /// </summary>
 public sealed class VectorPainter
@@ -23,7 +23,7 @@ public sealed class VectorPainter
 
     public int Height { get; }
 
-    /// <summary>Design units per picture pixel along x.</summary>
+    /// <summary>Design units per picture pixel, along x and y.</summary>
     private float Unit => 100f / Width;
 
     /// <summary>Paints the region where <paramref name="distance"/> (in design units) is below 0; <paramref name="soft"/> widens the edge in pixels.</summary>
@@ -32,7 +32,7 @@ public sealed class VectorPainter
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                var p = new Vector2((x + 0.5f) * Unit, (y + 0.5f) * 100f / Height);
+                var p = new Vector2((x + 0.5f) * Unit, (y + 0.5f) * 100f / Width);
                 float d = distance(p) / Unit;
                 float cover = Math.Clamp(0.5f - d / soft, 0f, 1f);
                 ref var dst = ref pixels[y * Width + x];

@@ -27,8 +27,9 @@ public static class ClientModelScene
         var canvas = EditionScreen.Canvas(world, "Canvas");
         var gui = new GameObject("Gui", world).AddComponent<GuiManager>();
         var price = EditionScreen.Rect(canvas.Transform, "PriceLbl", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 80f));
-        price.GameObject.AddComponent<Image>().Color = EditionScreen.ButtonColor;
+        EditionScreen.CardImage(price.GameObject);
         gui.priceLbl = EditionScreen.Label(price.Transform, "", 44f);
+        gui.priceLbl.Color = EditionScreen.InkColor;
         var title = EditionScreen.Rect(canvas.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(700f, 70f));
         EditionScreen.Label(title.Transform, edition.Title, 46f).Color = new Color(0.12f, 0.13f, 0.16f);
 
