@@ -6,13 +6,16 @@ namespace Velostudio.Tests.Desktop;
 
 /// <summary>
 /// A scripted mouse for a world in the real window: each frame reads the backend's input, then puts the
-/// script's pointer position, buttons and wheel in place of the real mouse's, so that the whole input path
+/// script's pointer position, buttons, wheel and keys in place of the real mouse's, so that the whole input path
 /// (mouse as touches, the interface's pointer events) runs as for a user.
 /// </summary>
 internal sealed class ScriptedMouse(World world, RaylibBackend backend)
 {
     public Vector2 Mouse = new(1200, 650);
     public bool Left, Right;
+
+    /// <summary>The keys held in place of the keyboard's.</summary>
+    public readonly HashSet<KeyCode> Keys = new();
 
     /// <summary>Runs frames with the script and returns the picture of the last one.</summary>
     public Texture2D Run(int frames)
@@ -32,6 +35,7 @@ internal sealed class ScriptedMouse(World world, RaylibBackend backend)
         raw.MiddleButton = false;
         raw.WheelNotches = notches;
         raw.KeysHeld.Clear();
+        raw.KeysHeld.UnionWith(Keys);
         world.Frame(1f / 60f);
         var shot = capture ? backend.CaptureScreen() : null;
         backend.Present();

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Velostudio.Desktop;
+using Velostudio.Engine;
+using Velostudio.Engine.UI;
+using Velostudio.Tests.Desktop;
+using Xunit;
+
+namespace Velostudio.Tests.Screen;
+
+/// <summary>
+/// The configurator at its start view in the real window, driven by a scripted mouse and keyboard through
+/// the backend's input path: Escape, the wheel, the push arrows and the dimension labels as a rider meets
+/// them. The pictures are left in the temporary folder as velostudio-start-*.png for a look.
+/// </summary>
+public sealed class StartViewWindowTests : IDisposable
+{
+    private const int Width = 1280, Height = 720;
+
+    public void Dispose() => World.Current = null;
+
+    [SkippableFact]
+    public void A_tap_of_escape_keeps_the_bike_and_a_second_of_holding_it_quits()
+    {
+        Display.SkipWithout();
+        using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
+        var lifetime = new DesktopAppLifetime();
+        world.Services.Set<IAppLifetime>(lifetime);
+        var input = new ScriptedMouse(world, backend);
+        input.Run(2);
+
+        // A quick tap, then a hold let go just short of a second: nothing happens, the bike stays.
+        foreach (int frames in (int[])[3, 58])
+        {
+            input.Keys.Add(KeyCode.Escape);
+            input.Run(frames);
+            input.Keys.Clear();
+            input.Run(2);
+            Assert.False(lifetime.QuitRequested, $"Escape held for {frames} frames quit");
+        }
+        Assert.NotNull(BikeCreator2.mInstance!.curBike);
+
+        input.Keys.Add(KeyCode.Escape);
+        input.Run(59);
+        Assert.False(lifetime.QuitRequested, "quit before a second");
+        input.Run(1);
+        Assert.True(lifetime.QuitRequested, "a second of Escape did not quit");
+    }
+
+    /// <summary>
+    /// Real wheel notches from the display, read by the program's own window loop: a notch that wakes the idle
+    /// window counts once, and changes the orbit camera's distance by about a tenth.
+    /// </summary>
+    [SkippableFact]
+    public void A_wheel_notch_over_the_bike_changes_the_view_distance_by_about_a_tenth()
+    {
+        XPointer.SkipWithout();
+        using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
+        var orbit = Camera.MainOf(world)!.GetComponent<BikeCamera>()!;
+        var loop = new WindowLoop(backend, world, 60);
+        XPointer.MoveTo(800, 300);
+        Settle(loop);
+        float start = orbit.wantDistance;
+
+        // Towards the screen and back again, a notch at a time, each one waking the idle window.
+        foreach (var (button, sign) in ((int, float)[])[(4, 1f), (5, -1f)])
+        {
+            float before = orbit.wantDistance;
+            Notch(loop, button);
+            float share = (before - orbit.wantDistance) / before * sign;
+            Assert.InRange(share, 0.07f, 0.13f);
+            Settle(loop);
+        }
+
+        // Five notches in still show the bike around the saddle: the view comes in by about half.
+        for (int n = 0; n < 5; n++)
+        {
+            Notch(loop, 4);
+        }
+        Settle(loop);
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-start-five-notches.png"), backend.CaptureScreen()!.EncodeToPng());
+        Assert.InRange(orbit.distance / start, 0.4f, 0.6f);
+    }
+
+    /// <summary>
+    /// Turns the wheel a notch from outside while the window loop runs, as a rider does at any moment: while
+    /// the idle window waits for input or while it works on a frame. Then a few frames more.
+    /// </summary>
+    private static void Notch(WindowLoop loop, int button)
+    {
+        var click = Task.Run(() => XPointer.Click(button));
+        for (int i = 0; i < 400 && !click.IsCompleted; i++) loop.Step();
+        click.GetAwaiter().GetResult();
+        for (int i = 0; i < 5; i++) loop.Step();
+    }
+
+    /// <summary>Steps the window loop until the view has come to rest and the window sleeps (routines waiting on time included).</summary>
+    private static void Settle(WindowLoop loop)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        for (int asleep = 0; asleep < 3 && DateTime.UtcNow < until;)
+        {
+            loop.Step();
+            asleep = loop.Slept ? asleep + 1 : 0;
+        }
+        Assert.True(loop.Slept, "the window did not come to rest");
+    }
+
+    /// <summary>Presses the toolbar button of that name for a few frames and lets go over it.</summary>
+    internal static void Click(ScriptedMouse input, World world, string button)
+    {
+        input.Mouse = world.AllObjects().Single(o => o.Name == button).GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.Run(2);
+        input.Left = true;
+        input.Run(2);
+        input.Left = false;
+        input.Run(2);
+    }
+}
