@@ -119,6 +119,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     internal SceneShader LitShader => lit;
 
+    /// <summary>The world corners of a text's plate as the window draws it for that camera.</summary>
+    internal Vector3[] PlateCorners(TextMesh text, Camera camera)
+        => textDrawer.PlateCorners(text, sceneFonts.For(text.World, text, camera, Raylib.GetScreenHeight()));
+
     /// <summary>Opens the window. Raylib has one window a process: this throws while another is open.</summary>
     public static RaylibBackend Open(int width = 1280, int height = 720, string title = "Velostudio")
     {

@@ -82,6 +82,56 @@ public sealed class StartViewWindowTests : IDisposable
     }
 
     /// <summary>
+    /// The dimension guides shown by their toolbar button: every label's plate is drawn whole over the bike,
+    /// in its own colour, with nothing of the tubes, rims or tyres drawn over it or showing through it.
+    /// </summary>
+    [SkippableFact]
+    public void Dimension_labels_and_their_plates_are_drawn_over_the_bike()
+    {
+        Display.SkipWithout();
+        using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
+        var input = new ScriptedMouse(world, backend);
+        Click(input, world, "Btn_Dimensions");
+        input.Mouse = new Vector2(Width - 40, 300);
+        var shot = input.Run(20);
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-start-guides.png"), shot.EncodeToPng());
+
+        var camera = Camera.MainOf(world)!;
+        var labels = world.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponent<RotateToCamera>() is not null)
+            .Select(o => o.GetComponent<TextMesh>()).OfType<TextMesh>().Where(t => t.Text.Length > 0).ToList();
+        Assert.True(labels.Count >= 8, $"only {labels.Count} dimension labels shown");
+        var covered = new List<string>();
+        foreach (var label in labels)
+        {
+            var (plate, ink) = (label.SharedMaterial!.Color.ToColor32(), label.Color.ToColor32());
+            var corners = backend.PlateCorners(label, camera).Select(c => camera.WorldToScreenPoint(c)).Select(p => new Vector2(p.X, p.Y)).ToArray();
+            var centre = (corners[0] + corners[1] + corners[2] + corners[3]) / 4f;
+            int foreign = 0, looked = 0;
+            // Points of the plate's inner part, off its edge pixels (which blend): each the plate's colour, the text's, or a blend of the two.
+            for (float u = 0.1f; u <= 0.9f; u += 0.05f)
+                for (float v = 0.15f; v <= 0.85f; v += 0.1f)
+                {
+                    var p = Vector2.Lerp(Vector2.Lerp(corners[0], corners[3], u), Vector2.Lerp(corners[1], corners[2], u), v);
+                    if (p.X < 0 || p.Y < 0 || p.X >= Width || p.Y >= Height) continue;
+                    var c = shot.GetPixel((int)p.X, (int)p.Y);
+                    looked++;
+                    if (!Between(c, plate, ink)) foreign++;
+                }
+            Assert.True(looked > 0, $"the label {label.Text} is out of the view");
+            if (foreign > 0) covered.Add($"{label.Text} at {corners[0]}: {foreign} of {looked}");
+        }
+        Assert.True(covered.Count == 0, "plates the bike is seen in: " + string.Join("; ", covered));
+    }
+
+    /// <summary>Whether a pixel is the plate's colour, the ink's, or a blend of the two (the text's smoothed edges).</summary>
+    private static bool Between(Color32 c, Color32 plate, Color32 ink)
+    {
+        float t = Math.Clamp((c.R - plate.R) / (float)(ink.R - plate.R), 0f, 1f);
+        float g = plate.G + (ink.G - plate.G) * t, b = plate.B + (ink.B - plate.B) * t, r = plate.R + (ink.R - plate.R) * t;
+        return Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 30f;
+    }
+
+    /// <summary>
     /// Turns the wheel a notch from outside while the window loop runs, as a rider does at any moment: while
     /// the idle window waits for input or while it works on a frame. Then a few frames more.
     /// </summary>
