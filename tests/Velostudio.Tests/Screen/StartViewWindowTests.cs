@@ -81,6 +81,34 @@ public sealed class StartViewWindowTests : IDisposable
         Assert.InRange(orbit.distance / start, 0.4f, 0.6f);
     }
 
+    /// <summary>The suspension arrows shown by their toolbar button stand whole inside the start view, clear of its edges.</summary>
+    [SkippableFact]
+    public void The_push_arrows_shown_stand_whole_inside_the_start_view()
+    {
+        Display.SkipWithout();
+        using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
+        var input = new ScriptedMouse(world, backend);
+        Click(input, world, "Btn_Suspension");
+        input.Mouse = new Vector2(Width - 40, 300);
+        var shot = input.Run(10);
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-start-arrows.png"), shot.EncodeToPng());
+
+        var camera = Camera.MainOf(world)!;
+        const float margin = 8f;
+        foreach (var name in (string[])["Forward", "Mid", "Back"])
+        {
+            var arrow = world.Find(name)!;
+            Assert.True(arrow.ActiveInHierarchy, $"the {name} arrow is not shown");
+            var b = arrow.GetComponentInChildren<MeshRenderer>()!.WorldBounds;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = camera.WorldToScreenPoint(corner);
+                Assert.True(p.X > margin && p.X < Width - margin && p.Y > margin && p.Y < Height - margin, $"the {name} arrow reaches {p} of the {Width} × {Height} view");
+            }
+        }
+    }
+
     /// <summary>
     /// The dimension guides shown by their toolbar button: every label's plate is drawn whole over the bike,
     /// in its own colour, with nothing of the tubes, rims or tyres drawn over it or showing through it.
