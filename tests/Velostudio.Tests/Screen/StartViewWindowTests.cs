@@ -87,11 +87,7 @@ public sealed class StartViewWindowTests : IDisposable
     {
         Display.SkipWithout();
         using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
-        var input = new ScriptedMouse(world, backend);
-        Click(input, world, "Btn_Suspension");
-        input.Mouse = new Vector2(Width - 40, 300);
-        var shot = input.Run(10);
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-start-arrows.png"), shot.EncodeToPng());
+        var shot = ClickAndLook(backend, world, "Btn_Suspension", "arrows");
 
         var camera = Camera.MainOf(world)!;
         const float margin = 8f;
@@ -118,11 +114,7 @@ public sealed class StartViewWindowTests : IDisposable
     {
         Display.SkipWithout();
         using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
-        var input = new ScriptedMouse(world, backend);
-        Click(input, world, "Btn_Dimensions");
-        input.Mouse = new Vector2(Width - 40, 300);
-        var shot = input.Run(20);
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-start-guides.png"), shot.EncodeToPng());
+        var shot = ClickAndLook(backend, world, "Btn_Dimensions", "guides");
 
         var camera = Camera.MainOf(world)!;
         var labels = world.AllObjects().Where(o => o.ActiveInHierarchy && o.GetComponent<RotateToCamera>() is not null)
@@ -181,6 +173,17 @@ public sealed class StartViewWindowTests : IDisposable
             asleep = loop.Slept ? asleep + 1 : 0;
         }
         Assert.True(loop.Slept, "the window did not come to rest");
+    }
+
+    /// <summary>Clicks a toolbar button, moves the pointer off the bike and the screen, and keeps the settled picture.</summary>
+    private static Texture2D ClickAndLook(RaylibBackend backend, World world, string button, string name)
+    {
+        var input = new ScriptedMouse(world, backend);
+        Click(input, world, button);
+        input.Mouse = new Vector2(Width - 40, 300);
+        var shot = input.Run(20);
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-start-{name}.png"), shot.EncodeToPng());
+        return shot;
     }
 
     /// <summary>Presses the toolbar button of that name for a few frames and lets go over it.</summary>
