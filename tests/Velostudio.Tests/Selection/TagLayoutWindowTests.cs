@@ -18,8 +18,6 @@ namespace Velostudio.Tests.Selection;
 /// </summary>
 public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Width = 1280, Height = 720;
-
     public void Dispose() => World.Current = null;
 
     /// <summary>The part a tag of each kind stands on.</summary>
@@ -48,14 +46,15 @@ public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
         (K.Stem, b => [b.stem?.GameObject]),
     ];
 
-    /// <summary>The start hardtail (frame id 1, the start bike's) and the full-suspension start frame (id 2).</summary>
+    /// <summary>The start hardtail (frame id 1, the start bike's) and the full-suspension start frame (id 2), in the window's default size and a large one.</summary>
     [SkippableTheory]
-    [InlineData(1, "hardtail")]
-    [InlineData(2, "full")]
-    public void At_the_start_view_no_two_tags_overlap_and_each_stands_on_its_own_part(int frameId, string name)
+    [InlineData(1, "hardtail", 1280, 720)]
+    [InlineData(2, "full", 1280, 720)]
+    [InlineData(1, "hardtail-1920", 1920, 1080)]
+    public void At_the_start_view_no_two_tags_overlap_and_each_stands_on_its_own_part(int frameId, string name, int width, int height)
     {
         Display.SkipWithout();
-        using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
+        using var backend = WindowShots.OpenConfigurator(width, height, out var world);
         var builder = BikeCreator2.mInstance!;
         if (frameId != 1)
         {
@@ -64,7 +63,7 @@ public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
         }
         var input = new ScriptedMouse(world, backend);
         StartViewWindowTests.Click(input, world, "Btn_Balloons");
-        input.Mouse = new Vector2(Width - 40, 300);
+        input.Mouse = new Vector2(width - 40, 300);
         var shot = input.Run(10);
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-tags-{name}.png"), shot.EncodeToPng());
 
