@@ -126,6 +126,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     internal SceneShader LitShader => lit;
 
+    /// <summary>The world corners of a text's plate as the window draws it for that camera.</summary>
+    internal Vector3[] PlateCorners(TextMesh text, Camera camera)
+        => textDrawer.PlateCorners(text, sceneFonts.For(text.World, text, camera, Raylib.GetScreenHeight()));
+
     /// <summary>Opens the window. Raylib has one window a process: this throws while another is open.</summary>
     public static RaylibBackend Open(int width = 1280, int height = 720, string title = "Velostudio")
     {
@@ -178,14 +182,12 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         raw.LeftButton = Raylib.IsMouseButtonDown(MouseButton.Left) || tapped;
         raw.RightButton = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.MiddleButton = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        raw.WheelNotches += Raylib.GetMouseWheelMove() + wheelWhileWaiting;
-        wheelWhileWaiting = 0f;
+        // A notch that woke the idle window is still this read's: no events were polled since.
+        raw.WheelNotches += Raylib.GetMouseWheelMove();
         raw.KeysHeld.Clear();
         foreach (var (key, rlKey) in KeyMap.Keys)
             if (Raylib.IsKeyDown(rlKey)) raw.KeysHeld.Add(key);
     }
-
-    private float wheelWhileWaiting;
 
     /// <summary>Makes the next frame draw even if nothing seems to have changed (for what the record cannot see).</summary>
     public void Invalidate() => record.Forget();
@@ -269,15 +271,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     public bool WaitForInput(TimeSpan longest)
     {
         var until = DateTime.UtcNow + longest;
-        while (DateTime.UtcNow < until)
+        while (true)
         {
+            // What the last poll brought (the frame's own poll, or one of this wait's) is the next frame's input:
+            // the wait ends at once, and no poll in between drops a wheel notch or reads it twice.
+            if (Raylib.GetMouseWheelMove() != 0f || InputNow() || quickPresses?.LeftPressWaiting() == true) return true;
+            if (DateTime.UtcNow >= until) return false;
             Thread.Sleep(PollInterval);
             Raylib.PollInputEvents();
-            float wheel = Raylib.GetMouseWheelMove();
-            wheelWhileWaiting += wheel;
-            if (wheel != 0f || InputNow() || quickPresses?.LeftPressWaiting() == true) return true;
         }
-        return false;
     }
 
     private static bool InputNow()

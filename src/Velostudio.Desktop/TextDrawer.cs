@@ -22,21 +22,7 @@ internal sealed class TextDrawer
         this.font = font;
         var s = text.Text;
         if (s.Length == 0) return;
-        float unit = text.LineHeight / font.BaseSize;
-        int lines = 1;
-        foreach (char ch in s) if (ch == '\n') lines++;
-        float top = text.Anchor switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
-            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => lines * text.LineHeight * 0.5f,
-            _ => lines * text.LineHeight,
-        };
-        float align = text.Anchor switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
-            _ => 1f,
-        };
+        var (lines, top, align, unit) = Layout(text);
         var model = text.Transform.LocalToWorldMatrix;
         var c = text.Color.ToColor32();
         float texW = font.Texture.Width, texH = font.Texture.Height;
@@ -87,19 +73,7 @@ internal sealed class TextDrawer
     /// </summary>
     private void DrawPlate(TextMesh text, Engine.Color color, in Matrix4x4 model, int lines, float top, float align, float unit)
     {
-        var s = text.Text;
-        float widest = 0f;
-        int start = 0;
-        for (int line = 0; line < lines; line++)
-        {
-            int end = s.IndexOf('\n', start);
-            if (end < 0) end = s.Length;
-            widest = MathF.Max(widest, LineWidth(s, start, end) * unit);
-            start = end + 1;
-        }
-        float margin = text.LineHeight * 0.2f;
-        float x0 = -align * widest - margin, x1 = x0 + widest + 2 * margin;
-        float y0 = top + margin * 0.5f, y1 = top - lines * text.LineHeight - margin * 0.5f;
+        var (x0, y0, x1, y1) = PlateRect(text, lines, top, align, unit);
         var c = color.ToColor32();
         Rlgl.CheckRenderBatchLimit(4);
         // Plain colour: the white texture, not whatever glyph atlas the last label left bound.
@@ -112,6 +86,55 @@ internal sealed class TextDrawer
         Corner(model, x1, y0, 0f, 0f);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The four world corners of the plate a text has, or would have, when drawn in that font.</summary>
+    public Vector3[] PlateCorners(TextMesh text, Font font)
+    {
+        this.font = font;
+        var (lines, top, align, unit) = Layout(text);
+        var (x0, y0, x1, y1) = PlateRect(text, lines, top, align, unit);
+        var model = text.Transform.LocalToWorldMatrix;
+        return [Vector3.Transform(new Vector3(x0, y0, 0f), model), Vector3.Transform(new Vector3(x0, y1, 0f), model),
+            Vector3.Transform(new Vector3(x1, y1, 0f), model), Vector3.Transform(new Vector3(x1, y0, 0f), model)];
+    }
+
+    /// <summary>Lines, the top of the first line, the share of a line's width left of the origin, and scene units a font pixel.</summary>
+    private (int Lines, float Top, float Align, float Unit) Layout(TextMesh text)
+    {
+        float unit = text.LineHeight / font.BaseSize;
+        int lines = 1;
+        foreach (char ch in text.Text) if (ch == '\n') lines++;
+        float top = text.Anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => lines * text.LineHeight * 0.5f,
+            _ => lines * text.LineHeight,
+        };
+        float align = text.Anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+            _ => 1f,
+        };
+        return (lines, top, align, unit);
+    }
+
+    private (float X0, float Y0, float X1, float Y1) PlateRect(TextMesh text, int lines, float top, float align, float unit)
+    {
+        var s = text.Text;
+        float widest = 0f;
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            widest = MathF.Max(widest, LineWidth(s, start, end) * unit);
+            start = end + 1;
+        }
+        float margin = text.LineHeight * 0.2f;
+        float x0 = -align * widest - margin, x1 = x0 + widest + 2 * margin;
+        return (x0, top + margin * 0.5f, x1, top - lines * text.LineHeight - margin * 0.5f);
     }
 
     private static void Corner(in Matrix4x4 model, float x, float y, float u, float v)

@@ -86,7 +86,7 @@ public sealed class World
         try
         {
             Time.BeginFrame(deltaTime);
-            Input.BeginFrame(Time.FrameCount);
+            Input.BeginFrame(Time.UnscaledDeltaTime);
             RunPendingStarts();
             AfterInput?.Invoke();
             fixedAccumulator += Time.UnscaledDeltaTime;

@@ -19,6 +19,10 @@ public sealed class InputState
     private Touch[]? fedTouches;
     private Vector2 lastMouse;
     private bool hasLastMouse;
+    private float escapeHeldFor;
+
+    /// <summary>How long Escape must be held before it counts as held: it stands for the phone's back key, and a tap never quits.</summary>
+    public const float EscapeHoldSeconds = 1f;
 
     /// <summary>The devices' state for the next frame; the backend writes it before each frame.</summary>
     public RawInput Raw { get; } = new();
@@ -49,18 +53,24 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => down.Contains(key);
     public bool GetKeyUp(KeyCode key) => up.Contains(key);
 
-    /// <summary>"Mouse X" and "Mouse Y": pixel delta × 0.1, y positive upwards; "Mouse ScrollWheel": notches × 0.1.</summary>
+    /// <summary>
+    /// "Mouse ScrollWheel" per wheel notch. The orbit camera moves 3 units per unit of the axis, so a notch is
+    /// 0.27 m, about a tenth of the 2.6 m at which the start view shows the whole bike.
+    /// </summary>
+    public const float ScrollWheelPerNotch = 0.09f;
+
+    /// <summary>"Mouse X" and "Mouse Y": pixel delta × 0.1, y positive upwards; "Mouse ScrollWheel": notches × <see cref="ScrollWheelPerNotch"/>.</summary>
     public float GetAxis(string name) => name switch
     {
         "Mouse X" => MouseDelta.X * 0.1f,
         "Mouse Y" => MouseDelta.Y * 0.1f,
-        "Mouse ScrollWheel" => MouseScrollDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => MouseScrollDelta.Y * ScrollWheelPerNotch,
         _ => 0f,
     };
 
-    internal void BeginFrame(int frame)
+    /// <summary>Takes the devices' state for a frame of <paramref name="dt"/> seconds.</summary>
+    internal void BeginFrame(float dt)
     {
-        _ = frame;
         var raw = Raw;
         MousePosition = raw.MousePosition;
         MouseDelta = hasLastMouse ? raw.MousePosition - lastMouse : Vector2.Zero;
@@ -77,12 +87,14 @@ public sealed class InputState
             buttons[i] = now[i];
         }
 
+        // Escape is held once the key has been down for the hold time, counting this frame.
+        escapeHeldFor = raw.KeysHeld.Contains(KeyCode.Escape) ? escapeHeldFor + dt : 0f;
         down.Clear();
         up.Clear();
-        foreach (var k in raw.KeysHeld) if (!held.Contains(k)) down.Add(k);
-        foreach (var k in held) if (!raw.KeysHeld.Contains(k)) up.Add(k);
+        foreach (var k in raw.KeysHeld) if (!held.Contains(k) && Counts(k)) down.Add(k);
+        foreach (var k in held) if (!raw.KeysHeld.Contains(k) || !Counts(k)) up.Add(k);
         held.Clear();
-        held.UnionWith(raw.KeysHeld);
+        foreach (var k in raw.KeysHeld) if (Counts(k)) held.Add(k);
 
         // The mapping follows the mouse even on a frame whose touches were fed, so that the frame after
         // goes on from where the mouse really is.
@@ -90,4 +102,6 @@ public sealed class InputState
         touches = fedTouches ?? mapped.ToArray();
         fedTouches = null;
     }
+
+    private bool Counts(KeyCode key) => key != KeyCode.Escape || escapeHeldFor >= EscapeHoldSeconds - 1e-4f;
 }

@@ -206,12 +206,31 @@ public sealed class ArModeTests : IDisposable
         Assert.False(rig.Lifetime.QuitRequested || App.m_IsQuitting);
     }
 
-    [Fact]
-    public void Holding_escape_quits_in_normal_mode_too()
+    /// <summary>Frames of 1/60 s with Escape held, then released (0 marks a frame without it) → quit.</summary>
+    [Theory]
+    [InlineData(new[] { 1 }, false)]
+    [InlineData(new[] { 59 }, false)]
+    [InlineData(new[] { 40, 0, 40 }, false)]
+    [InlineData(new[] { 60 }, true)]
+    [InlineData(new[] { 30, 0, 61 }, true)]
+    public void Holding_escape_for_a_second_quits_in_normal_mode_too_and_a_tap_does_not(int[] holds, bool quits)
     {
-        rig.World.Input.Raw.KeysHeld.Add(KeyCode.Escape);
-        rig.Host.RunFrame();
-        Assert.True(rig.Lifetime.QuitRequested);
+        var keys = rig.World.Input.Raw.KeysHeld;
+        foreach (int frames in holds)
+        {
+            if (frames == 0)
+            {
+                keys.Remove(KeyCode.Escape);
+                rig.Host.RunFrame();
+                continue;
+            }
+            for (int i = 0; i < frames; i++)
+            {
+                keys.Add(KeyCode.Escape);
+                rig.Host.RunFrame();
+            }
+        }
+        Assert.Equal(quits, rig.Lifetime.QuitRequested);
     }
 
     [Fact]

@@ -165,8 +165,8 @@ public sealed class BikeCameraTests
 
     /// <summary>The wheel zoom: (screen controller, mouse over the interface, notches, wanted distance before) → wanted distance after, and whether the distance follows.</summary>
     [Theory]
-    [InlineData(true, false, 1f, 10f, 9.7f, true)]
-    [InlineData(true, false, -2f, 10f, 10.6f, true)]
+    [InlineData(true, false, 1f, 10f, 9.73f, true)]
+    [InlineData(true, false, -2f, 10f, 10.54f, true)]
     [InlineData(true, false, 0f, 200f, 160f, true)]
     [InlineData(true, false, 0f, 0.2f, 1f, true)]
     [InlineData(true, true, 1f, 10f, 10f, false)]
@@ -203,7 +203,7 @@ public sealed class BikeCameraTests
         Assert.Equal(yaw, c.curRotationAngleX);
         Assert.Equal(0f, c.camShiftX);
         Assert.Equal(pose, (c.Transform.Position, c.Transform.Rotation));
-        Assert.Equal(9.4f, c.wantDistance, Tol);
+        Assert.Equal(9.46f, c.wantDistance, Tol);
         float eased = c.distance;
         Assert.True(eased < 10f);
 

@@ -83,7 +83,7 @@ public sealed class ControlsWindowTests
         Frame(notches: 2);
         var zoomed = Run(90);
         Save(zoomed, "zoomed");
-        Assert.Equal(distance - 0.6f, cam.wantDistance, 1e-3f);
+        Assert.Equal(distance - 2 * 3f * InputState.ScrollWheelPerNotch, cam.wantDistance, 1e-3f);
         // Closer, the bike is drawn bigger, and the picture changes broadly.
         Assert.True(WheelbaseOnScreen(control) > wheelbase * 1.15f, $"the wheelbase spans {WheelbaseOnScreen(control)} px (was {wheelbase})");
         Assert.True(Changed(panned, zoomed) > Width * Height / 20, "the zoom hardly changed the picture");

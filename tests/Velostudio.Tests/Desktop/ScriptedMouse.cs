@@ -6,7 +6,7 @@ namespace Velostudio.Tests.Desktop;
 
 /// <summary>
 /// A scripted mouse for a world in the real window: each frame reads the backend's input, then puts the
-/// script's pointer position, buttons and wheel in place of the real mouse's, so that the whole input path
+/// script's pointer position, buttons, wheel and keys in place of the real mouse's, so that the whole input path
 /// (mouse as touches, the interface's pointer events) runs as for a user.
 /// </summary>
 internal sealed class ScriptedMouse(World world, RaylibBackend backend)

@@ -32,12 +32,13 @@ public sealed class DrovikCameraTests
     }
 
     [Theory]
-    // "Mouse ScrollWheel" is notches × 0.1, times the scale speed of 5: a notch forward comes half a unit in.
-    [InlineData(10f, 1, 5f)]
+    // "Mouse ScrollWheel" is notches × 0.09, times the scale speed of 5: a notch forward comes 0.45 units in.
+    [InlineData(10f, 1, 5.5f)]
+    [InlineData(12f, 1, 5f)]
     [InlineData(100f, 1, 5f)]
-    [InlineData(-10f, 1, 15f)]
+    [InlineData(-10f, 1, 14.5f)]
     [InlineData(-100f, 1, 25f)]
-    [InlineData(-2f, 3, 13f)]
+    [InlineData(-2f, 3, 12.7f)]
     public void The_wheel_zooms_at_once_within_its_bounds(float notches, int frames, float expected)
     {
         for (int i = 0; i < frames; i++) Frame(notches: notches);

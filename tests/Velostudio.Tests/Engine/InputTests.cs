@@ -98,7 +98,7 @@ public sealed class InputTests
     [InlineData(10f, 5f, 1f)]
     [InlineData(-30f, -12f, -3f)]
     [InlineData(0f, 0f, 0.5f)]
-    public void Mouse_axes_are_pixel_delta_and_notches_times_a_tenth_with_y_up(float dx, float dy, float notches)
+    public void Mouse_axes_are_pixel_delta_and_notches_times_the_wheel_step_with_y_up(float dx, float dy, float notches)
     {
         Frame(200, 200);
         Input.Raw.WheelNotches = notches;
@@ -106,7 +106,7 @@ public sealed class InputTests
 
         Assert.Equal(dx * 0.1f, Input.GetAxis("Mouse X"), 4);
         Assert.Equal(dy * 0.1f, Input.GetAxis("Mouse Y"), 4);
-        Assert.Equal(notches * 0.1f, Input.GetAxis("Mouse ScrollWheel"), 4);
+        Assert.Equal(notches * 0.09f, Input.GetAxis("Mouse ScrollWheel"), 4);
         Assert.Equal(new Vector2(0, notches), Input.MouseScrollDelta);
         Assert.Equal(new Vector2(200 + dx, 200 + dy), Input.MousePosition);
 
@@ -137,6 +137,42 @@ public sealed class InputTests
         Assert.Equal((false, true, false), State(KeyCode.Space));
         world.Frame(1 / 60f);
         Assert.Equal((false, false, false), State(KeyCode.A));
+    }
+
+    [Fact]
+    public void Escape_counts_only_once_held_for_a_second_of_frames_and_comes_up_at_its_release()
+    {
+        var keys = Input.Raw.KeysHeld;
+        (bool Down, bool Held, bool Up) State() => (Input.GetKeyDown(KeyCode.Escape), Input.GetKey(KeyCode.Escape), Input.GetKeyUp(KeyCode.Escape));
+
+        keys.Add(KeyCode.Escape);
+        for (int i = 1; i < 60; i++)
+        {
+            world.Frame(1 / 60f);
+            Assert.Equal((false, false, false), State());
+        }
+        world.Frame(1 / 60f);
+        Assert.Equal((true, true, false), State());
+        world.Frame(1 / 60f);
+        Assert.Equal((false, true, false), State());
+        keys.Remove(KeyCode.Escape);
+        world.Frame(1 / 60f);
+        Assert.Equal((false, false, true), State());
+
+        // A hold let go early never counts, and the next hold starts from nothing; long frames count their length.
+        keys.Add(KeyCode.Escape);
+        world.Frame(0.25f);
+        world.Frame(0.25f);
+        keys.Remove(KeyCode.Escape);
+        world.Frame(1 / 60f);
+        keys.Add(KeyCode.Escape);
+        for (int i = 0; i < 3; i++)
+        {
+            world.Frame(0.25f);
+            Assert.Equal((false, false, false), State());
+        }
+        world.Frame(0.25f);
+        Assert.Equal((true, true, false), State());
     }
 
     [Fact]

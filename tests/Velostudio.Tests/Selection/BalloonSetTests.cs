@@ -104,7 +104,7 @@ public sealed class BalloonSetTests
         Assert.NotSame(old, fresh);
         Assert.True(fresh.isSelected);
         Assert.Same(fresh, kit.Gui.selBln);
-        Assert.Same(kit.Bike.fork!.Transform, fresh.Transform.Parent);
+        Assert.Same(kit.Bike.fork!.GameObject.GetComponent<BalloonPos>()!.balloonParent, fresh.Transform.Parent);
         Assert.All(kit.Balloons().Where(b => b.type != K.Fork), b => Assert.False(b.isSelected));
     }
 

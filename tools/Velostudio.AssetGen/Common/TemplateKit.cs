@@ -73,6 +73,23 @@ public static class TemplateKit
         return root;
     }
 
+    /// <summary>The node a part's tag hangs on.</summary>
+    public const string BalloonNode = "_Balloon";
+
+    /// <summary>
+    /// Hangs the part's tag on a node of its own at <paramref name="position"/> under the node at
+    /// <paramref name="under"/> ("" the root), named by a BalloonPos on the root: the tag then stands on that
+    /// spot of the part instead of at its origin, where several parts of a wheel or a crank meet.
+    /// </summary>
+    public static TemplateNode BalloonAt(TemplateNode root, Vector3 position, string under = "")
+    {
+        var parent = root;
+        foreach (var name in under.Split('/', StringSplitOptions.RemoveEmptyEntries)) parent = parent.Children.Single(c => c.Name == name);
+        parent.Children.Add(new TemplateNode(BalloonNode) { Position = R(position) });
+        root.Components.Add(new TemplateComponent("BalloonPos") { ["balloonParent"] = TemplateValue.Ref(under.Length == 0 ? BalloonNode : under + "/" + BalloonNode) });
+        return root;
+    }
+
     /// <summary>Round to a tenth of a millimetre, so the written numbers stay short.</summary>
     public static float R(float metres) => MathF.Round(metres * 10000f) / 10000f;
 

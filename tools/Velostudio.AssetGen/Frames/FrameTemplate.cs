@@ -116,6 +116,11 @@ public static class FrameTemplate
                 ["L5_end"] = TemplateValue.Ref("MainPivot/MainPivotEnd"),
             });
         }
+        // The frame's tag on the top tube, ahead of the seat post's and the shock's; the hoses' tag, which hangs on
+        // the head tube's lower point, stands on the gear housing where its route passes under the down tube.
+        var topJoin = g.SeatTubeAt(g.SeatTop.Y - (model.IsFullSuspension ? 0.065f : 0.055f));
+        TemplateKit.BalloonAt(root, Vector3.Lerp(topJoin, g.HeadTop - 0.028f * g.SteerUp, 0.55f));
+        root.Children.Single(c => c.Name == "_HeadTubeDown").Components.Add(new TemplateComponent("BalloonPos") { ["balloonParent"] = TemplateValue.Ref(shiftRoute[^1]) });
         return Selectable(root, "Frame");
     }
 

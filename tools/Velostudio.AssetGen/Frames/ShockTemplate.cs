@@ -61,6 +61,8 @@ public static class ShockTemplate
         if (shock.Coil) component["spring"] = TemplateValue.Ref("Model/Spring");
         root.Components.Add(component);
         root.Components.Add(FrameColourSet.Component(["Model/Body"], ShockCatalogue.Stock, ShockCatalogue.Custom, 0.7f));
+        // The tag on the body, out from behind the frame's tubes at the body eye.
+        TemplateKit.BalloonAt(root, new Vector3(0, 0.4f * l, 0));
         return Selectable(root, "Shock");
     }
 

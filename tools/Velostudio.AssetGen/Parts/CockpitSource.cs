@@ -183,7 +183,8 @@ public sealed class CockpitSource : IContentSource
             Point("_SteererPoint", s.DirectMount ? Vector3.Zero : R(SteeringAxis * 0.042f)),
             Point("_HandlebarPoint", bar));
         ColorSet.Add(root, s.Paint, "Body");
-        return Finish(root);
+        // The tag on the back of the steerer clamp, which neither the bar in front nor the top cap hides.
+        return BalloonAt(Finish(root), new Vector3(-0.007f, 0.032f, -0.038f));
     }
 
     /// <summary>A rounded rectangle about the origin, half-width by half-height, corners of that radius.</summary>
@@ -229,7 +230,8 @@ public sealed class CockpitSource : IContentSource
             Point("_MiddlePoint"),
             Point("_RightEnd", R(new Vector3(half, rise + up, -back))));
         ColorSet.Add(root, b.Paint, "Bar");
-        return Finish(root);
+        // The tag behind the bar's far half, where it rises to the grip: beside the stem's and below the grip's.
+        return BalloonAt(Finish(root), new Vector3(-0.25f, 0, -0.034f));
     }
 
     /// <summary>
@@ -256,7 +258,8 @@ public sealed class CockpitSource : IContentSource
             Mesh("Grip", grip, g.Paint, "Grips"),
             Mesh("Collar", collar, Paint.Black, "Grips"));
         ColorSet.Add(root, g.Paint, "Grip");
-        return Finish(root);
+        // The tag over the grip's inner half, above the bar's own.
+        return BalloonAt(Finish(root), new Vector3(side * 0.12f, 0.026f, -0.034f));
     }
 
     /// <summary>

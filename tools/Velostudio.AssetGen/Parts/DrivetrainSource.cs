@@ -165,7 +165,10 @@ public sealed class DrivetrainSource : IContentSource
         var root = Part(c.Name + (side > 0 ? " right" : " left"), "BikePart",
             Mesh("Arm", Combine(parts), c.Paint, "Crank"),
             Point(side > 0 ? "_RightPedalPoint" : "_LeftPedalPoint", R(eye)));
-        return Finish(root);
+        if (side > 0) return Finish(root);
+        // The crank pair's tag hangs on the left arm, which the chainring hides from the drive side: it stands
+        // on the middle of the right arm instead, half way along it, across the spindle from this arm's mount.
+        return BalloonAt(Finish(root), new Vector3(2 * Fit.CrankPointX + 0.012f, 0, length / 2));
     }
 
     /// <summary>A flat pedal on its axle: the platform outboard of the crank, pins up and down.</summary>
@@ -188,7 +191,8 @@ public sealed class DrivetrainSource : IContentSource
             Mesh("Body", Combine(body), p.Paint, "Pedals"),
             Mesh("Pins", Combine(pins), Paint.Steel, "Pedals"));
         ColorSet.Add(root, p.Paint, "Body");
-        return Finish(root);
+        // The tag on the top of the body's outer end, which stands out past the chain guide.
+        return BalloonAt(Finish(root), new Vector3(side * (0.002f + w), 0.008f, 0));
     }
 
     /// <summary>A single chainring on a spider, on the chain line, with the chain's point at its centre.</summary>

@@ -123,7 +123,8 @@ public sealed class ForkSource : IContentSource
         fork["hydroline"] = TemplateValue.Asset(HoseTemplate.Path(HoseKind.Brake, HoseRoutePoints));
         fork["hPoints"] = guides.Select(g => TemplateValue.Ref("SliderAxis/" + g.Name));
         ColorSet.Add(root, f.Lowers, "SliderAxis/Lowers");
-        return Finish(root);
+        // The tag on the near lower leg, up from the wheel's tags.
+        return BalloonAt(Finish(root), new Vector3(legX, 0.2f, 0), "SliderAxis");
     }
 
     /// <summary>

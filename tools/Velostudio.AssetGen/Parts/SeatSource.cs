@@ -82,7 +82,8 @@ public sealed class SeatSource : IContentSource
             Mesh("Post", Combine(parts), p.Paint, "Seatpost"),
             Point("_SeatFrontPoint", front),
             Point("_SeatBackPoint", R(front + 0.05f * new Vector3(0, MathF.Cos(a), -MathF.Sin(a)))));
-        return Finish(root);
+        // The tag on the post where it stands out of the frame, clear of the frame's own below and the saddle's above.
+        return BalloonAt(Finish(root), new Vector3(0, MathF.Min(0.2f, seat - 0.08f), 0));
     }
 
     /// <summary>A saddle: the shell's outline seen from above, padding on it, and two rails under it, about its rail clamp.</summary>

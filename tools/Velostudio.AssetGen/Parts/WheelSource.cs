@@ -178,7 +178,8 @@ public sealed class WheelSource : IContentSource
             pitch.Add(Box(R(new Vector3(across, height, along)), R(centre), new Vector3(MathF.Round(deg * 10) / 10, 0, MathF.Round(-tilt * 10) / 10)));
         }
         var tread = new RepeatShape { Part = Combine(pitch), Count = pitches, Axis = Vector3.UnitX };
-        return Finish(Part("Tyre " + width, "BikePart", Mesh("Tyre", Combine(carcass, tread), Paint.Rubber, "FrontTyre")));
+        // The tag on the tread behind and below the axle, clear of the rim's, the spokes' and the hub's.
+        return BalloonAt(Finish(Part("Tyre " + width, "BikePart", Mesh("Tyre", Combine(carcass, tread), Paint.Rubber, "FrontTyre"))), Around(225f, c + h / 2));
     }
 
     /// <summary>A rim: its box section with bead hooks turned about the axle.</summary>
@@ -194,7 +195,8 @@ public sealed class WheelSource : IContentSource
         var root = Part(r.Name, "BikePart",
             Mesh("Rim", new LatheShape { Profile = section.Select(R).ToArray(), Closed = true, Segments = 48, Axis = Vector3.UnitX }, r.Paint, "FrontRim"));
         ColorSet.Add(root, r.Paint, "Rim");
-        return Finish(root);
+        // The tag on the rim's side wall behind the axle, a little above it.
+        return BalloonAt(Finish(root), Around(285f, bead - 0.018f));
     }
 
     /// <summary>
@@ -255,7 +257,9 @@ public sealed class WheelSource : IContentSource
             root.Children.Add(Point("_ChainJoint", new Vector3(Fit.ChainLine, 0, 0)));
         }
         ColorSet.Add(root, h.Paint, "Shell");
-        return Finish(root);
+        // A front hub's tag stands on its axle end. The sprockets and the frame's dropout hide a rear hub from the
+        // drive side but for its drive-side end cap, seen behind the axle just below the sprockets' middle.
+        return h.Rear ? BalloonAt(Finish(root), new Vector3(0.056f, 0.006f, -0.018f)) : Finish(root);
     }
 
     /// <summary>
@@ -304,7 +308,10 @@ public sealed class WheelSource : IContentSource
         right.Children.Add(Side("SpokesRight", flangeX, 0.5f));
         var root = Part(s.Name, "Spokes", left, right);
         ColorSet.Add(root, s.Paint, "_pcd_left/SpokesLeft", "_pcd_right/SpokesRight");
-        return Finish(root);
+        // The tag on a spoke of the side facing the viewer, below and behind the axle, three fifths out to the rim.
+        float along = (0 + 0.5f) * 22.5f + 3 * 45f;
+        var spoke = Vector3.Lerp(Around(along, hole), Around(along + 67.5f, rimEnd, -flangeX + 0.002f), 0.6f);
+        return BalloonAt(Finish(root), spoke, "_pcd_right");
     }
 
     /// <summary>A rotor: the braking ring at the rotor's size, a carrier with its arms, in the y-z plane.</summary>
@@ -323,6 +330,7 @@ public sealed class WheelSource : IContentSource
             Mesh("Disc", ring, Paint.Steel, "FrontRotor"),
             Mesh("Carrier", Combine(carrier), r.Carrier, "FrontRotor"));
         ColorSet.Add(root, r.Carrier, "Carrier");
-        return Finish(root);
+        // The tag on the braking ring ahead of and above the axle, where neither the hub nor the sprockets hide it.
+        return BalloonAt(Finish(root), Around(47f, radius - 0.005f));
     }
 }

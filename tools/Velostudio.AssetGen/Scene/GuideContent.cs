@@ -13,7 +13,7 @@ public sealed class GuideContent : IContentSource
     /// <summary>One colour for lines and labels, light against the background and the frames' paints.</summary>
     private static readonly Color Ink = new(1f, 0.84f, 0.28f);
 
-    private static readonly Color Plate = new(0.06f, 0.08f, 0.12f, 0.7f);
+    private static readonly Color Plate = new(0.06f, 0.08f, 0.12f);
 
     public IEnumerable<(string Path, TemplateNode Template)> Templates()
     {
@@ -38,7 +38,8 @@ public sealed class GuideContent : IContentSource
                 ["FontSize"] = 10,
                 ["Anchor"] = "MiddleCenter",
                 ["Color"] = Ink,
-                // Drawn as a plate behind the text: the label covers what lies behind it, lines included.
+                // Drawn as an opaque plate behind the text: the label covers what lies behind it, tubes and lines
+                // included, so that nothing of the bike reads as lying over it.
                 ["SharedMaterials"] = new[] { new TemplateMaterial { Shader = "Unlit/Transparent", Color = Plate } },
             },
             new TemplateComponent("RotateToCamera"),

@@ -144,16 +144,22 @@ public sealed class SceneContent : IContentSource
     private static readonly Color BalloonInk = new(0.12f, 0.14f, 0.18f);
     private static readonly Color BalloonPlate = new(1f, 1f, 1f, 0.92f);
 
-    /// <summary>Forward, middle and back push arrows, in that child order.</summary>
+    /// <summary>
+    /// Forward, middle and back push arrows, in that child order, their tips a hand above the bar and the saddle:
+    /// low enough that the whole arrows stay inside the room the start view keeps above the bike.
+    /// </summary>
     private static TemplateNode PushArrows() => new("PushArrows")
     {
         Children =
         {
-            Arrow("Forward", "PushForwardArrow", new Vector3(0, 0.25f, 0.25f)),
-            Arrow("Mid", "PushMidArrow", new Vector3(0, 0.3f, -0.2f)),
-            Arrow("Back", "PushBackArrow", new Vector3(0, 0.25f, -0.65f)),
+            Arrow("Forward", "PushForwardArrow", new Vector3(0, ArrowTipHeight, 0.25f)),
+            Arrow("Mid", "PushMidArrow", new Vector3(0, ArrowTipHeight, -0.2f)),
+            Arrow("Back", "PushBackArrow", new Vector3(0, ArrowTipHeight, -0.65f)),
         },
     };
+
+    /// <summary>Height of the arrows' tips above the stem, metres; each arrow reaches 0.12 m above its tip.</summary>
+    private const float ArrowTipHeight = 0.14f;
 
     /// <summary>
     /// One arrow pointing down: a box collider on the arrow's object takes the presses, and its child 0 is
