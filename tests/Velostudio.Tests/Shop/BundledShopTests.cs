@@ -55,11 +55,12 @@ public sealed class BundledShopTests : IDisposable
 
     /// <summary>Each product's model (plain, or from the archive) paints its frame in as many colours as its store data prices.</summary>
     [Fact]
-    public void Every_product_model_has_a_frame_colour_for_each_priced_colour_and_both_fenders()
+    public async Task Every_product_model_has_a_frame_colour_for_each_priced_colour_and_both_fenders()
     {
         var shop = Shop(null);
         var archive = LoadEnc.DecryptData(host.World.Assets.Load<TextAsset>(ArchiveEditionScene.ArchivePath)!.Bytes, ArchiveEditionScene.ScenePassword);
         var load = new ZipAssetArchives().LoadFromMemoryAsync(archive);
+        await load.Completion.WaitAsync(TimeSpan.FromSeconds(30));
         ArchiveTemplates.Mount(host.World, load.Archive!.LoadAllAssets());
         foreach (var product in shop.products)
         {
