@@ -41,7 +41,7 @@ public sealed class SettingsStore
     {
         FilePath = filePath;
         if (filePath is null) return;
-        foreach (var kv in ReadOrSetAside(filePath)) values[kv.Key] = kv.Value;
+        foreach (var kv in ReadOrSetAside(filePath, out _)) values[kv.Key] = kv.Value;
     }
 
     public string? FilePath { get; }
@@ -72,14 +72,14 @@ public sealed class SettingsStore
     private void Set(string key, JsonNode value)
     {
         values[key] = value;
-        changed[key] = value;
+        if (FilePath is not null) changed[key] = value;
         Save();
     }
 
     public void DeleteKey(string key)
     {
         if (!values.Remove(key)) return;
-        changed[key] = null;
+        if (FilePath is not null) changed[key] = null;
         Save();
     }
 
@@ -94,9 +94,10 @@ public sealed class SettingsStore
     public IReadOnlyCollection<string> Keys => values.Keys;
 
     /// <summary>The keys of the file (through a symbolic link, its target's); none when it is missing or was moved aside.</summary>
-    private Dictionary<string, JsonNode> ReadOrSetAside(string path)
+    private Dictionary<string, JsonNode> ReadOrSetAside(string path, out bool unreadable)
     {
         var target = Target(path);
+        unreadable = false;
         try
         {
             return ReadFile(target);
@@ -104,6 +105,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException)
         {
             // (An ArgumentException is a key that appears twice in the object, or bytes that are not UTF-8.)
+            unreadable = true;
             var aside = AsideName(target);
             try
             {
@@ -176,7 +178,10 @@ public sealed class SettingsStore
             var dir = System.IO.Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var fileLock = Lock(target);
-            merged = clearedAll ? new Dictionary<string, JsonNode>(StringComparer.Ordinal) : ReadOrSetAside(target);
+            bool unreadable = false;
+            merged = clearedAll ? new Dictionary<string, JsonNode>(StringComparer.Ordinal) : ReadOrSetAside(target, out unreadable);
+            // A file spoilt since the last write is set aside; what this store knew of it is written instead.
+            if (unreadable) merged = new Dictionary<string, JsonNode>(values, StringComparer.Ordinal);
             foreach (var (key, value) in changed)
                 if (value is null) merged.Remove(key);
                 else merged[key] = value;
