@@ -6,8 +6,9 @@ using Xunit;
 namespace Velostudio.Tests.Desktop;
 
 /// <summary>
-/// The program in a process of its own, its window closed from outside with xdotool (its connection to the
-/// display killed, as xkill does): it ends with one plain log line and exit code 1, not the X library's dump.
+/// The program in a process of its own, its window closed from outside with xdotool: its connection to the
+/// display killed (as xkill does), or the window destroyed. It ends with one plain log line and exit code 1,
+/// not the X library's dump.
 /// </summary>
 public sealed class ClosedFromOutsideWindowTests : IDisposable
 {
@@ -17,8 +18,10 @@ public sealed class ClosedFromOutsideWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [SkippableFact]
-    public void A_window_closed_from_outside_ends_with_a_plain_line_and_exit_code_1()
+    [SkippableTheory]
+    [InlineData("windowkill", DisplayLoss.Line)]
+    [InlineData("windowclose", DisplayLoss.RefusedLine)]
+    public void A_window_closed_from_outside_ends_with_a_plain_line_and_exit_code_1(string how, string line)
     {
         Display.SkipWithout();
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !Run("xdotool", "version", out _), "Needs X and xdotool.");
@@ -41,13 +44,13 @@ public sealed class ClosedFromOutsideWindowTests : IDisposable
         program.BeginErrorReadLine();
         try
         {
-            Assert.True(KillWindowOf(program, output, out var said), "the program's window was not closed: " + said + Said(output));
+            Assert.True(CloseWindowOf(program, how, output, out var said), "the program's window was not closed: " + said + Said(output));
             Assert.True(program.WaitForExit(Guard), "the program did not end: " + Said(output));
             program.WaitForExit();
 
             var log = Said(output);
             Assert.Equal(1, program.ExitCode);
-            Assert.Contains(DisplayLoss.Line, log, StringComparison.Ordinal);
+            Assert.Contains(line, log, StringComparison.Ordinal);
             Assert.DoesNotContain("X Error of failed request", log, StringComparison.Ordinal);
             Assert.DoesNotContain("X connection to", log, StringComparison.Ordinal);
         }
@@ -58,11 +61,11 @@ public sealed class ClosedFromOutsideWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Kills the connection of the program's window, found by the process id it carries, once the start bike is
-    /// on its way; a window found while the window library is still setting up may be gone by the kill, so a
-    /// kill that finds no window is tried again.
+    /// Closes the program's window with xdotool's <paramref name="how"/>, the window found by the process id it
+    /// carries once the start bike is on its way; a window found while the window library is still setting up
+    /// may be gone by then, so a close that finds no window is tried again.
     /// </summary>
-    private static bool KillWindowOf(Process program, StringBuilder output, out string said)
+    private static bool CloseWindowOf(Process program, string how, StringBuilder output, out string said)
     {
         said = "";
         var until = DateTime.UtcNow + Guard;
@@ -72,7 +75,7 @@ public sealed class ClosedFromOutsideWindowTests : IDisposable
             if (!Said(output).Contains("The start bike is asked for", StringComparison.Ordinal)) continue;
             if (!Run("xdotool", $"search --pid {program.Id} --name ^Velostudio$", out var found)) continue;
             var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
-            if (window is not null && Run("xdotool", "windowkill " + window, out said)) return true;
+            if (window is not null && Run("xdotool", how + " " + window, out said)) return true;
         }
         return program.HasExited;
     }
