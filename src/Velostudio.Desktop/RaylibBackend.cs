@@ -143,6 +143,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var loadedBefore = WindowLibraries.Mapped();
         DisplayHold.Take();
+        // Before the window exists, so that taking it away at any moment afterwards is said plainly.
+        DisplayLoss.Install();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         windowOpen = true;

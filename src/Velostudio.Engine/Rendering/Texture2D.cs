@@ -57,7 +57,11 @@ public sealed class Texture2D : Asset
         Version++;
     }
 
-    public byte[] EncodeToPng() => Png.Encode(this);
+    /// <summary>
+    /// A 24-bit RGB PNG without alpha, as captures, shared and uploaded pictures are written; a picture whose
+    /// alpha counts (the interface's own) is written with <see cref="Png.Encode"/>.
+    /// </summary>
+    public byte[] EncodeToPng() => Png.EncodeRgb(this);
 
     /// <summary>Replaces the picture with a decoded PNG; false (picture unchanged) when the data is not a PNG we read.</summary>
     public bool LoadImage(byte[] data)

@@ -48,10 +48,18 @@ public class DiderSaveManager : Component
 
     protected override void Start() => LoadSaves();
 
-    /// <summary>Reads the saved codes from the settings store, oldest first; a fresh store gives the built-in code.</summary>
+    /// <summary>
+    /// Reads the saved codes from the settings store, oldest first; a fresh store gives the built-in code. A
+    /// stored count above the gallery's five is read as five, with a warning: only five codes are ever kept.
+    /// </summary>
     public void LoadSaves()
     {
         int count = Settings?.GetInt(CountKey) ?? 0;
+        if (count > MaxSaves)
+        {
+            Log.LogWarning("The setting {Key} is {Count}, more than the gallery's {Max}; the first {Max} saved builds are read", CountKey, count, MaxSaves, MaxSaves);
+            count = MaxSaves;
+        }
         saves = new List<string>();
         if (count == 0) saves.Add(DefaultCode);
         for (int position = 1; position <= count; position++) saves.Add(Settings?.GetString(CodeKey(position)) ?? "");

@@ -84,7 +84,7 @@ internal sealed class BikeBuild
     }
 
     /// <summary>
-    /// Sets the builder busy, corrects the stem and bottom bracket to fit, removes the bike on screen and makes
+    /// Sets the builder busy, corrects the stem and bottom bracket to fit, switches the bike on screen off and makes
     /// the new root where it stood, with the new record, its pose component and the front wheel pivot.
     /// </summary>
     private void Prepare()
@@ -101,7 +101,7 @@ internal sealed class BikeBuild
         {
             position = creator.curBike.Transform.Position;
             angles = creator.curBike.Transform.EulerAngles;
-            creator.DestroyCurBike(creator.curBike);
+            creator.shelved = ShelvedBike.Shelve(creator);
         }
         var root = Node("_BikeParent");
         root.Transform.Position = position;
@@ -514,6 +514,8 @@ internal sealed class BikeBuild
         guides.SetupGuides();
         var gui = GuiManager.mInstance;
         gui?.Setup(bike, guides.gParent?.GameObject, arrows);
+        creator.shelved?.Discard(creator);
+        creator.shelved = null;
         creator.building = null;
         creator.madeInBuild.Clear();
         creator.creationComplete = true;

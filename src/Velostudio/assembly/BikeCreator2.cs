@@ -9,7 +9,9 @@ namespace Velostudio;
 /// The bike builder: turns a bike record into a complete 3D bike, one part per step spread over frames,
 /// front tyre first and chain last, waiting for each part's template in its slot before placing it. While
 /// a whole bike is being built the busy flag <see cref="creationComplete"/> is false and further build
-/// requests are ignored. A build that cannot finish logs why, removes what it had built and goes idle.
+/// requests are ignored. The bike on screen is switched off while the new one is built and removed once it
+/// stands. A build that cannot finish logs why, removes what it had built, puts the bike before it back and
+/// goes idle.
 /// </summary>
 public class BikeCreator2 : Component
 {
@@ -94,7 +96,10 @@ public class BikeCreator2 : Component
         return null;
     }
 
-    /// <summary>Ends a build that did not finish: the half-built bike and every part made for it go, and the builder is idle.</summary>
+    /// <summary>
+    /// Ends a build that did not finish: the half-built bike and every part made for it go, the bike before it
+    /// comes back, and the builder is idle.
+    /// </summary>
     private void Abandon(Exception? fault)
     {
         if (fault is not null) ChangeRun.Report(log, fault, "The bike was not built");
@@ -106,8 +111,26 @@ public class BikeCreator2 : Component
         foreach (var made in madeInBuild) World.Destroy(made);
         madeInBuild.Clear();
         building = null;
+        if (shelved is not null)
+        {
+            shelved.PutBack(this);
+            log.LogWarning("The bike before it is shown again");
+        }
+        shelved = null;
         creationComplete = true;
     }
+
+    /// <summary>The bike that was on screen when the running build began, switched off until the build ends.</summary>
+    [NonSerialized] internal ShelvedBike? shelved;
+
+    /// <summary>Removes the bike a finished build replaced; its guides and wheel shadows hang under it and go with it.</summary>
+    internal void RemoveShelved(BikeComponents bike)
+    {
+        log.LogDebug("Removing the bike '{Bike}' with its guides and wheel shadows", bike.Name);
+        World.Destroy(bike.GameObject);
+    }
+
+    internal void LogDebug(string line) => log.LogDebug("{Line}", line);
 
     /// <summary>The record of the bike being built, from its root's creation until the hand-over.</summary>
     [NonSerialized] internal BikeComponents? building;

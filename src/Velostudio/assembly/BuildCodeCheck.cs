@@ -5,7 +5,9 @@ namespace Velostudio;
 /// <summary>
 /// Checks a build code that has the right form against the catalogue before it may touch a record: every
 /// catalogue index inside its list, the hose colour inside the hose colours, the frame size inside the frame's size names, and the wheel size inside
-/// the wheel sizes of the frame's template with a placeable frame for both.
+/// the wheel sizes of the frame's template with a placeable frame for both, and each part in a list that holds
+/// parts of two places (hubs, brake adaptors) one for the place it is named for, so that a code that passes
+/// builds a bike.
 /// </summary>
 internal static class BuildCodeCheck
 {
@@ -32,7 +34,42 @@ internal static class BuildCodeCheck
         int sizeNames = server.allFrames[frame].sizes.Length;
         if (size >= sizeNames)
             return string.Create(CultureInfo.InvariantCulture, $"frameFrameSizeIndex {size} is outside the {sizeNames} sizes of frame {frame}");
-        return WheelSizeProblem(loader, frame, size, wheel, sizeNames);
+        return PlaceProblem(reading, server) ?? WheelSizeProblem(loader, frame, size, wheel, sizeNames);
+    }
+
+    /// <summary>
+    /// The catalogue keeps front and rear hubs in one list, and front and rear brake adaptors in another; the
+    /// compatibility filter offers a place only parts made for it: a rear hub takes a cassette or a single
+    /// sprocket (the one the frame prescribes, when it does), a front hub neither, and an adaptor is of its
+    /// place's type. The front adaptor counts only on a fork with a disc mount. A front hub at the back has no
+    /// cassette mount and would end the build with nothing to show.
+    /// </summary>
+    private static string? PlaceProblem(BuildCodeReading reading, ServerAPI server)
+    {
+        var frame = server.allFrames[reading.ValueOf("frameIndex")];
+        int rear = reading.ValueOf("rearHubIndex");
+        var rearHub = server.allHubs[rear];
+        bool prescribed = !string.IsNullOrEmpty(frame.speed);
+        if (prescribed ? rearHub.starsCount != frame.speed : rearHub.starsCount is not (Cassette or Single))
+            return string.Create(CultureInfo.InvariantCulture,
+                $"rearHubIndex {rear} is '{rearHub.model}', which is not a rear hub {(prescribed ? $"of the frame's {frame.speed} drive" : "for a cassette or a single sprocket")}");
+        int front = reading.ValueOf("frontHubIndex");
+        var frontHub = server.allHubs[front];
+        if (frontHub.starsCount is Cassette or Single)
+            return string.Create(CultureInfo.InvariantCulture, $"frontHubIndex {front} is '{frontHub.model}', a rear hub");
+        return AdaptorProblem(reading, server, "rearBrakeAdaptorIndex", "rear")
+            ?? (server.allForks[reading.ValueOf("forkIndex")].minRotor > 0 ? AdaptorProblem(reading, server, "frontBrakeAdaptorIndex", "front") : null);
+    }
+
+    private const string Cassette = "Cassette";
+    private const string Single = "Single";
+
+    private static string? AdaptorProblem(BuildCodeReading reading, ServerAPI server, string field, string type)
+    {
+        int index = reading.ValueOf(field);
+        var adaptor = server.allBrakeAdaptors[index];
+        return adaptor.type == type ? null
+            : string.Create(CultureInfo.InvariantCulture, $"{field} {index} is '{adaptor.model}', which is not a {type} brake adaptor");
     }
 
     /// <summary>

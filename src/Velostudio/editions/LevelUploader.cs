@@ -96,7 +96,7 @@ public class LevelUploader : Component
         else if (t.Contains("<level>", StringComparison.Ordinal) && t.Contains("</level>", StringComparison.Ordinal))
         {
             string contents = "Level File " + name + " Contents are: \n\n" + t;
-            Debug.LogDebug("{Line}", contents);
+            Debug.LogDebug("{Line}", LogText.Clip(contents));
             log += contents + "\n";
             Debug.LogDebug("{Line}", "Finished Uploading Level " + name);
             log += "Finished Uploading Level " + name + "\n";

@@ -42,7 +42,7 @@ public partial class AndroidCommunication : Component
 
     public void MyFunction(string param)
     {
-        log.LogDebug("{Param}", param);
+        log.LogDebug("{Param}", LogText.Clip(param));
         pp = param;
         if (param.Length > 0) LoadMaterials(param);
     }

@@ -27,7 +27,7 @@ public sealed class PageCallRouter
         [(ShopObject, "SetProductId")] = c =>
         {
             if (PageCallJson.WholeNumber(c.Arg) is { } id) Shop()?.SetProductId(id);
-            else Log.LogWarning("SetProductId needs a whole number; got '{Arg}'", c.Arg);
+            else Log.LogWarning("SetProductId needs a whole number; got '{Arg}'", LogText.Clip(c.Arg));
         },
     };
 
@@ -67,7 +67,7 @@ public sealed class PageCallRouter
     {
         if (!Table.TryGetValue((call.Object, call.Method), out var entry))
         {
-            Log.LogWarning("The page called {Object}.{Method}, which is no entry point; dropped", call.Object, call.Method);
+            Log.LogWarning("The page called {Object}.{Method}, which is no entry point; dropped", LogText.Clip(call.Object), LogText.Clip(call.Method));
             return;
         }
         var previous = World.Current;

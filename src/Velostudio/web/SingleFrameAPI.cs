@@ -255,7 +255,7 @@ public class SingleFrameAPI : Component
     {
         if (World.Find(name) is not { } toggle)
         {
-            Log.LogWarning("The viewer has no toggle '{Name}' to turn off", name);
+            Log.LogWarning("The viewer has no toggle '{Name}' to turn off", LogText.Clip(name));
             return;
         }
         toggle.GetComponent<T>()?.SetNotActive();

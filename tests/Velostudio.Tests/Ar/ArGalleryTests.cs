@@ -78,10 +78,12 @@ public sealed class ArGalleryTests : IDisposable
         Assert.False(Gallery.placementBtn!.ActiveSelf);
         Assert.True(Gallery.placementBtn_SaveMode!.ActiveSelf);
         host.RunFrames(3);
-        Assert.False(edited.Exists());
+        // The edited bike is off stage while the first gallery bike is built, and gone once it stands.
+        Assert.False(edited.GameObject.ActiveInHierarchy);
         Assert.Empty(host.World.FindObjectsOfType<DiderChoseLoadedBike>());
         LoadButton.OnClick();
         UntilGalleryBuilt();
+        Assert.False(edited.Exists());
 
         Assert.Equal(2, Gallery.bikes.Count);
         for (int i = 0; i < 2; i++)
@@ -127,11 +129,13 @@ public sealed class ArGalleryTests : IDisposable
         Assert.Equal(-0.3f, chosen.Transform.Position.Y, 1e-4f);
     }
 
-    [Fact]
-    public void A_refused_code_is_left_out_with_a_warning_and_the_valid_ones_still_stand()
+    [Theory]
+    [InlineData("not a build code")]
+    [InlineData("00100070000000000050607070220000070701000000000000004030006000000040300020500")] // a front hub at the back
+    public void A_refused_code_is_left_out_with_a_warning_and_the_valid_ones_still_stand(string refused)
     {
         settings.SetInt(DiderSaveManager.CountKey, 3);
-        settings.SetString("DiderSave_1", "not a build code");
+        settings.SetString("DiderSave_1", refused);
         settings.SetString("DiderSave_2", DiderSaveManager.DefaultCode);
         settings.SetString("DiderSave_3", DiderSaveManager.DefaultCode);
         PlacedBike();

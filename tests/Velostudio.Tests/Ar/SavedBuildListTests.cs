@@ -59,13 +59,19 @@ public sealed class SavedBuildListTests : IDisposable
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(3, 3)]
+    [InlineData(5, 5)]
+    [InlineData(6, 5)]
+    [InlineData(int.MaxValue, 5)]
     public void The_stored_count_says_how_many_codes_are_read_a_missing_key_giving_the_empty_text(int count, int read)
     {
         settings.SetInt("DiderSavesLength", count);
         settings.SetString("DiderSave_1", Code(7));
         var saves = Manager().saves;
         Assert.Equal(read, saves.Count);
-        if (read > 0) Assert.Equal([Code(7), "", ""], saves);
+        if (read > 0) Assert.Equal([Code(7), .. Enumerable.Repeat("", read - 1)], saves);
+        bool warned = EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning)
+            .Any(e => e.Message.Contains("more than the gallery's 5", StringComparison.Ordinal));
+        Assert.Equal(count > 5, warned);
     }
 
     [Fact]

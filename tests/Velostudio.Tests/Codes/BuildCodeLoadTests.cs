@@ -94,7 +94,8 @@ public sealed class BuildCodeLoadTests : IDisposable
         var record = scene.Bridge.Record;
         record.chainsetColorIndex = 3;
         record.cranksColorIndex = 4;
-        var code = Splice(Splice(Zeros("000", 164), 8, "007"), 155, "05A17C01E");
+        // Fork 7 with a front adaptor (5) and a rear hub (3) of their places.
+        var code = Splice(Splice(Splice(Splice(Zeros("000", 164), 8, "007"), 41, "005"), 77, "003"), 155, "05A17C01E");
         Assert.True(scene.Bridge.TryLoadBuildFromName(code));
         Assert.Equal((7, 3, 4), (record.forkIndex, record.chainsetColorIndex, record.cranksColorIndex));
         Assert.Equal((90f, 20f, 3f), (View.wantedRotationAngleX, View.wantedRotationAngleY, View.wantDistance));
@@ -109,6 +110,10 @@ public sealed class BuildCodeLoadTests : IDisposable
         { "hydrolinesColorIndex", 75, "FF", "hydrolinesColorIndex 255 is outside the" },
         { "frameFrameSizeIndex", 5, "3", "frameFrameSizeIndex 3 is outside the 3 sizes of frame 0" },
         { "frameWheelSizeIndex", 4, "2", "frameWheelSizeIndex 2 is outside the 2 wheel sizes of frame 0" },
+        { "rearHubIndex", 31, "0", "rearHubIndex 0 is 'Pivot F110', which is not a rear hub for a cassette or a single sprocket" },
+        { "frontHubIndex", 20, "3", "frontHubIndex 3 is 'Pivot R148', a rear hub" },
+        { "rearBrakeAdaptorIndex", 28, "05", "rearBrakeAdaptorIndex 5 is 'Front PM +0', which is not a rear brake adaptor" },
+        { "frontBrakeAdaptorIndex", 17, "00", "frontBrakeAdaptorIndex 0 is 'Rear PM +10', which is not a front brake adaptor" },
     };
 
     [Theory]

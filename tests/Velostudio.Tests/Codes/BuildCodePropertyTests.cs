@@ -26,6 +26,11 @@ public sealed class BuildCodePropertyTests : IDisposable
             record.frameFrameSizeIndex = rnd.Next(server.allFrames[record.frameIndex].sizes.Length);
             record.frameWheelSizeIndex = rnd.Next(2);
             record.hydrolinesColorIndex = rnd.Next(Math.Max(1, LoadManager.mInstance!.customMaterials.Count));
+            // Hubs and brake adaptors of the places they are named for.
+            record.rearHubIndex = Pick(rnd, server.allHubs, h => h.starsCount is "Cassette" or "Single");
+            record.frontHubIndex = Pick(rnd, server.allHubs, h => h.starsCount is not ("Cassette" or "Single"));
+            record.rearBrakeAdaptorIndex = Pick(rnd, server.allBrakeAdaptors, a => a.type == "rear");
+            record.frontBrakeAdaptorIndex = Pick(rnd, server.allBrakeAdaptors, a => a.type == "front");
             bool withView = n % 2 == 0;
             view.curRotationAngleX = rnd.Next(-720, 720);
             view.curRotationAngleY = rnd.Next(-89, 90);
@@ -78,6 +83,12 @@ public sealed class BuildCodePropertyTests : IDisposable
         Assert.Equal(record, CodeRecords.Values(scene.Bridge.Record));
         Assert.Equal(camera, view.State);
         Assert.DoesNotContain(scene.Warnings, w => w.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    private static int Pick<T>(Random rnd, List<T> all, Func<T, bool> fits)
+    {
+        var indices = Enumerable.Range(0, all.Count).Where(i => fits(all[i])).ToArray();
+        return indices[rnd.Next(indices.Length)];
     }
 
     private const string Alphabet = "0123456789ABCDEFabcdef0123456789 /gZ-+.\t\u00e9\0\n";

@@ -51,13 +51,19 @@ public sealed class PngTests
             for (int x = 0; x < width; x++)
                 picture.SetPixel(x, y, new Color32((byte)(x * 15), (byte)(y * 50), (byte)(x ^ y), (byte)(255 - x - y)));
 
-        var bytes = picture.EncodeToPng();
+        var bytes = Png.Encode(picture);
         var back = Png.TryDecode(bytes);
 
         Assert.Equal([137, 80, 78, 71, 13, 10, 26, 10], bytes[..8]);
+        Assert.Equal((8, 6), (bytes[24], bytes[25]));
         Assert.NotNull(back);
         Assert.Equal((width, height), (back.Width, back.Height));
         Assert.Equal(picture.GetPixels32(), back.GetPixels32());
+
+        // Captures and the pictures made from them are 24-bit RGB: the colours kept, the alpha left out.
+        var rgb = picture.EncodeToPng();
+        Assert.Equal((8, 2), (rgb[24], rgb[25]));
+        Assert.Equal(picture.GetPixels32().Select(c => c with { A = 255 }), Png.TryDecode(rgb)!.GetPixels32());
     }
 
     public static TheoryData<string, byte[]> NotPngs()

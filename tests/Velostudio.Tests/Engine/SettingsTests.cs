@@ -79,7 +79,7 @@ public sealed class SettingsTests : IDisposable
         for (int i = 0; i < changes.Length; i++)
         {
             changes[i]();
-            Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName));
+            Assert.Equal(["settings.json", "settings.json.lock"], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
             Assert.Equal(expected[i], JsonSerializer.Serialize(doc.RootElement));
         }
@@ -95,10 +95,12 @@ public sealed class SettingsTests : IDisposable
         { "binary junk", [0xFF, 0xFE, 0x00, 0x13, 0x80, 0xC3, 0x28, 0x7B] },
         { "duplicate keys", """{"a": 1, "a": 2}"""u8.ToArray() },
         { "trailing text", """{"a": 1} and more"""u8.ToArray() },
+        { "not UTF-8", [.. """{"Build1": "00"""u8, 0xC3, 0x28, .. "\"}"u8] },
+        { "over 4 MB", [.. "{\"a\": \""u8, .. Enumerable.Repeat((byte)'x', (int)SettingsStore.MaxFileBytes), .. "\"}"u8] },
     };
 
     [Theory]
-    [MemberData(nameof(CorruptFiles))]
+    [MemberData(nameof(CorruptFiles), DisableDiscoveryEnumeration = true)]
     public void A_corrupt_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string what, byte[] content)
     {
         _ = what;
@@ -118,6 +120,77 @@ public sealed class SettingsTests : IDisposable
         store.SetInt("after", 9);
         Assert.Equal(9, new SettingsStore(file).GetInt("after"));
         Assert.Single(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_keep_each_others_keys_and_a_deleted_key_stays_deleted()
+    {
+        var first = new SettingsStore(file);
+        var second = new SettingsStore(file);
+        first.SetString("Build1", "slot one");
+        second.SetString("LastSesionTime", "5");
+        first.SetString("Gone", "x");
+        second.DeleteAll();
+        second.SetInt("After", 1);
+        first.SetString("Build2", "slot two");
+        second.DeleteKey("After");
+        second.SetInt("Kept", 2);
+
+        var again = new SettingsStore(file);
+        Assert.Equal(["Build2", "Kept"], again.Keys.Order(StringComparer.Ordinal));
+        // Each store reads the other's keys back with its own write.
+        Assert.Equal("slot two", second.GetString("Build2"));
+        Assert.False(first.HasKey("Kept"));
+        first.SetInt("Third", 3);
+        Assert.Equal(2, first.GetInt("Kept"));
+    }
+
+    [Fact]
+    public void Two_stores_writing_at_once_lose_nothing()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var stores = new[] { new SettingsStore(file), new SettingsStore(file) };
+        Parallel.For(0, 2, i =>
+        {
+            for (int n = 0; n < 100; n++) stores[i].SetInt($"{i}-{n}", n);
+        });
+
+        var again = new SettingsStore(file);
+        Assert.Equal(200, again.Keys.Count);
+        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Equal(["settings.json", "settings.json.lock"], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_write_waits_for_the_lock_another_window_holds()
+    {
+        var store = new SettingsStore(file);
+        store.SetInt("a", 1);
+        var held = new FileStream(file + ".lock", FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        var writing = Task.Run(() => store.SetInt("a", 2));
+        await Task.Delay(200);
+        Assert.False(writing.IsCompleted);
+        Assert.Equal(1, new SettingsStore(file).GetInt("a"));
+        await held.DisposeAsync();
+        await writing;
+        Assert.Equal(2, new SettingsStore(file).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_file_that_is_a_symbolic_link_is_written_through_to_its_target()
+    {
+        var real = Path.Combine(dir, "real", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(real, """{"a": 1}""");
+        File.CreateSymbolicLink(file, Path.Combine("..", "real", "settings.json"));
+
+        var store = new SettingsStore(file);
+        store.SetInt("b", 2);
+
+        Assert.NotNull(new FileInfo(file).LinkTarget);
+        var again = new SettingsStore(real);
+        Assert.Equal((1, 2), (again.GetInt("a"), again.GetInt("b")));
     }
 
     [Fact]
@@ -198,7 +271,7 @@ public sealed class SettingsTests : IDisposable
         Assert.StartsWith($"Settings could not be written to {path} (", warning.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("()", warning.Message, StringComparison.Ordinal);
         Assert.Equal(("two", 3, false), (store.GetString("b"), store.GetInt("c"), store.HasKey("a")));
-        Assert.Equal(before, Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories));
+        Assert.Equal(before, Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Where(e => !e.EndsWith(".lock", StringComparison.Ordinal)));
     }
 
     [Fact]

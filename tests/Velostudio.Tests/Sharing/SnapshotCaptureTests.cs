@@ -9,6 +9,9 @@ namespace Velostudio.Tests.Sharing;
 /// </summary>
 public sealed class SnapshotCaptureTests : IDisposable
 {
+    /// <summary>The colour type of a 24-bit RGB PNG, in its header.</summary>
+    private const byte Rgb = 2;
+
     private static readonly Color32 View = new(100, 120, 140, 90);
     private readonly HeadlessHost host = new();
     private readonly PaintedBackend backend = new(View);
@@ -103,6 +106,7 @@ public sealed class SnapshotCaptureTests : IDisposable
         snapshot.GetShot(800, 600);
 
         var picture = Png.TryDecode(png)!;
+        Assert.Equal(Rgb, png[25]);
         Assert.Equal((800, 470), (picture.Width, picture.Height));
         Assert.Equal(new Color32(255, 0, 0, 255), picture.GetPixel(794, 6));
         Assert.Equal(View with { A = 255 }, picture.GetPixel(400, 200));
@@ -119,7 +123,9 @@ public sealed class SnapshotCaptureTests : IDisposable
         Assert.Equal("", save._data);
         host.RunFrame();
 
-        var picture = Png.TryDecode(Convert.FromBase64String(save._data))!;
+        var bytes = Convert.FromBase64String(save._data);
+        Assert.Equal(Rgb, bytes[25]);
+        var picture = Png.TryDecode(bytes)!;
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.Equal(View with { A = 255 }, picture.GetPixel(1274, 6));
     }

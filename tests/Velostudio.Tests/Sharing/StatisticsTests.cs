@@ -112,6 +112,19 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
+    public void The_running_time_written_each_second_keeps_a_slot_another_window_saved_meanwhile()
+    {
+        Client(updateTime: 5f);
+        Step(20);
+        new SettingsStore(settings.FilePath).SetString("Build1", "saved in the other window");
+        Step(30);
+
+        var disk = new SettingsStore(settings.FilePath);
+        Assert.Equal("saved in the other window", disk.GetString("Build1"));
+        Assert.Equal("5", disk.GetString(Korvantalytics.LastSessionTimeKey));
+    }
+
+    [Fact]
     public void A_failed_start_message_warns_once_and_no_heartbeat_follows_however_long_the_app_runs()
     {
         startStatus = 500;

@@ -55,7 +55,9 @@ public sealed class StoreScreenshotTests : IDisposable
         var names = ScreenshotManager.Sizes.Select(s => $"{set}{s.Suffix}_{s.Width}_{s.Height}.png").ToList();
         Assert.Equal(names.Order(), Directory.GetFiles(Path.Combine(folder, "screens")).Select(Path.GetFileName).Order());
         Assert.Equal(ScreenshotManager.Sizes.Select(s => (s.Width, s.Height)), backend.Renders.Select(r => (r.Width, r.Height)));
-        var phone = Png.TryDecode(File.ReadAllBytes(Path.Combine(folder, "screens", $"{set}_phone_1920_1080.png")))!;
+        var phoneBytes = File.ReadAllBytes(Path.Combine(folder, "screens", $"{set}_phone_1920_1080.png"));
+        Assert.Equal(2, phoneBytes[25]); // 24-bit RGB, without alpha
+        var phone = Png.TryDecode(phoneBytes)!;
         Assert.Equal((1920, 1080, new Color32(255, 255, 255, 255)), (phone.Width, phone.Height, phone.GetPixel(1915, 5)));
         Assert.Equal(counter + 1, manager.counter);
     }

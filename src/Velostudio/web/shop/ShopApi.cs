@@ -165,7 +165,7 @@ public class ShopApi : Component
         var segments = product.path.Split('/');
         if (segments.Any(s => s.Length == 0 || s == "." || s == ".."))
         {
-            log.LogWarning("ERROR: the model path of product {Id} ('{Path}') is refused", product.id.ToString(CultureInfo.InvariantCulture), product.path);
+            log.LogWarning("ERROR: the model path of product {Id} ('{Path}') is refused", product.id.ToString(CultureInfo.InvariantCulture), LogText.Clip(product.path));
             return null;
         }
         return root + ArchiveFolder + string.Join('/', segments.Select(Uri.EscapeDataString)) + ArchiveExtension;
@@ -224,7 +224,7 @@ public class ShopApi : Component
         var template = World.Assets.Load<GameObject>(ModelFolder + product.path);
         if (template is null)
         {
-            log.LogWarning("The model of product {Id} ('{Path}') is not among the app's resources", product.id.ToString(CultureInfo.InvariantCulture), product.path);
+            log.LogWarning("The model of product {Id} ('{Path}') is not among the app's resources", product.id.ToString(CultureInfo.InvariantCulture), LogText.Clip(product.path));
             return;
         }
         Show(World.Instantiate(template));
@@ -276,7 +276,7 @@ public class ShopApi : Component
     private string? Picked(ProductAttribute attribute, IReadOnlyList<int> selection, int at)
     {
         if (at < selection.Count && selection[at] >= 0 && selection[at] < attribute.values.Length) return attribute.values[selection[at]];
-        log.LogWarning("The selection picks no value of the attribute {Name} (entry {At})", attribute.name, at.ToString(CultureInfo.InvariantCulture));
+        log.LogWarning("The selection picks no value of the attribute {Name} (entry {At})", LogText.Clip(attribute.name), at.ToString(CultureInfo.InvariantCulture));
         return null;
     }
 

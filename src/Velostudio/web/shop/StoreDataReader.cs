@@ -156,7 +156,7 @@ public static class StoreDataReader
         var text = TextOf(json);
         int value = WholeNumber(text);
         if (value == 0 && text.Length > 0 && !IsZero(text))
-            Log.LogWarning("A {What} of the store data is no usable number ('{Text}'); it counts as 0", what, text);
+            Log.LogWarning("A {What} of the store data is no usable number ('{Text}'); it counts as 0", what, LogText.Clip(text));
         return value;
     }
 
