@@ -116,7 +116,7 @@ public sealed class GameObject : EngineObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type.", nameof(type));
         if (type == typeof(Transform)) return Transform;
-        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var c = (Component)Cloner.Create(type);
         c.GameObject = this;
         components.Add(c);
         World?.ComponentAdded(c);
