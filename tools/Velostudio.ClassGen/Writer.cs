@@ -249,7 +249,7 @@ internal sealed class Writer
             {
                 NoteSequences(f.Type);
                 var target = write!.Replace("d.", "((" + name + ")o).").Replace("(d)", "((" + name + ")o)");
-                members.Add($"new global::Velostudio.Engine.ClassMember(\"{f.Name}\", typeof({fieldType}), {Bool(f.DeclaredAccessibility == Accessibility.Public)}, static (o, v) => {target} = ({fieldType})v)");
+                members.Add($"new global::Velostudio.Engine.ClassMember(\"{f.Name}\", typeof({fieldType}), {Bool(f.DeclaredAccessibility == Accessibility.Public)}, static (o, v) => {target} = ({fieldType})v, static o => {target})");
             }
             else members.Add($"new global::Velostudio.Engine.ClassMember(\"{f.Name}\", typeof({fieldType}), {Bool(f.DeclaredAccessibility == Accessibility.Public)}, null)");
         }

@@ -38,7 +38,7 @@ internal static class ReflectedClasses
         foreach (var f in fields)
         {
             bool settable = !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NonSerializedAttribute), false);
-            members.Add(new ClassMember(f.Name, f.FieldType, f.IsPublic, settable ? f.SetValue : null));
+            members.Add(new ClassMember(f.Name, f.FieldType, f.IsPublic, settable ? f.SetValue : null, f.GetValue));
         }
         foreach (var p in type.GetProperties(Declared))
         {

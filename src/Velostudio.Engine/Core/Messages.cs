@@ -15,6 +15,9 @@ public static class Messages
             if (c.IsAlive) Invoke(c, methodName, argument);
     }
 
+    /// <summary>Whether a message of that name reaches a method of the component.</summary>
+    public static bool Receives(Component c, string methodName) => ClassCatalog.PlanOf(c.GetType()).Messages(methodName).Length > 0;
+
     /// <summary>Runs every method of that name on the component that takes no parameter or one the argument fits.</summary>
     public static void Invoke(Component c, string methodName, object? argument)
     {
