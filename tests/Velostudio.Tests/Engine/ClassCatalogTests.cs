@@ -13,6 +13,7 @@ public sealed class ClassCatalogTests
     [Theory]
     [InlineData(typeof(Component))]
     [InlineData(typeof(ConfiguratorAssembly))]
+    [InlineData(typeof(ClassCatalogTests))]
     public void Every_component_and_value_class_of_the_program_is_described_by_the_build(Type marker)
     {
         var missing = marker.Assembly.GetTypes()
