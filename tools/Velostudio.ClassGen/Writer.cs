@@ -39,11 +39,17 @@ internal sealed class Writer
         foreach (var type in AllTypes(assembly.GlobalNamespace))
             if (type.TypeKind == TypeKind.Class && !type.IsStatic && !IsGenericAnywhere(type) && (DerivesFrom(type, component) || type.IsSerializable))
                 Include(type);
+        // One small method per class: a single method that made them all would cost the just-in-time compiler
+        // far more time and memory than the same code in pieces.
         var entries = new StringBuilder();
+        var makes = new StringBuilder();
         for (int i = 0; i < classes.Count; i++)
         {
             var entry = Entry(classes[i]);
-            if (entry is not null) entries.Append("            ").Append(entry).Append(",\n");
+            if (entry is null) continue;
+            var method = "C" + i.ToString(CultureInfo.InvariantCulture);
+            entries.Append("                ").Append(method).Append("(),\n");
+            makes.Append("        private static global::Velostudio.Engine.ClassInfo ").Append(method).Append("() => ").Append(entry).Append(";\n");
         }
         var makers = new StringBuilder();
         foreach (var s in sequences.ToArray()) Maker(s, makers);
@@ -64,7 +70,8 @@ internal sealed class Writer
                         [
             {{entries}}            ]);
             {{makers}}        }
-                }
+
+            {{makes}}    }
 
                 internal static class ClassAccessors
                 {
