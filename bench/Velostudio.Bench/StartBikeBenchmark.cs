@@ -34,13 +34,13 @@ public static class StartBikeBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start bike, scene build included, first in the process (code compiling included): {coldFrames} frames, {coldCpu:F1} ms CPU{GoalMark.Below(coldCpu, 300, "ms")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start bike, scene build included, again: {frames} frames{GoalMark.Below(frames, 60, "frames")}, {startCpu:F1} ms CPU{GoalMark.Below(startCpu, 150, "ms")}"));
+            $"start bike, scene build included, again: {frames} frames{GoalMark.Below(frames, 60, "frames")}, {startCpu:F1} ms CPU{GoalMark.Below(startCpu, 120, "ms")}"));
 
         var control = bike.GetComponent<BikeControl>()!;
         host.RunFrames(10);
         double still = PerFrame(proc, repeats, () => host.RunFrame());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bike standing still: {still:F4} ms CPU per frame ({repeats} frames){GoalMark.Below(still, 0.3, "ms")}"));
+            $"bike standing still: {still:F4} ms CPU per frame ({repeats} frames){GoalMark.Below(still, 0.2, "ms")}"));
 
         int springFrames = 0;
         double spring = PerFrame(proc, repeats / 8 + 1, () =>

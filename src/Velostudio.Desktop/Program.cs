@@ -21,15 +21,16 @@ public static class Program
     public static int Main(string[] args)
     {
         // Templates name the configurator's components; the engine finds them in the assemblies named here.
+        var startUp = new StartUpTimes();
         ComponentAssemblies.Register(typeof(ConfiguratorAssembly));
-        return LaunchCommand.Run(args, Start, Console.Out, Console.Error);
+        return LaunchCommand.Run(args, o => Start(o, startUp), Console.Out, Console.Error);
     }
 
-    private static int Start(LaunchOptions o) => o.ContactSheetPath is { } sheet
+    private static int Start(LaunchOptions o, StartUpTimes startUp) => o.ContactSheetPath is { } sheet
         ? DrawContactSheet(sheet)
-        : Run(o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.Scene, o.PageBridge, o.BuildCode, o.Ar);
+        : Run(startUp, o.SettingsPath, o.ScreenshotPath, o.FrameLimit, o.LogLevel, o.CatalogueUrl, o.Scene, o.PageBridge, o.BuildCode, o.Ar);
 
-    private static int Run(string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl, string scene,
+    private static int Run(StartUpTimes startUp, string settingsPath, string? screenshotPath, int? frameLimit, LogLevel level, string? catalogueUrl, string scene,
         PageBridgeKind pageBridge, string? buildCode, bool ar)
     {
         // Over a stdio page bridge standard output carries the page calls, so the log goes to standard error.
@@ -43,7 +44,6 @@ public static class Program
             return 2;
         }
 
-        var startUp = new StartUpTimes();
         if (OpenWindow() is not { } backend) return 1;
         startUp.WindowOpen();
         using var window = backend;
@@ -73,6 +73,7 @@ public static class Program
         while (!backend.ShouldClose && !lifetime.QuitRequested)
         {
             loop.Step();
+            startUp.FrameDone(backend.FramesDrawn);
             if (!startUp.Told && isReady()) startUp.Tell(log, world.Time.FrameCount, backend.FramesDrawn);
             buildCode = OpenBuild(world, buildCode);
             int frame = world.Time.FrameCount;

@@ -49,6 +49,9 @@ public sealed class AssetList<T> : IReadOnlyList<T?>, IDeferredAssets where T : 
     void IDeferredAssets.AddDeferred(Assets assets, string path, string template)
         => Append(new Entry { Source = assets, Path = path, Template = template });
 
+    /// <summary>A list of the same entries for a clone: loaded assets shared, the others still to load on their own.</summary>
+    object IDeferredAssets.CopyForClone() => new AssetList<T> { entries = (Entry[])entries.Clone(), count = count };
+
     private void Append(Entry entry)
     {
         if (count == entries.Length) Array.Resize(ref entries, Math.Max(4, count * 2));

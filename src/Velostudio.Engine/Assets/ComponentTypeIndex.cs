@@ -22,6 +22,7 @@ internal static class ComponentTypeIndex
         lock (Gate)
         {
             if (Registered.Contains(assembly)) return;
+            ClassCatalog.EnsureAdded(assembly);
             Registered.Add(assembly);
             byName = null;
         }
@@ -51,9 +52,7 @@ internal static class ComponentTypeIndex
         var engine = typeof(Component).Assembly;
         var types = new List<Type>();
         foreach (var assembly in Registered)
-            foreach (var t in TypesOf(assembly))
-                if (t is not null && typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)
-                    types.Add(t);
+            types.AddRange(ClassCatalog.ComponentClassesOf(assembly));
         var names = new Dictionary<string, Type>(StringComparer.Ordinal);
         var ambiguous = new Dictionary<string, Type[]>(StringComparer.Ordinal);
         foreach (var t in types)
@@ -66,11 +65,5 @@ internal static class ComponentTypeIndex
         }
         byName = names;
         shared = ambiguous;
-    }
-
-    private static IEnumerable<Type?> TypesOf(Assembly assembly)
-    {
-        try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types; }
     }
 }

@@ -100,5 +100,5 @@ internal static class TemplateJsonWriter
         return s == "-0" ? "0" : s;
     }
 
-    private static string Text(string s) => JsonSerializer.Serialize(s, StringOptions);
+    private static string Text(string s) => JsonValue.Create(s).ToJsonString(StringOptions);
 }

@@ -39,7 +39,7 @@ public static class TemplateSerializer
                 {
                     co[kv.Key] = kv.Value?.DeepClone();
                 }
-                list.Add(co);
+                list.Add((JsonNode)co);
             }
             o["components"] = list;
         }

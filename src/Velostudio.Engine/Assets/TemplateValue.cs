@@ -49,7 +49,7 @@ public static class TemplateValue
     private static JsonArray Numbers(params ReadOnlySpan<float> values)
     {
         var array = new JsonArray();
-        foreach (var v in values) array.Add(Number(v));
+        foreach (var v in values) array.Add((JsonNode)Number(v));
         return array;
     }
 

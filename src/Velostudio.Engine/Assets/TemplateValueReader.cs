@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -130,18 +129,8 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
         var items = new object?[a.Count];
         for (int i = 0; i < a.Count; i++)
             if (!TryConvert(a[i], element, out items[i], out var inner)) return Fail($"[{i}]: {inner}", out error);
-        if (type.IsArray)
-        {
-            var array = Array.CreateInstance(element, a.Count);
-            for (int i = 0; i < items.Length; i++) array.SetValue(items[i], i);
-            value = array;
-        }
-        else
-        {
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in items) list.Add(item);
-            value = list;
-        }
+        if (ClassCatalog.SequenceMaker(type) is not { } make) return Fail($"a {type.Name} cannot be written in a template", out error);
+        value = make(items);
         return true;
     }
 
@@ -151,7 +140,8 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
         value = null;
         error = "";
         if (node is not JsonArray a) return Fail("expected an array of {\"asset\": path}", out error);
-        var list = (IDeferredAssets)Activator.CreateInstance(type)!;
+        if (ClassCatalog.AssetListMaker(type) is not { } make) return Fail($"a {type.Name} cannot be written in a template", out error);
+        var list = (IDeferredAssets)make();
         for (int i = 0; i < a.Count; i++)
         {
             if (a[i] is not JsonObject o || o.Count != 1 || !TemplateJson.TryString(o["asset"], out var assetPath))
@@ -190,21 +180,22 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
 
     private static bool IsPlainClass(Type type)
         => type.IsClass && !type.IsAbstract && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(EngineObject).IsAssignableFrom(type)
-            && type.GetConstructor(Type.EmptyTypes) is not null;
+            && ClassCatalog.PlanOf(type).Create is not null;
 
     /// <summary>A [Serializable] class made with its parameterless constructor, its public fields set by name.</summary>
     private bool TryFields(JsonObject o, Type type, out object? value, out string error)
     {
         value = null;
         error = "";
-        var made = Activator.CreateInstance(type)!;
+        var plan = ClassCatalog.PlanOf(type);
+        var made = plan.Create!();
         foreach (var (key, item) in o)
         {
-            var field = type.GetField(key, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
-            if (field is null || field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute), false))
+            var field = plan.Member(key);
+            if (field is not { PublicField: true, Set: { } set })
                 return Fail($"a {type.Name} has no field \"{key}\"", out error);
-            if (!TryConvert(item, field.FieldType, out var fieldValue, out var inner)) return Fail($"{key}: {inner}", out error);
-            field.SetValue(made, fieldValue);
+            if (!TryConvert(item, field.Type, out var fieldValue, out var inner)) return Fail($"{key}: {inner}", out error);
+            set(made, fieldValue);
         }
         value = made;
         return true;

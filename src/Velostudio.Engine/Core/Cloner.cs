@@ -1,7 +1,4 @@
-using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
 
 namespace Velostudio.Engine;
 
@@ -14,14 +11,11 @@ namespace Velostudio.Engine;
 /// path or built when a template was read, are shared by every tree that uses them (the template's own
 /// copy-on-first-use accessors keep them unchanged), and so are pictures and texts.
 /// A mesh or material referenced twice inside the tree is copied once and both references get the copy.
+/// The fields each class keeps, and how to make one, come from the build's class entries (<see cref="ClassCatalog"/>).
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>> CopierCache = new();
-    private static readonly MethodInfo CopyValueMethod = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly ConcurrentDictionary<Type, bool> CopyableCache = new();
-    private static readonly ConcurrentDictionary<Type, bool> SerializableCache = new();
 
     public static GameObject Clone(GameObject original, World world)
     {
@@ -30,9 +24,19 @@ internal static class Cloner
         var map = new Dictionary<object, object>(components * 2, ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>(components);
         var root = CloneTree(original, world, null, map, pairs);
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        var context = new CloneContext(map);
+        foreach (var (from, to) in pairs)
+        {
+            ClassCatalog.PlanOf(from.GetType()).CopyFields(from, to, context);
+            to.Enabled = from.Enabled;
+        }
         return root;
     }
+
+    /// <summary>A new component or [Serializable] value of that class, made with its parameterless constructor.</summary>
+    internal static object Create(Type type)
+        => ClassCatalog.PlanOf(type).Create?.Invoke()
+           ?? throw new InvalidOperationException($"{type.Name} cannot be made: the build knows no parameterless constructor of it.");
 
     /// <summary>The components of a tree, its transforms included.</summary>
     private static int ComponentsIn(GameObject go)
@@ -53,7 +57,7 @@ internal static class Cloner
         foreach (var c in src.components)
         {
             if (c is Transform || !c.IsAlive) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var copy = (Component)Create(c.GetType());
             copy.GameObject = go;
             go.components.Add(copy);
             world.AttachSilently(copy);
@@ -65,60 +69,8 @@ internal static class Cloner
         return go;
     }
 
-    /// <summary>How many times a class is copied field by field before its copier is compiled.</summary>
-    private const int CompileAfter = 3;
-
-    private static readonly ConcurrentDictionary<Type, int> CopyCounts = new();
-
-    /// <summary>
-    /// Copies every cloned field. A class copied often (balloons, chain links) gets a compiled copier; the first few
-    /// copies of a class go field by field through reflection, because compiling costs more than a few such copies
-    /// and most classes are copied only a few times, at start-up.
-    /// </summary>
-    private static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        var type = from.GetType();
-        if (CopierCache.TryGetValue(type, out var copier)) copier(from, to, map);
-        else if (CopyCounts.AddOrUpdate(type, 1, static (_, n) => n + 1) > CompileAfter) CopierCache.GetOrAdd(type, Copier)(from, to, map);
-        else
-            foreach (var f in Fields(type))
-                f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
-        if (from is Component fc && to is Component tc) tc.Enabled = fc.Enabled;
-    }
-
-    /// <summary>
-    /// One compiled method per class that copies every cloned field as <see cref="CopyFields"/>'s reflection path
-    /// does: plain values and strings as they are, anything else through <see cref="CopyValue"/>.
-    /// </summary>
-    private static Action<object, object, Dictionary<object, object>> Copier(Type type)
-    {
-        var from = Expression.Parameter(typeof(object), "from");
-        var to = Expression.Parameter(typeof(object), "to");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
-        var source = Expression.Variable(type, "source");
-        var target = Expression.Variable(type, "target");
-        var body = new List<Expression> { Expression.Assign(source, Expression.Convert(from, type)), Expression.Assign(target, Expression.Convert(to, type)) };
-        foreach (var f in Fields(type))
-        {
-            Expression value = Expression.Field(source, f);
-            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
-                value = Expression.Convert(Expression.Call(CopyValueMethod, value, Expression.Constant(f.FieldType), map), f.FieldType);
-            body.Add(Expression.Assign(Expression.Field(target, f), value));
-        }
-        return Expression.Lambda<Action<object, object, Dictionary<object, object>>>(Expression.Block([source, target], body), from, to, map).Compile();
-    }
-
-    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsInitOnly && Copyable(f.FieldType)) list.Add(f);
-        return list.ToArray();
-    });
-
     /// <summary>Values that survive cloning: plain values, strings, scene references, assets, arrays, lists and [Serializable] classes.</summary>
-    private static bool Copyable(Type t) => CopyableCache.GetOrAdd(t, CopyableUncached);
+    internal static bool Copyable(Type t) => CopyableCache.GetOrAdd(t, CopyableUncached);
 
     private static bool CopyableUncached(Type t)
     {
@@ -131,7 +83,7 @@ internal static class Cloner
         return IsSerializableClass(t);
     }
 
-    private static bool IsSerializableClass(Type t) => SerializableCache.GetOrAdd(t, static u => u.IsClass && u.IsDefined(typeof(SerializableAttribute), false));
+    private static bool IsSerializableClass(Type t) => t.IsClass && t.IsDefined(typeof(SerializableAttribute), false);
 
     /// <summary>An asset made at run time belongs to the tree that holds it; one with a path is shared.</summary>
     private static bool IsOwned(Asset asset) => asset.Path.Length == 0;
@@ -144,7 +96,8 @@ internal static class Cloner
         return made;
     }
 
-    private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
+    /// <summary>A value as a clone keeps it, by what it is at run time.</summary>
+    internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -159,34 +112,39 @@ internal static class Cloner
         var type = value.GetType();
         if (type.IsValueType) return value;
         if (map.TryGetValue(value, out var done)) return done;
+        if (value is IDeferredAssets deferred)
+        {
+            var copied = deferred.CopyForClone();
+            map[value] = copied;
+            return copied;
+        }
         if (value is Array arr)
         {
-            var elem = type.GetElementType()!;
-            if (elem.IsValueType || elem == typeof(string))
-            {
-                // Plain values and strings are kept as they are, so the array is copied whole.
-                var plain = (Array)arr.Clone();
-                map[value] = plain;
-                return plain;
-            }
-            var copy = Array.CreateInstance(elem, arr.Length);
+            // The copy has the original's element type; plain values and strings stay as they are.
+            var copy = (Array)arr.Clone();
             map[value] = copy;
-            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem, map), i);
+            var elem = type.GetElementType()!;
+            if (!elem.IsValueType && elem != typeof(string))
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var elem = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type)!;
+            if (ClassCatalog.SequenceMaker(type) is not { } make) return value;
+            var source = (System.Collections.IList)value;
+            var items = new object?[source.Count];
+            for (int i = 0; i < items.Length; i++) items[i] = CopyValue(source[i], map);
+            var list = make(items);
             map[value] = list;
-            foreach (var item in (IList)value) list.Add(CopyValue(item, elem, map));
             return list;
         }
-        if (IsSerializableClass(type) && !typeof(Delegate).IsAssignableFrom(type))
+        if (IsSerializableClass(type))
         {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            var plan = ClassCatalog.PlanOf(type);
+            if (plan.Create is null) return value;
+            var copy = plan.Create();
             map[value] = copy;
-            CopyFields(value, copy, map);
+            plan.CopyFields(value, copy, new CloneContext(map));
             return copy;
         }
         return value;

@@ -23,13 +23,35 @@ public sealed class GameObject : EngineObject
         world?.Register(this);
     }
 
-    public override string Name { get => name; set => name = value; }
+    public override string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            var old = name;
+            name = value;
+            World?.Index.Renamed(this, old);
+        }
+    }
 
     public World? World { get; internal set; }
 
     public Transform Transform { get; }
 
-    public string Tag { get; set; } = "Untagged";
+    private string tag = "Untagged";
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            var old = tag;
+            tag = value;
+            World?.Index.Retagged(this, old);
+        }
+    }
 
     public int Layer { get; set; }
 
@@ -94,7 +116,7 @@ public sealed class GameObject : EngineObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type.", nameof(type));
         if (type == typeof(Transform)) return Transform;
-        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var c = (Component)Cloner.Create(type);
         c.GameObject = this;
         components.Add(c);
         World?.ComponentAdded(c);

@@ -1,16 +1,12 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Microsoft.Extensions.Logging;
 
 namespace Velostudio.Engine;
 
-/// <summary>Calls methods on components by name, as scene messages do.</summary>
+/// <summary>Calls methods on components by name, as scene messages do, through the build's class entries.</summary>
 public static class Messages
 {
     /// <summary>Marks a message sent without an argument.</summary>
     public static readonly object NoArgument = new();
-
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
@@ -19,43 +15,28 @@ public static class Messages
             if (c.IsAlive) Invoke(c, methodName, argument);
     }
 
+    /// <summary>Whether a message of that name reaches a method of the component.</summary>
+    public static bool Receives(Component c, string methodName) => ClassCatalog.PlanOf(c.GetType()).Messages(methodName).Length > 0;
+
     /// <summary>Runs every method of that name on the component that takes no parameter or one the argument fits.</summary>
     public static void Invoke(Component c, string methodName, object? argument)
     {
-        foreach (var m in Find(c.GetType(), methodName))
+        foreach (var m in ClassCatalog.PlanOf(c.GetType()).Messages(methodName))
         {
-            var ps = m.GetParameters();
-            object?[] args;
-            if (ps.Length == 0) args = [];
+            Action call;
+            if (m.ParameterType is null) call = () => m.CallWithout!(c);
             else if (ReferenceEquals(argument, NoArgument))
             {
-                if (!ps[0].HasDefaultValue) continue;
-                args = [ps[0].DefaultValue];
+                if (m.CallWithout is null) continue;
+                call = () => m.CallWithout(c);
             }
-            else if (argument is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument)) args = [argument];
+            else if (argument is null ? !m.ParameterType.IsValueType : m.ParameterType.IsInstanceOfType(argument)) call = () => m.CallWith!(c, argument);
             else continue;
-            try { m.Invoke(c, args); }
-            catch (TargetInvocationException e)
+            try { call(); }
+            catch (Exception e)
             {
-                EngineLog.For(typeof(Messages)).LogError(e.InnerException, "Message {Method} to {Object} failed", methodName, c.Name);
+                EngineLog.For(typeof(Messages)).LogError(e, "Message {Method} to {Object} failed", methodName, c.Name);
             }
         }
     }
-
-    private static MethodInfo[] Find(Type type, string name) => Cache.GetOrAdd((type, name), key =>
-    {
-        var found = new List<MethodInfo>();
-        var seen = new HashSet<string>();
-        for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != key.Item2 || m.GetParameters().Length > 1 || m.IsGenericMethodDefinition) continue;
-                var sig = string.Join(",", m.GetParameters().Select(p => p.ParameterType.FullName));
-                if (!seen.Add(sig)) continue;
-                found.Add(m);
-            }
-        }
-        return found.ToArray();
-    });
 }

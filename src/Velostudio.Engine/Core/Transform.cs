@@ -53,6 +53,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        GameObject.World?.Index.OrderChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -97,6 +98,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         world?.HierarchyChanged();
         if (parent is not null) parent.children.Add(this);
         else world?.AddRoot(this);
+        world?.Index.OrderChanged();
         if (worldPositionStays)
         {
             var pr = parent?.Rotation ?? Quaternion.Identity;

@@ -29,6 +29,7 @@ public sealed class World
 
     public World()
     {
+        Index = new SceneIndex(this);
         Routines = new RoutineRunner(this);
         Current = this;
     }
@@ -70,13 +71,28 @@ public sealed class World
 
     public IReadOnlyList<Transform> Roots => roots;
 
+    /// <summary>The objects by name and tag and the components by class, for the searches below.</summary>
+    internal SceneIndex Index { get; }
+
     internal int RootIndex(Transform t) => roots.IndexOf(t);
 
-    internal void AddRoot(Transform t) => roots.Add(t);
+    internal void AddRoot(Transform t)
+    {
+        roots.Add(t);
+        Index.OrderChanged();
+    }
 
-    internal void RemoveRoot(Transform t) => roots.Remove(t);
+    internal void RemoveRoot(Transform t)
+    {
+        roots.Remove(t);
+        Index.OrderChanged();
+    }
 
-    internal void Register(GameObject go) => roots.Add(go.Transform);
+    internal void Register(GameObject go)
+    {
+        roots.Add(go.Transform);
+        Index.Added(go);
+    }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Frame(float deltaTime)
@@ -164,11 +180,16 @@ public sealed class World
     }
 
     /// <summary>Adds a component to the frame loop without waking it (the cloner wakes the whole tree after).</summary>
-    internal void AttachSilently(Component c) => Enlist(c);
+    internal void AttachSilently(Component c)
+    {
+        Enlist(c);
+        Index.Added(c);
+    }
 
     internal void ComponentAdded(Component c)
     {
         Enlist(c);
+        Index.Added(c);
         if (c is Transform) return;
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
@@ -289,6 +310,7 @@ public sealed class World
         {
             if (failures.Any) failures.Removed(Time.TimeAsDouble);
             foreach (var list in listed) list.RemoveAll(static c => c.removed);
+            Index.DropRemoved();
             compactNeeded = false;
         }
     }
@@ -319,6 +341,7 @@ public sealed class World
             c.removed = true;
             compactNeeded = true;
         }
+        Index.Removed();
         Routines.StopOwnedBy(go);
     }
 
@@ -331,6 +354,7 @@ public sealed class World
         c.removed = true;
         c.GameObject.components.Remove(c);
         Routines.StopAll(c);
+        Index.Removed();
         compactNeeded = true;
     }
 
@@ -371,31 +395,31 @@ public sealed class World
                 }
             return null;
         }
-        foreach (var go in AllObjects())
-            if (go.Name == name) return go;
-        return null;
+        return Index.FirstNamed(name);
     }
 
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag) => Index.FirstTagged(tag);
+
+    public GameObject[] FindGameObjectsWithTag(string tag) => Index.AllTagged(tag);
+
+    public T? FindObjectOfType<T>() where T : class => Index.FirstCarrying(typeof(T))?.GetComponent<T>();
+
+    public T[] FindObjectsOfType<T>() where T : class => Index.Carrying(typeof(T)).SelectMany(g => g.GetComponents<T>()).ToArray();
+
+    private readonly List<Collider> colliders = new();
+    private int collidersAt = -1;
+
+    /// <summary>Every collider class's components in scene order, dead and inactive ones included; kept until the scene order changes.</summary>
+    internal List<Collider> CollidersInOrder()
     {
-        foreach (var go in AllObjects())
-            if (go.CompareTag(tag)) return go;
-        return null;
+        if (collidersAt == Index.OrderVersion) return colliders;
+        colliders.Clear();
+        foreach (var go in Index.Carrying(typeof(Collider), everyKept: true))
+            foreach (var c in go.components)
+                if (c is Collider collider) colliders.Add(collider);
+        collidersAt = Index.OrderVersion;
+        return colliders;
     }
-
-    public GameObject[] FindGameObjectsWithTag(string tag) => AllObjects().Where(g => g.CompareTag(tag)).ToArray();
-
-    public T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var go in AllObjects())
-        {
-            var c = go.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
-    }
-
-    public T[] FindObjectsOfType<T>() where T : class => AllObjects().SelectMany(g => g.GetComponents<T>()).ToArray();
 
     /// <summary>Every live object that is active in the hierarchy, depth first from the roots.</summary>
     public IEnumerable<GameObject> AllObjects(bool includeInactive = false)

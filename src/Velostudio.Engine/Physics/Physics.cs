@@ -52,13 +52,15 @@ public static class Physics
         return found.ToArray();
     }
 
+    /// <summary>The colliders that take part, in scene order, from the world's list of colliders (nothing here changes the scene).</summary>
     private static IEnumerable<Collider> Colliders(World world, int layerMask)
     {
-        foreach (var go in world.AllObjects())
+        foreach (var collider in world.CollidersInOrder())
         {
-            if ((layerMask & (1 << go.Layer)) == 0) continue;
-            foreach (var c in go.components)
-                if (c is Collider collider && collider.Enabled && collider.IsAlive) yield return collider;
+            if (!collider.Enabled || !collider.IsAlive || collider.removed) continue;
+            var go = collider.GameObject;
+            if ((layerMask & (1 << go.Layer)) == 0 || !world.Index.InScene(go)) continue;
+            yield return collider;
         }
     }
 }

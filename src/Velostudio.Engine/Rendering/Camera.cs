@@ -23,7 +23,7 @@ public sealed class Camera : Component
     public static Camera? MainOf(World world)
     {
         Camera? any = null;
-        foreach (var go in world.AllObjects())
+        foreach (var go in world.Index.Carrying(typeof(Camera)))
         {
             var cam = go.GetComponent<Camera>();
             if (cam is null || !cam.Enabled) continue;

@@ -26,7 +26,6 @@ public abstract class Shape
     /// <summary>The most segments, sides, rings or samples a shape may ask for.</summary>
     public const int MaxCount = 1024;
 
-    private static readonly JsonSerializerOptions Options = ShapeJsonContext.Default.Options;
 
     /// <summary>Moves the built shape (after the rotation).</summary>
     [JsonPropertyOrder(100)]
@@ -74,9 +73,9 @@ public abstract class Shape
     }
 
     /// <summary>The one-line text that names this shape: the same for every way of writing the same parameters.</summary>
-    public string ToCanonicalJson() => JsonSerializer.Serialize(this, typeof(Shape), Options);
+    public string ToCanonicalJson() => JsonSerializer.Serialize(this, ShapeJsonContext.Default.Shape);
 
-    public JsonObject ToJson() => JsonSerializer.SerializeToNode(this, typeof(Shape), Options)!.AsObject();
+    public JsonObject ToJson() => JsonSerializer.SerializeToNode(this, ShapeJsonContext.Default.Shape)!.AsObject();
 
     /// <summary>Reads a shape object; false with the reason when it is not a shape this engine builds.</summary>
     public static bool TryParse(JsonNode json, out Shape? shape, out string? error)
@@ -84,7 +83,7 @@ public abstract class Shape
         shape = null;
         try
         {
-            shape = json.Deserialize<Shape>(Options);
+            shape = json.Deserialize(ShapeJsonContext.Default.Shape);
             error = shape is null ? "not a shape" : shape.Problem();
             if (error is not null) shape = null;
         }

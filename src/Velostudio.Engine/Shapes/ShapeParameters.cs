@@ -1,24 +1,29 @@
+using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
-using System.Text.Json.Serialization;
+using System.Numerics;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Velostudio.Engine;
 
 /// <summary>
 /// A shape's parameters, compared, hashed and copied as values, straight from its properties: the ones a template
-/// writes (public, read and write, not ignored). Two shapes with equal parameters build the same mesh, however
-/// their templates wrote them; this is what the shape cache keys on, without writing the shape as text.
+/// writes, as the shapes' build-time serialiser metadata lists them. Two shapes with equal parameters build the same
+/// mesh, however their templates wrote them; this is what the shape cache keys on, without writing the shape as text.
+/// Plain values compare as they are, shapes by their parameters, and arrays and lists element by element (copied, so
+/// a copy shares no list with its original).
 /// </summary>
 internal static class ShapeParameters
 {
-    private static readonly ConcurrentDictionary<Type, Parameter[]> Layouts = new();
+    private sealed record Layout(Func<object> Create, JsonPropertyInfo[] Properties);
+
+    private static readonly ConcurrentDictionary<Type, Layout> Layouts = new();
 
     public static bool Equal(Shape? a, Shape? b)
     {
         if (ReferenceEquals(a, b)) return true;
         if (a is null || b is null || a.GetType() != b.GetType()) return false;
-        foreach (var p in LayoutOf(a.GetType()))
-            if (!p.Equal(a, b)) return false;
+        foreach (var p in LayoutOf(a.GetType()).Properties)
+            if (!ValueEqual(p.Get!(a), p.Get!(b))) return false;
         return true;
     }
 
@@ -27,7 +32,7 @@ internal static class ShapeParameters
         if (shape is null) return 0;
         var hash = new HashCode();
         hash.Add(shape.GetType());
-        foreach (var p in LayoutOf(shape.GetType())) hash.Add(p.Hash(shape));
+        foreach (var p in LayoutOf(shape.GetType()).Properties) hash.Add(ValueHash(p.Get!(shape)));
         return hash.ToHashCode();
     }
 
@@ -35,30 +40,76 @@ internal static class ShapeParameters
     public static Shape? Copy(Shape? shape)
     {
         if (shape is null) return null;
-        var copy = (Shape)Activator.CreateInstance(shape.GetType())!;
-        foreach (var p in LayoutOf(shape.GetType())) p.Copy(shape, copy);
+        var layout = LayoutOf(shape.GetType());
+        var copy = (Shape)layout.Create();
+        foreach (var p in layout.Properties) p.Set!(copy, ValueCopy(p.Get!(shape)));
         return copy;
     }
 
-    private static Parameter[] LayoutOf(Type type) => Layouts.GetOrAdd(type, static t => t
-        .GetProperties(BindingFlags.Instance | BindingFlags.Public)
-        .Where(p => p.GetMethod is not null && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0
-                    && p.GetCustomAttribute<JsonIgnoreAttribute>() is not { Condition: JsonIgnoreCondition.Always })
-        .OrderBy(p => p.Name, StringComparer.Ordinal)
-        .Select(p => (Parameter)typeof(ShapeParameters).GetMethod(nameof(Of), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(p.DeclaringType!, p.PropertyType).Invoke(null, [p])!)
-        .ToArray());
-
-    /// <summary>The accessors of one property, bound to its getter and setter (no code is compiled).</summary>
-    private static Parameter Of<TShape, TValue>(PropertyInfo property) where TShape : Shape
+    private static Layout LayoutOf(Type type) => Layouts.GetOrAdd(type, static t =>
     {
-        var getter = property.GetMethod!.CreateDelegate<Func<TShape, TValue>>();
-        var setter = property.SetMethod!.CreateDelegate<Action<TShape, TValue>>();
-        return new Parameter(
-            (a, b) => ShapeValue<TValue>.Equal(getter((TShape)a), getter((TShape)b)),
-            s => ShapeValue<TValue>.Hash(getter((TShape)s)),
-            (from, to) => setter((TShape)to, ShapeValue<TValue>.Copy(getter((TShape)from))));
+        var info = ShapeJsonContext.Default.GetTypeInfo(t) ?? throw new InvalidOperationException($"{t.Name} is not a shape the serialiser knows");
+        var create = info.CreateObject ?? throw new InvalidOperationException($"{t.Name} cannot be made by the serialiser");
+        var properties = info.Properties.Where(p => p.Get is not null && p.Set is not null).OrderBy(p => p.Name, StringComparer.Ordinal).ToArray();
+        return new Layout(create, properties);
+    });
+
+    private static bool ValueEqual(object? a, object? b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (a is null || b is null) return false;
+        switch (a)
+        {
+            case Shape sa: return b is Shape sb && Equal(sa, sb);
+            case Vector2[] va: return b is Vector2[] vb && va.AsSpan().SequenceEqual(vb);
+            case Vector3[] wa: return b is Vector3[] wb && wa.AsSpan().SequenceEqual(wb);
+            case IList la when a is not string:
+                if (b is not IList lb || la.Count != lb.Count) return false;
+                for (int i = 0; i < la.Count; i++)
+                    if (!ValueEqual(la[i], lb[i])) return false;
+                return true;
+            default: return a.Equals(b);
+        }
     }
 
-    private sealed record Parameter(Func<Shape, Shape, bool> Equal, Func<Shape, int> Hash, Action<Shape, Shape> Copy);
+    private static int ValueHash(object? v)
+    {
+        switch (v)
+        {
+            case null: return 0;
+            case Shape s: return Hash(s);
+            case Vector2[] items: return HashOf(items);
+            case Vector3[] items: return HashOf(items);
+            case IList items:
+                var hash = new HashCode();
+                hash.Add(items.Count);
+                foreach (var item in items) hash.Add(ValueHash(item));
+                return hash.ToHashCode();
+            default: return v.GetHashCode();
+        }
+    }
+
+    private static int HashOf<T>(T[] items) where T : struct
+    {
+        var hash = new HashCode();
+        hash.Add(items.Length);
+        foreach (var item in items) hash.Add(item);
+        return hash.ToHashCode();
+    }
+
+    private static object? ValueCopy(object? v) => v switch
+    {
+        Shape s => Copy(s),
+        Array a => a.Clone() is Array copy && CopyElements(copy) ? copy : null,
+        List<Shape> shapes => shapes.ConvertAll(s => Copy(s)!),
+        _ => v,
+    };
+
+    /// <summary>Copies the shapes inside an array that was cloned (plain elements stay as they are).</summary>
+    private static bool CopyElements(Array copy)
+    {
+        if (copy is Shape[] shapes)
+            for (int i = 0; i < shapes.Length; i++) shapes[i] = Copy(shapes[i])!;
+        return true;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Velostudio.Engine;
 
 namespace Velostudio;
@@ -134,9 +133,8 @@ public class BikeComponents : Component
     public int stemColorIndex;
 
     /// <summary>Every integer and flag field of the record, in declared order.</summary>
-    private static readonly FieldInfo[] ValueFields = typeof(BikeComponents)
-        .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
-        .Where(f => f.FieldType == typeof(int) || f.FieldType == typeof(bool))
+    private static readonly ClassMember[] ValueFields = ClassCatalog.Of(typeof(BikeComponents))!.Members
+        .Where(m => m.PublicField && (m.Type == typeof(int) || m.Type == typeof(bool)) && m.Get is not null && m.Set is not null)
         .ToArray();
 
     /// <summary>
@@ -167,7 +165,7 @@ public class BikeComponents : Component
     public BikeComponents CopyRecord()
     {
         var copy = new GameObject(Name + " (copy)", null).AddComponent<BikeComponents>();
-        foreach (var f in ValueFields) f.SetValue(copy, f.GetValue(this));
+        foreach (var f in ValueFields) f.Set!(copy, f.Get!(this));
         copy.framePrefab = framePrefab;
         return copy;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
@@ -48,8 +47,9 @@ public class PartsManager2 : Component
     private const string Cassette = "Cassette";
     private const string Single = "Single";
 
-    private static readonly FieldInfo[] ListFields = typeof(PartsManager2)
-        .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+    /// <summary>The filtered lists: every public field this class declares, from the build's class entry.</summary>
+    private static readonly ClassMember[] ListFields = ClassCatalog.Of(typeof(PartsManager2))!.Members
+        .Where(m => m.PublicField && m.Get is not null && m.Set is not null).ToArray();
 
     private readonly ILogger log = EngineLog.For<PartsManager2>();
 
@@ -350,7 +350,7 @@ public class PartsManager2 : Component
     public BikeComponents? CheckOnCopy(BikeComponents bike, Action<BikeComponents> filters)
     {
         var copy = bike.CopyRecord();
-        var saved = ListFields.Select(f => f.GetValue(this)).ToArray();
+        var saved = ListFields.Select(f => f.Get!(this)).ToArray();
         try
         {
             filters(copy);
@@ -363,7 +363,7 @@ public class PartsManager2 : Component
         }
         finally
         {
-            for (int i = 0; i < ListFields.Length; i++) ListFields[i].SetValue(this, saved[i]);
+            for (int i = 0; i < ListFields.Length; i++) ListFields[i].Set!(this, saved[i]);
         }
     }
 

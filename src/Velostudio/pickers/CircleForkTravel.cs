@@ -1,4 +1,3 @@
-using System.Reflection;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
@@ -39,6 +38,5 @@ public class CircleForkTravel : RadialPicker
         fork.SendMessage(Message, value);
     }
 
-    private static bool HasReceiver(GameObject target) => target.GetComponents<Component>().Any(c =>
-        c.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(m => m.Name == Message));
+    private static bool HasReceiver(GameObject target) => target.GetComponents<Component>().Any(c => Messages.Receives(c, Message));
 }

@@ -7,7 +7,7 @@ namespace Velostudio.Tests.Engine;
 public sealed class CallbackFailureTests
 {
     /// <summary>Throws in the one callback named by <see cref="Fails"/> and counts the calls it gets.</summary>
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         public string Fails = "";
         public int Updates;

@@ -6,7 +6,7 @@ namespace Velostudio.Tests.Engine;
 
 public class RoutineTests
 {
-    private sealed class Runner : Component
+    internal sealed class Runner : Component
     {
         public List<string> Journal = new();
 

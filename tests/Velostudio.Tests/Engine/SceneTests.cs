@@ -6,7 +6,7 @@ namespace Velostudio.Tests.Engine;
 
 public class SceneTests
 {
-    private sealed class Holder : Component
+    internal sealed class Holder : Component
     {
         public GameObject? Target;
         public Transform? TargetTransform;
