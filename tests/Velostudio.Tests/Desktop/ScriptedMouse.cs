@@ -14,6 +14,9 @@ internal sealed class ScriptedMouse(World world, RaylibBackend backend)
     public Vector2 Mouse = new(1200, 650);
     public bool Left, Right;
 
+    /// <summary>The keys the script holds down.</summary>
+    public readonly HashSet<KeyCode> Keys = new();
+
     /// <summary>Runs frames with the script and returns the picture of the last one.</summary>
     public Texture2D Run(int frames)
     {
@@ -32,6 +35,7 @@ internal sealed class ScriptedMouse(World world, RaylibBackend backend)
         raw.MiddleButton = false;
         raw.WheelNotches = notches;
         raw.KeysHeld.Clear();
+        raw.KeysHeld.UnionWith(Keys);
         world.Frame(1f / 60f);
         var shot = capture ? backend.CaptureScreen() : null;
         backend.Present();

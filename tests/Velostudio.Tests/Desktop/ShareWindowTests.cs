@@ -23,12 +23,10 @@ public sealed class ShareWindowTests : IDisposable
         using var backend = WindowShots.OpenConfigurator(1280, 720, out var world);
         world.Services.Set(new AppStorage(folder));
         var share = world.AllObjects().Single(o => o.Name == "Btn_Share");
-        var centre = share.GetComponent<RectTransform>()!.ScreenRect.Center;
-        var mouse = new ScriptedMouse(world, backend) { Mouse = centre };
-        mouse.Run(3);
-        mouse.Left = true;
-        mouse.Run(2);
-        mouse.Left = false;
+        var mouse = new ScriptedMouse(world, backend);
+        Click(mouse, share);
+        // The share button opens the share menu; its first row hands the picture to the share sheet.
+        Click(mouse, world.AllObjects().Single(o => o.Name == "Btn_ShareSheet"));
         var window = mouse.Run(4);
 
         var file = Assert.Single(Directory.GetFiles(folder, "*.png"));
@@ -41,5 +39,16 @@ public sealed class ShareWindowTests : IDisposable
         var toolbar = share.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(WindowShots.Differing(window, picture, toolbar) > toolbar.Width * toolbar.Height / 4);
         Assert.True(WindowShots.Differing(window, picture, new Rect(500, 200, 300, 300)) < 300);
+    }
+
+    /// <summary>Moves the scripted mouse onto the control and clicks it: a press held two frames, then the release.</summary>
+    internal static void Click(ScriptedMouse mouse, GameObject control)
+    {
+        mouse.Mouse = control.GetComponent<RectTransform>()!.ScreenRect.Center;
+        mouse.Run(3);
+        mouse.Left = true;
+        mouse.Run(2);
+        mouse.Left = false;
+        mouse.Run(2);
     }
 }

@@ -80,7 +80,7 @@ public sealed class ScreenContent : IContentSource
         ("Btn_Background", ScreenIcon.Background, "Backdrop", "BtnNextBackground"),
         ("Btn_Quality", ScreenIcon.Quality, "HIGH", "BtnQuality"),
         ("Btn_Fullscreen", ScreenIcon.Fullscreen, "Full screen", "FullscreenBtn"),
-        ("Btn_Share", ScreenIcon.Share, "Share", "BtnShareAndroid"),
+        ("Btn_Share", ScreenIcon.Share, "Share", "BtnShareMenu"),
     ];
 
     public static readonly string[] Backdrops = ["Bg_Studio", "Bg_Dusk", "Bg_Trail"];
@@ -138,7 +138,9 @@ public sealed class ScreenContent : IContentSource
         CardShadow("Shadow_Toolbar", BottomCentre, BottomCentre, BottomCentre, new Vector2(196, 28), ToolbarSize),
         ToolbarNode(),
         ScreenSaveSlots.Card(Root),
-        ScreenSaveSlots.MessageLine(Root));
+        ScreenSaveSlots.MessageLine(Root))
+        .Holding(ScreenMenus.ShareMenu(Root), ScreenMenus.Customize(Root, Toolbar))
+        .Holding(ScreenMenus.PartsMenu(Root, Toolbar, Root + "/Shadow_Toolbar"));
 
     /// <summary>A soft shadow a little larger than the card it lies under, with the card's anchors, pivot, place and size.</summary>
     private const float Grow = 40f;
@@ -477,8 +479,8 @@ public sealed class ScreenContent : IContentSource
                 ["hiColor"] = ScreenLook.Accent,
                 ["lowColor"] = ScreenLook.Ink,
             });
-        else if (toggle == "BtnShareAndroid")
-            node.Components.Add(new TemplateComponent(toggle) { ["devBy"] = TemplateValue.Asset(MakerLogoContent.LogoPath) });
+        else if (toggle == "BtnShareMenu")
+            node.Components.Add(new TemplateComponent(toggle) { ["menu"] = TemplateValue.Ref(Root + "/" + ScreenMenus.ShareMenuName) });
         else if (toggle is not null) node.Components.Add(new TemplateComponent(toggle));
         if (look) node.Components.Add(Hover(path, "OnHover"));
         node.Children.Add(At("Label", BottomCentre, TopCentre, new Vector2(0, -6), new Vector2(96, 20))
