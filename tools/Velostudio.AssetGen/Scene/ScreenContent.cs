@@ -139,7 +139,7 @@ public sealed class ScreenContent : IContentSource
         ToolbarNode(),
         ScreenSaveSlots.Card(Root),
         ScreenSaveSlots.MessageLine(Root))
-        .Holding(ScreenMenus.ShareMenu(Root), ScreenMenus.Customize(Root, Toolbar))
+        .Holding(ScreenMenus.ShareMenu(Root), ScreenMenus.Customize(Root, Toolbar), ScreenMenus.ViewButtons(Root))
         .Holding(ScreenMenus.PartsMenu(Root, Toolbar, Root + "/Shadow_Toolbar"));
 
     /// <summary>A soft shadow a little larger than the card it lies under, with the card's anchors, pivot, place and size.</summary>

@@ -127,6 +127,32 @@ internal static class ScreenMenus
         return component;
     }
 
+    /// <summary>The view steps, left to right: object name, label, and the turn (degrees) or zoom (metres, negative closer) of one press.</summary>
+    public static readonly (string Name, string Label, bool Zoom, float Step)[] ViewSteps =
+    [
+        ("Btn_TurnLeft", "<", false, -30f), ("Btn_TurnRight", ">", false, 30f), ("Btn_Closer", "+", true, -0.3f), ("Btn_Further", "-", true, 0.3f),
+    ];
+
+    /// <summary>A small card in the bottom-right corner with buttons that turn or zoom the view by one step a press.</summary>
+    public static TemplateNode ViewButtons(string root)
+    {
+        const float size = 48f, gap = 8f;
+        string path = root + "/Panel_ViewSteps";
+        var card = At("Panel_ViewSteps", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 52), new Vector2(ViewSteps.Length * (size + gap) - gap + 24, size + 16))
+            .Picture(ScreenPictures.Pill, ScreenLook.Card, ScreenPictures.PillBorder / 2f);
+        for (int i = 0; i < ViewSteps.Length; i++)
+        {
+            var (name, label, zoom, step) = ViewSteps[i];
+            var rotate = new TemplateComponent("RotateBike") { ["zoom"] = zoom };
+            rotate[zoom ? "zoomDist" : "rotationAngle"] = step;
+            card.Children.Add(At(name, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12 + i * (size + gap), 0), new Vector2(size, size))
+                .Picture(ScreenPictures.Pill, Color.White, ScreenPictures.PillBorder / 2f)
+                .With(Button(Event(Call(path + "/" + name, "Rotate")), ScreenLook.Hover, ScreenLook.Hover), rotate)
+                .Holding(Fill("Text").Label(label, 22, ScreenLook.Ink, bold: true, align: TextAnchor.MiddleCenter)));
+        }
+        return card;
+    }
+
     /// <summary>A white row at a place of its card, its label on child 0, whose tap calls the method of its own component.</summary>
     private static TemplateNode MenuRow(string parent, string name, string label, Vector2 at, float width, TemplateComponent command, string method = "OnClick")
         => At(name, TopLeft, TopLeft, at, new Vector2(width, RowHeight))
