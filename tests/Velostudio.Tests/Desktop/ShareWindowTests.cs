@@ -27,6 +27,8 @@ public sealed class ShareWindowTests : IDisposable
         Click(mouse, share);
         // The share button opens the share menu; its first row hands the picture to the share sheet.
         Click(mouse, world.AllObjects().Single(o => o.Name == "Btn_ShareSheet"));
+        // Closed again, so that the window shows the view the picture is compared with.
+        Click(mouse, share);
         var window = mouse.Run(4);
 
         var file = Assert.Single(Directory.GetFiles(folder, "*.png"));

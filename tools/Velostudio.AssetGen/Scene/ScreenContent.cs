@@ -139,7 +139,7 @@ public sealed class ScreenContent : IContentSource
         ToolbarNode(),
         ScreenSaveSlots.Card(Root),
         ScreenSaveSlots.MessageLine(Root))
-        .Holding(ScreenMenus.ShareMenu(Root), ScreenMenus.Customize(Root, Toolbar), ScreenMenus.ViewButtons(Root))
+        .Holding(ScreenMenus.ShareMenu(Root, 196 + ToolbarSize.X / 2), ScreenMenus.Customize(Root, Toolbar, 196 - ToolbarSize.X / 2), ScreenMenus.ViewButtons(Root))
         .Holding(ScreenMenus.PartsMenu(Root, Toolbar, Root + "/Shadow_Toolbar"));
 
     /// <summary>A soft shadow a little larger than the card it lies under, with the card's anchors, pivot, place and size.</summary>
@@ -446,7 +446,21 @@ public sealed class ScreenContent : IContentSource
 
     // ----- the toolbar -----
 
-    private static readonly Vector2 ToolbarSize = new(Tools.Length * 96 + 24, 112);
+    /// <summary>
+    /// The part-tag switch stands just outside the bar's left end, beside the Customize switch that shows it, so
+    /// that the bar keeps no empty slot while it is hidden.
+    /// </summary>
+    public const string BesideTool = "Btn_Balloons";
+
+    private static readonly Vector2 ToolbarSize = new((Tools.Length - 1) * 96 + 24, 112);
+
+    /// <summary>The x of a tool's centre from the bar's left edge: the tools in the bar in order, the one beside it to the left.</summary>
+    private static float ToolX(int slot)
+    {
+        if (Tools[slot].Name == BesideTool) return -60;
+        int inBar = Tools.Take(slot).Count(t => t.Name != BesideTool);
+        return 12 + 48 + inBar * 96;
+    }
 
     private static TemplateNode ToolbarNode()
     {
@@ -462,7 +476,7 @@ public sealed class ScreenContent : IContentSource
         string path = Toolbar + "/" + name;
         string normal = ScreenPictures.IconPath(icon, "normal"), hover = ScreenPictures.IconPath(icon, "hover"), active = ScreenPictures.IconPath(icon, "active");
         bool look = icon is ScreenIcon.Dimensions or ScreenIcon.Suspension or ScreenIcon.FrameOnly or ScreenIcon.Balloons;
-        var node = At(name, TopLeft, TopCentre, new Vector2(12 + 48 + slot * 96, -14), new Vector2(60, 60));
+        var node = At(name, TopLeft, TopCentre, new Vector2(ToolX(slot), -14), new Vector2(60, 60));
         bool quality = icon == ScreenIcon.Quality;
         node.Picture(quality ? active : normal, Color.White);
         var button = Button(Event(Call(path, "OnClick")), Color.White, new Color(0.85f, 0.85f, 0.85f));

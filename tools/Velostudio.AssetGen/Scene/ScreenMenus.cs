@@ -19,10 +19,11 @@ internal static class ScreenMenus
     /// <summary>Where the part menu's tab sits on the right edge; the menu slides to 716 left of it and out to 692 right.</summary>
     private static readonly Vector2 TabAt = new(-32, -40);
 
-    public static TemplateNode Customize(string root, string toolbar)
+    /// <param name="toolbarLeft">The x of the toolbar's left edge from the screen's centre; the part-tag switch stands just left of it.</param>
+    public static TemplateNode Customize(string root, string toolbar, float toolbarLeft)
     {
         string path = root + "/" + CustomizeName;
-        return At(CustomizeName, BottomCentre, new Vector2(1, 0), new Vector2(196 - 408 - 24, 60), new Vector2(200, 48))
+        return At(CustomizeName, BottomCentre, new Vector2(1, 0), new Vector2(toolbarLeft - 108, 72), new Vector2(180, 48))
             .Picture(ScreenPictures.Pill, Color.White, ScreenPictures.PillBorder / 2f)
             .With(
                 Button(Event(Call(path, "OnClick")), Color.White, new Color(0.9f, 0.9f, 0.9f)),
@@ -96,11 +97,12 @@ internal static class ScreenMenus
     ];
 
     /// <summary>The share menu above the toolbar's right end, hidden until the share button opens it.</summary>
-    public static TemplateNode ShareMenu(string root)
+    /// <param name="toolbarRight">The x of the toolbar's right edge from the screen's centre; the menu's right edge lines up with it.</param>
+    public static TemplateNode ShareMenu(string root, float toolbarRight)
     {
         string path = root + "/" + ShareMenuName;
         float height = 2 * Pad + ShareRows.Sum(s => CaptionHeight + s.Rows.Length * RowStep);
-        var menu = At(ShareMenuName, BottomCentre, new Vector2(1, 0), new Vector2(196 + 408, 152), new Vector2(360, height))
+        var menu = At(ShareMenuName, BottomCentre, new Vector2(1, 0), new Vector2(toolbarRight, 152), new Vector2(360, height))
             .Picture(ScreenPictures.Panel, ScreenLook.Card, ScreenPictures.PanelBorder);
         float y = -Pad;
         foreach (var (section, rows) in ShareRows)
