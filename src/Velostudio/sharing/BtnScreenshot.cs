@@ -6,18 +6,22 @@ namespace Velostudio;
 
 /// <summary>
 /// The web edition's build-code shot: the view at screen size with the logo added, posted under the build
-/// code's name. The press, <see cref="MakeScreenshot"/> and the key S each start one; they may overlap.
+/// code's name. The press, <see cref="MakeScreenshot"/> and the key S each start one; they may overlap. A
+/// scene whose S already writes the store screenshots leaves the key out (<see cref="takesKeyS"/> false).
 /// </summary>
 public class BtnScreenshot : Component
 {
     /// <summary>The maker's logo, set in the scene.</summary>
     public Texture2D? devBy;
 
+    /// <summary>Whether the key S starts a shot too.</summary>
+    public bool takesKeyS = true;
+
     private static readonly ILogger Log = EngineLog.For<BtnScreenshot>();
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(KeyCode.S)) MakeScreenshot();
+        if (takesKeyS && World.Input.GetKeyDown(KeyCode.S)) MakeScreenshot();
     }
 
     public void OnClick() => MakeScreenshot();

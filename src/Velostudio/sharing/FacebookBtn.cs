@@ -17,7 +17,13 @@ public class FacebookBtn : FacebookUploadBtn
     /// <summary>The full-screen button, found at start on the object "Btn_Fullscreen".</summary>
     public FullscreenBtn? fb;
 
-    protected override void Start() => fb = World.Find(FullscreenObjectName)?.GetComponent<FullscreenBtn>();
+    /// <summary>The page bridge and the snapshot service are objects of the scene's code, not of its template: found at start when not set.</summary>
+    protected override void Start()
+    {
+        fb = World.Find(FullscreenObjectName)?.GetComponent<FullscreenBtn>();
+        bc ??= World.Singleton<BrowserCommunication>();
+        ms ??= World.Find(nameof(MakeSnapshot))?.GetComponent<MakeSnapshot>();
+    }
 
     protected override string CurrentStatus => bc?.FBstatus ?? "";
 
@@ -33,5 +39,9 @@ public class FacebookBtn : FacebookUploadBtn
         FullscreenLookup.LeaveFullscreen(World, fb);
     }
 
-    protected override void Started() => ShareInfoText.Instance?.ShowText(Notice, 2.5f, 0.8f);
+    /// <summary>The notice confirms an upload only where one is sent; without an address the upload's own notice says nothing was.</summary>
+    protected override void Started()
+    {
+        if (PictureUpload.IsSet(World, PictureUpload.PageKey)) World.Singleton<ShareInfoText>()?.ShowText(Notice, 2.5f, 0.8f);
+    }
 }

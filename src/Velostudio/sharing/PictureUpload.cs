@@ -36,18 +36,25 @@ public static partial class PictureUpload
 
     /// <summary>A script of the hosting page, resolved against <see cref="PageKey"/>; null (logged) when that is not set or not usable.</summary>
     public static string? PageScript(World world, string script)
-        => Resolve(world.Services.Get<SettingsStore>()?.GetString(PageKey) ?? "", PageKey, script);
+        => Resolve(world, PageKey, script);
 
     /// <summary>A script of the product web site, resolved against its setting; null (logged) when that is not set or not usable.</summary>
     public static string? SiteScript(World world, string script)
-        => Resolve(world.Services.Get<SettingsStore>()?.GetString(ProductSite.AddressKey) ?? "", ProductSite.AddressKey, script);
+        => Resolve(world, ProductSite.AddressKey, script);
 
-    private static string? Resolve(string setBase, string key, string script)
+    /// <summary>The share notice's text when an upload is not sent for want of an address.</summary>
+    public const string NotSentNotice = "Not sent: no upload address is set";
+
+    /// <summary>Whether the setting of that key holds an address (not checked further).</summary>
+    public static bool IsSet(World world, string key) => (world.Services.Get<SettingsStore>()?.GetString(key) ?? "").Trim().Length > 0;
+
+    private static string? Resolve(World world, string key, string script)
     {
-        var trimmed = setBase.Trim();
+        var trimmed = (world.Services.Get<SettingsStore>()?.GetString(key) ?? "").Trim();
         if (trimmed.Length == 0)
         {
             Log.LogInformation("No {Key} is set: the picture upload to {Script} is logged and not sent", key, script);
+            world.Singleton<ShareInfoText>()?.ShowText(NotSentNotice, 2.5f, 0.8f);
             return null;
         }
         if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var root)

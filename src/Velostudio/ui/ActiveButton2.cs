@@ -46,6 +46,15 @@ public class ActiveButton2 : Component
         else SetNotActive();
     }
 
+    /// <summary>Puts the look on that object, where it has one, in step with its toggle's state.</summary>
+    public static void Follow(GameObject toggle, bool on)
+    {
+        if (toggle.GetComponent<ActiveButton2>() is not { } look) return;
+        look.isActive = on;
+        if (on) look.SetActive();
+        else look.SetNotActive();
+    }
+
     /// <summary>Gives the active look; <see cref="isActive"/> stays as it is.</summary>
     public void SetActive()
     {

@@ -20,7 +20,7 @@ public class BtnSelectWithBalloons : Component
         if (stored is 0 or Hidden) gui.showBalloons = false;
         else if (stored == Shown) gui.showBalloons = true;
         // The look starts normal; only a switch that starts on needs it changed.
-        if (gui.showBalloons) ShowState(true);
+        if (gui.showBalloons) ActiveButton2.Follow(GameObject, true);
     }
 
     public void OnClick()
@@ -29,16 +29,8 @@ public class BtnSelectWithBalloons : Component
         if (gui is null) return;
         gui.showBalloons = !gui.showBalloons;
         if (gui.curBike != null) gui.UpdateBalloons(gui.curBike);
-        ShowState(gui.showBalloons);
+        ActiveButton2.Follow(GameObject, gui.showBalloons);
         Settings?.SetInt(SettingKey, gui.showBalloons ? Shown : Hidden);
-    }
-
-    private void ShowState(bool on)
-    {
-        if (GetComponent<ActiveButton2>() is not { } look) return;
-        look.isActive = on;
-        if (on) look.SetActive();
-        else look.SetNotActive();
     }
 
     private SettingsStore? Settings => WorldOrNull?.Services.Get<SettingsStore>();

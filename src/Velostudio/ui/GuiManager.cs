@@ -811,14 +811,14 @@ public partial class GuiManager : Component
             selected.SetSelected();
             selBln = selected;
         }
-        SetAllBalloonDisplays(showBalloons);
+        SetAllBalloonDisplays(showBalloons && BtnCustomize.Allows(World));
     }
 
     /// <summary>
     /// Switches the displays and collider of every balloon in the slots, also of balloons under a bike that is
     /// hidden (the frame-only view), which a search over active objects would miss.
     /// </summary>
-    private void SetAllBalloonDisplays(bool on)
+    internal void SetAllBalloonDisplays(bool on)
     {
         foreach (var type in SlotOrder)
             if (Slot(type) is { } b && b != null) SetDisplays(b.GameObject, on);

@@ -26,12 +26,13 @@ public sealed class ShareWindowTests : IDisposable
         using var backend = WindowShots.OpenConfigurator(1280, 720, out var world);
         world.Services.Set(new AppStorage(folder));
         var share = world.AllObjects().Single(o => o.Name == "Btn_Share");
-        var centre = share.GetComponent<RectTransform>()!.ScreenRect.Center;
-        var mouse = new ScriptedMouse(world, backend) { Mouse = centre };
+        var mouse = new ScriptedMouse(world, backend);
         var before = mouse.Run(3);
-        mouse.Left = true;
-        mouse.Run(2);
-        mouse.Left = false;
+        Click(mouse, share);
+        // The share button opens the share menu; its first row hands the picture to the share sheet.
+        Click(mouse, world.AllObjects().Single(o => o.Name == "Btn_ShareSheet"));
+        // Closed again, so that the window shows the view the picture is compared with.
+        Click(mouse, share);
         var window = mouse.Run(4);
 
         var file = Assert.Single(Directory.GetFiles(folder, "*.png"));
@@ -53,5 +54,16 @@ public sealed class ShareWindowTests : IDisposable
         var later = mouse.Run((int)((BtnShareAndroid.NoticeShown + BtnShareAndroid.NoticeFade) * 60) + 10);
         Assert.True(WindowShots.Differing(before, later, area) < area.Width * area.Height / 50, "the notice stayed");
         WindowShots.Save(window, "share-notice");
+    }
+
+    /// <summary>Moves the scripted mouse onto the control and clicks it: a press held two frames, then the release.</summary>
+    internal static void Click(ScriptedMouse mouse, GameObject control)
+    {
+        mouse.Mouse = control.GetComponent<RectTransform>()!.ScreenRect.Center;
+        mouse.Run(3);
+        mouse.Left = true;
+        mouse.Run(2);
+        mouse.Left = false;
+        mouse.Run(2);
     }
 }

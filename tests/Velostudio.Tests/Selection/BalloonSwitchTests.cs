@@ -24,7 +24,7 @@ public sealed class BalloonSwitchTests
     [InlineData(7, false, false)]
     public void The_switch_starts_from_the_stored_setting(int? stored, bool scene, bool shown)
     {
-        var kit = new SelectionKit(stored, scene);
+        var kit = new SelectionKit(stored, scene, customizing: false);
         Assert.Equal(shown, kit.Gui.showBalloons);
         Assert.Equal(shown, kit.Tool("Btn_Balloons").GetComponent<ActiveButton2>()!.isActive);
         // A whole new bike starts with its balloons hidden, whatever the switch says.

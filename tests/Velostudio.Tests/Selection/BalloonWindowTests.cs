@@ -26,6 +26,8 @@ public sealed class BalloonWindowTests
         var gui = GuiManager.mInstance!;
         var bare = WindowShots.Shot(backend, world, "balloons-hidden");
 
+        Tap(backend, world, gui.Transform.Find("Canvas/Panel_Configurator/Btn_Customize")!.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+        WindowShots.Frame(backend, world, null);
         Tap(backend, world, gui.Transform.Find("Canvas/Panel_Configurator/Toolbar/Btn_Balloons")!.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
         var shown = WindowShots.Shot(backend, world, "balloons-shown");
         var frame = gui.GetBalloon(K.Frame)!;

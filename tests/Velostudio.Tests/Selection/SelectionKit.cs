@@ -18,7 +18,8 @@ internal sealed class SelectionKit
 
     /// <param name="storedSwitch">The "ShowBalloons" setting before the start, or null for none.</param>
     /// <param name="sceneSwitch">The screen controller's own value of the balloon switch before the start.</param>
-    public SelectionKit(int? storedSwitch = null, bool sceneSwitch = false)
+    /// <param name="customizing">Whether the Customize switch, under which balloons can show at all, is tapped on once the bike stands.</param>
+    public SelectionKit(int? storedSwitch = null, bool sceneSwitch = false, bool customizing = true)
     {
         EngineLog.UseCaptureOnly(LogLevel.Debug);
         World.Screen.Width = 1920;
@@ -32,7 +33,17 @@ internal sealed class SelectionKit
         Assert.True(Host.RunUntil(() => ConfiguratorScene.IsReady(World) && World.Time.FrameCount > 0, 1200) >= 0 && Builder.curBike is not null,
             "the start-up did not end on a bike");
         Host.RunFrame();
+        if (customizing) TapCustomize();
     }
+
+    /// <summary>Taps the Customize switch, then lets a frame lay out what it showed.</summary>
+    public void TapCustomize()
+    {
+        Tap(Find(Customize));
+        Host.RunFrame();
+    }
+
+    public const string Customize = "Canvas/Panel_Configurator/Btn_Customize";
 
     public HeadlessHost Host { get; } = new(TestScene.ResourcesFolder());
 

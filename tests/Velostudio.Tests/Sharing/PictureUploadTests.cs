@@ -205,6 +205,34 @@ public sealed class PictureUploadTests : IDisposable
         Assert.Equal(0f, image.Color.A);
     }
 
+    /// <summary>An upload with no address set is not sent, and the share notice says so instead of confirming it.</summary>
+    [Theory]
+    [InlineData(nameof(MakeSnapshotBtn))]
+    [InlineData(nameof(BtnTwitter))]
+    [InlineData(nameof(FacebookBtn))]
+    public void Without_an_address_the_notice_says_nothing_was_sent(string sender)
+    {
+        var notice = new GameObject("ShareInfo", World).AddComponent<ShareInfoText>();
+        new GameObject(ShareInfoText.LabelName, World).Transform.SetParent(notice.Transform);
+        notice.Transform.GetChild(0).GameObject.AddComponent<Text>();
+        new GameObject(nameof(MakeSnapshot), World).AddComponent<MakeSnapshot>();
+        var bc = new GameObject("BrowserCommunication", World).AddComponent<BrowserCommunication>();
+        bc.FbLoginStatus("connected");
+        var button = new GameObject(sender, World);
+        switch (sender)
+        {
+            case nameof(MakeSnapshotBtn): button.AddComponent<MakeSnapshotBtn>(); break;
+            case nameof(BtnTwitter): button.AddComponent<BtnTwitter>(); break;
+            default: button.AddComponent<FacebookBtn>(); break;
+        }
+        Run(2);
+        button.SendMessage("OnClick");
+        Run(4);
+
+        Assert.True(notice.isActive);
+        Assert.Equal(PictureUpload.NotSentNotice, notice.uitext?.Value);
+    }
+
     public static TheoryData<string, string, string, string> Refusals => new()
     {
         { "no page address", "", "q7x2ab9c.k1z", "not sent" },

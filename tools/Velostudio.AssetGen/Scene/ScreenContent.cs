@@ -80,7 +80,7 @@ public sealed class ScreenContent : IContentSource
         ("Btn_Background", ScreenIcon.Background, "Backdrop", "BtnNextBackground"),
         ("Btn_Quality", ScreenIcon.Quality, "HIGH", "BtnQuality"),
         ("Btn_Fullscreen", ScreenIcon.Fullscreen, "Full screen", "FullscreenBtn"),
-        ("Btn_Share", ScreenIcon.Share, "Share", "BtnShareAndroid"),
+        ("Btn_Share", ScreenIcon.Share, "Share", "BtnShareMenu"),
     ];
 
     public static readonly string[] Backdrops = ["Bg_Studio", "Bg_Dusk", "Bg_Trail"];
@@ -138,7 +138,9 @@ public sealed class ScreenContent : IContentSource
         CardShadow("Shadow_Toolbar", BottomCentre, BottomCentre, BottomCentre, new Vector2(196, 28), ToolbarSize),
         ToolbarNode(),
         ScreenSaveSlots.Card(Root),
-        ScreenSaveSlots.MessageLine(Root));
+        ScreenSaveSlots.MessageLine(Root))
+        .Holding(ScreenMenus.ShareMenu(Root, 196 + ToolbarSize.X / 2), ScreenMenus.Customize(Root, Toolbar, 196 - ToolbarSize.X / 2), ScreenMenus.ViewButtons(Root))
+        .Holding(ScreenMenus.PartsMenu(Root, Toolbar, Root + "/Shadow_Toolbar"));
 
     /// <summary>A soft shadow a little larger than the card it lies under, with the card's anchors, pivot, place and size.</summary>
     private const float Grow = 40f;
@@ -456,7 +458,21 @@ public sealed class ScreenContent : IContentSource
 
     // ----- the toolbar -----
 
-    private static readonly Vector2 ToolbarSize = new(Tools.Length * 96 + 24, 112);
+    /// <summary>
+    /// The part-tag switch stands just outside the bar's left end, beside the Customize switch that shows it, so
+    /// that the bar keeps no empty slot while it is hidden.
+    /// </summary>
+    public const string BesideTool = "Btn_Balloons";
+
+    private static readonly Vector2 ToolbarSize = new((Tools.Length - 1) * 96 + 24, 112);
+
+    /// <summary>The x of a tool's centre from the bar's left edge: the tools in the bar in order, the one beside it to the left.</summary>
+    private static float ToolX(int slot)
+    {
+        if (Tools[slot].Name == BesideTool) return -60;
+        int inBar = Tools.Take(slot).Count(t => t.Name != BesideTool);
+        return 12 + 48 + inBar * 96;
+    }
 
     private static TemplateNode ToolbarNode()
     {
@@ -472,7 +488,7 @@ public sealed class ScreenContent : IContentSource
         string path = Toolbar + "/" + name;
         string normal = ScreenPictures.IconPath(icon, "normal"), hover = ScreenPictures.IconPath(icon, "hover"), active = ScreenPictures.IconPath(icon, "active");
         bool look = icon is ScreenIcon.Dimensions or ScreenIcon.Suspension or ScreenIcon.FrameOnly or ScreenIcon.Balloons;
-        var node = At(name, TopLeft, TopCentre, new Vector2(12 + 48 + slot * 96, -14), new Vector2(60, 60));
+        var node = At(name, TopLeft, TopCentre, new Vector2(ToolX(slot), -14), new Vector2(60, 60));
         bool quality = icon == ScreenIcon.Quality;
         node.Picture(quality ? active : normal, Color.White);
         var button = Button(Event(Call(path, "OnClick")), Color.White, new Color(0.85f, 0.85f, 0.85f));
@@ -489,8 +505,8 @@ public sealed class ScreenContent : IContentSource
                 ["hiColor"] = ScreenLook.Accent,
                 ["lowColor"] = ScreenLook.Ink,
             });
-        else if (toggle == "BtnShareAndroid")
-            node.Components.Add(new TemplateComponent(toggle) { ["devBy"] = TemplateValue.Asset(MakerLogoContent.LogoPath) });
+        else if (toggle == "BtnShareMenu")
+            node.Components.Add(new TemplateComponent(toggle) { ["menu"] = TemplateValue.Ref(Root + "/" + ScreenMenus.ShareMenuName) });
         else if (toggle is not null) node.Components.Add(new TemplateComponent(toggle));
         if (look) node.Components.Add(Hover(path, "OnHover"));
         node.Children.Add(At("Label", BottomCentre, TopCentre, new Vector2(0, -6), new Vector2(96, 20))
