@@ -41,6 +41,7 @@ public sealed class PanelTabsWindowTests
         // Its colour tab, then the saddle by its tag, all components, and the frame again.
         Click(frame.Transform.Find("Btn_Color")!.GameObject);
         AssertOneTab(frame, "Btn_Color", "the colour tab");
+        Click(Gui.Transform.Find("Canvas/Panel_Configurator/Btn_Customize")!.GameObject);
         Click(Gui.Transform.Find("Canvas/Panel_Configurator/Toolbar/Btn_Balloons")!.GameObject);
         mouse.Click(TagPoint(Gui.GetBalloon(K.Saddle)!));
         Assert.Same(Gui.saddlePanel, Gui.curPanel);

@@ -62,6 +62,8 @@ public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
             for (int i = 0; i < 600 && !builder.creationComplete; i++) WindowShots.Frame(backend, world, null);
         }
         var input = new ScriptedMouse(world, backend);
+        // Tags show under Customize, with its Part tags switch on.
+        StartViewWindowTests.Click(input, world, "Btn_Customize");
         StartViewWindowTests.Click(input, world, "Btn_Balloons");
         input.Mouse = new Vector2(width - 40, 300);
         var shot = input.Run(10);

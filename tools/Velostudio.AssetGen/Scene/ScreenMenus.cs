@@ -135,12 +135,15 @@ internal static class ScreenMenus
         ("Btn_TurnLeft", "<", false, -30f), ("Btn_TurnRight", ">", false, 30f), ("Btn_Closer", "+", true, -0.3f), ("Btn_Further", "-", true, 0.3f),
     ];
 
-    /// <summary>A small card in the bottom-right corner with buttons that turn or zoom the view by one step a press.</summary>
+    /// <summary>
+    /// A small card near the bottom-right corner with buttons that turn or zoom the view by one step a press. It stands
+    /// clear of the corner itself, where an edition opened from the launcher puts its BACK button.
+    /// </summary>
     public static TemplateNode ViewButtons(string root)
     {
         const float size = 48f, gap = 8f;
         string path = root + "/Panel_ViewSteps";
-        var card = At("Panel_ViewSteps", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 52), new Vector2(ViewSteps.Length * (size + gap) - gap + 24, size + 16))
+        var card = At("Panel_ViewSteps", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 112), new Vector2(ViewSteps.Length * (size + gap) - gap + 24, size + 16))
             .Picture(ScreenPictures.Pill, ScreenLook.Card, ScreenPictures.PillBorder / 2f);
         for (int i = 0; i < ViewSteps.Length; i++)
         {
