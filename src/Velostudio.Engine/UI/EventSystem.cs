@@ -138,6 +138,9 @@ public sealed class EventSystem : Component
             var input = World.Input;
             // A frame with touches has no hovering mouse, as in the event pass.
             if (input.Touches.Count != 0 || !input.MousePresent) return;
+            // Nothing of the interface moved since the event pass hit-tested the mouse: its answer stands (a 3D
+            // part moving under a still pointer is the next pass's to find, as it always was).
+            if (Canvas.VersionOf(World) == passVersion && input.MousePosition == mouse.Position) return;
             mouse.Position = input.MousePosition;
             var hit = RaycastTop(mouse.Position);
             if (ReferenceEquals(hit.GameObject, mouse.PointerEnter)) return;
@@ -149,10 +152,14 @@ public sealed class EventSystem : Component
         catch (Exception e) { Log.LogError(e, "The interface's settling pass failed"); }
     }
 
+    /// <summary>The interface's change count as the event pass laid it out.</summary>
+    private int passVersion = int.MinValue;
+
     private void Pass()
     {
         var canvases = Canvas.AllOf(World);
         for (int i = 0; i < canvases.Count; i++) canvases[i].Layout();
+        passVersion = Canvas.VersionOf(World);
 
         var input = World.Input;
         var touches = input.Touches;
