@@ -21,7 +21,7 @@ internal sealed class DetailChooser
     public Mesh Pick(Renderer renderer, Mesh full, in Matrix4x4 model, Vector3 eye, float fieldOfView)
     {
         var detail = renderer.GetComponent<LevelOfDetail>();
-        if (detail is null || !detail.Enabled || detail.CoarseMesh is not { VertexCount: > 0 } coarseMesh) return full;
+        if (detail is null || !detail.Enabled) return full;
         var was = coarse.GetOrCreateValue(renderer);
         if (!Enabled)
         {
@@ -29,7 +29,8 @@ internal sealed class DetailChooser
             return full;
         }
         float share = LevelOfDetail.ShareOf(full.Bounds.Transformed(model), eye, fieldOfView);
-        was.Value = detail.Coarse(share, was.Value);
-        return was.Value ? coarseMesh : full;
+        // The coarse mesh is asked for (and so built) only once the part is drawn small.
+        was.Value = detail.Coarse(share, was.Value) && detail.CoarseMesh is { VertexCount: > 0 };
+        return was.Value ? detail.CoarseMesh! : full;
     }
 }

@@ -69,7 +69,7 @@ public sealed class LevelOfDetailTests : IDisposable
         detail.ScreenShare = 0.2f;
         Assert.False(detail.Coarse(0.1f, wasCoarse: false));
 
-        detail.CoarseMesh = new Mesh();
+        detail.CoarseShape = new BoxShape();
         // A part shrinking past the threshold, wavering there, growing past the band and wavering again.
         (float Share, bool Coarse)[] steps = [(0.3f, false), (0.21f, false), (0.19f, true), (0.22f, true), (0.249f, true), (0.251f, false), (0.21f, false), (0.199f, true)];
         bool coarse = false;
@@ -82,17 +82,22 @@ public sealed class LevelOfDetailTests : IDisposable
     }
 
     private static string Node(string full, string coarse)
-        => $$"""{"name": "Model", "components": [{"$type": "MeshFilter", "SharedMesh": {{full}}}, {"$type": "LevelOfDetail", "CoarseMesh": {{coarse}}, "ScreenShare": 0.3}]}""";
+        => $$"""{"name": "Model", "components": [{"$type": "MeshFilter", "SharedMesh": {{full}}}, {"$type": "LevelOfDetail", "CoarseShape": {{coarse}}, "ScreenShare": 0.3}]}""";
 
     [Fact]
-    public void A_template_gives_the_coarse_mesh_from_the_shape_cache_and_counts_it_against_its_budget()
+    public void A_template_gives_the_coarse_shape_built_through_the_shape_cache_when_asked_and_counts_it_against_its_budget()
     {
         const string full = """{"shape": "tube", "segments": 24}""", coarse = """{"shape": "tube", "segments": 12}""";
         var model = fixture.Read(Node(full, coarse))!;
         var detail = model.GetComponent<LevelOfDetail>()!;
         Assert.Equal(0.3f, detail.ScreenShare);
         Assert.True(Shape.TryParse(JsonNode.Parse(coarse)!, out var shape, out _));
-        Assert.Same(ShapeCache.Get(shape!), detail.CoarseMesh);
+        Assert.Equal(shape!.ToCanonicalJson(), detail.CoarseShape!.ToCanonicalJson());
+        var built = detail.CoarseMesh;
+        Assert.Same(ShapeCache.Get(shape!), built);
+        Assert.Same(built, detail.CoarseMesh);
+        // A clone shares the built mesh, as it shares the full one.
+        Assert.Same(built, new World().Instantiate(model).GetComponent<LevelOfDetail>()!.CoarseMesh);
         Assert.Equal(shape!.Counts().Triangles, detail.CoarseMesh!.Triangles.Length / 3);
         Assert.NotSame(detail.CoarseMesh, model.GetComponent<MeshFilter>()!.SharedMesh);
 

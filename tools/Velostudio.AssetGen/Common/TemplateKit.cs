@@ -47,7 +47,7 @@ public static class TemplateKit
     {
         var written = node.Components.First(c => c.Type == "MeshFilter").Fields["SharedMesh"]!;
         if (!Shape.TryParse(written, out var shape, out var problem)) throw new ArgumentException($"{node.Name}: {problem}");
-        node.Components.Add(new TemplateComponent("LevelOfDetail") { ["CoarseMesh"] = coarse ?? shape!.Coarser(), ["ScreenShare"] = share });
+        node.Components.Add(new TemplateComponent("LevelOfDetail") { ["CoarseShape"] = coarse ?? shape!.Coarser(), ["ScreenShare"] = share });
         return node;
     }
 
