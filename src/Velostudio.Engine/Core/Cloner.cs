@@ -117,14 +117,15 @@ internal static class Cloner
         return list.ToArray();
     });
 
-    /// <summary>Values that survive cloning: plain values, strings, scene references, assets, arrays, lists and [Serializable] classes.</summary>
+    /// <summary>Values that survive cloning: plain values, strings, scene references, assets, shapes, arrays, lists and [Serializable] classes.</summary>
     private static bool Copyable(Type t) => CopyableCache.GetOrAdd(t, CopyableUncached);
 
     private static bool CopyableUncached(Type t)
     {
         if (t.IsValueType || t == typeof(string) || t == typeof(object)) return true;
         if (typeof(Delegate).IsAssignableFrom(t)) return false;
-        if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t)) return true;
+        // Shapes are descriptions that nothing changes once read: clones share them, as they share assets.
+        if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t) || typeof(Shape).IsAssignableFrom(t)) return true;
         if (t.IsArray) return Copyable(t.GetElementType()!);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Copyable(t.GetGenericArguments()[0]);
         if (t.IsInterface) return true;

@@ -21,14 +21,17 @@ public sealed class LevelOfDetailWindowTests
         new GameObject("Directional Light", world).AddComponent<Light>();
 
         var shape = new TubeShape { From = new Vector3(0, -0.2f, 0), To = new Vector3(0, 0.2f, 0), Radius = 0.1f, Segments = 48 };
-        var part = new GameObject("Part", world);
-        var full = ShapeCache.Get(shape);
+        var template = new GameObject("Part", world);
+        var full = ShapeCache.Get(shape, "Tests/Part");
         var coarse = ShapeCache.Get(shape.Coarser());
-        part.AddComponent<MeshFilter>().SharedMesh = full;
-        part.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = new Color(0.8f, 0.2f, 0.1f) };
-        var detail = part.AddComponent<LevelOfDetail>();
-        detail.CoarseMesh = coarse;
+        // The scene's part is a clone, as a part read from a template is; its coarse mesh is built when first drawn small.
+        template.AddComponent<MeshFilter>().SharedMesh = full;
+        template.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = new Color(0.8f, 0.2f, 0.1f) };
+        var detail = template.AddComponent<LevelOfDetail>();
+        detail.CoarseShape = shape.Coarser();
         detail.ScreenShare = 0.2f;
+        var part = world.Instantiate(template);
+        template.SetActive(false);
         int fullTriangles = full.Triangles.Length / 3, coarseTriangles = coarse.Triangles.Length / 3;
         Assert.True(coarseTriangles < fullTriangles);
 

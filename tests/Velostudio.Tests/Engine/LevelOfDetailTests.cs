@@ -93,11 +93,13 @@ public sealed class LevelOfDetailTests : IDisposable
         Assert.Equal(0.3f, detail.ScreenShare);
         Assert.True(Shape.TryParse(JsonNode.Parse(coarse)!, out var shape, out _));
         Assert.Equal(shape!.ToCanonicalJson(), detail.CoarseShape!.ToCanonicalJson());
+        // A clone made before the mesh is built keeps the shape; both build the one mesh of the cache.
+        var clone = new World().Instantiate(model).GetComponent<LevelOfDetail>()!;
+        Assert.Same(detail.CoarseShape, clone.CoarseShape);
         var built = detail.CoarseMesh;
         Assert.Same(ShapeCache.Get(shape!), built);
         Assert.Same(built, detail.CoarseMesh);
-        // A clone shares the built mesh, as it shares the full one.
-        Assert.Same(built, new World().Instantiate(model).GetComponent<LevelOfDetail>()!.CoarseMesh);
+        Assert.Same(built, clone.CoarseMesh);
         Assert.Equal(shape!.Counts().Triangles, detail.CoarseMesh!.Triangles.Length / 3);
         Assert.NotSame(detail.CoarseMesh, model.GetComponent<MeshFilter>()!.SharedMesh);
 
