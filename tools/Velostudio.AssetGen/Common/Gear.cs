@@ -11,10 +11,8 @@ public static class Gear
     /// <summary>
     /// The tooth outline: each tooth a flat tip above the pitch circle, its flanks meeting the next tooth's in a
     /// valley below it, half a tooth before the tooth (three points a tooth, so that many-toothed wheels stay light).
-    /// <paramref name="pointed"/> teeth end in one point at the middle of the tip (two points a tooth), for a wheel
-    /// seen small.
     /// </summary>
-    public static List<Vector2> Teeth(int teeth, float pitchRadius, float depth = 1f, bool pointed = false)
+    public static List<Vector2> Teeth(int teeth, float pitchRadius, float depth = 1f)
     {
         float tip = pitchRadius + 0.0035f * depth, root = pitchRadius - 0.004f * depth;
         var points = new List<Vector2>(teeth * 3);
@@ -22,11 +20,6 @@ public static class Gear
         {
             float a = MathF.Tau * i / teeth, step = MathF.Tau / teeth;
             points.Add(At(root, a - step * 0.5f));
-            if (pointed)
-            {
-                points.Add(At(tip, a));
-                continue;
-            }
             points.Add(At(tip, a - step * 0.16f));
             points.Add(At(tip, a + step * 0.16f));
         }
@@ -37,9 +30,9 @@ public static class Gear
     /// A toothed ring: the teeth walked counter-clockwise, then through a hair-thin slit at the valley of the
     /// first tooth to the inner circle, walked clockwise, and back; one closed outline that leaves the middle open.
     /// </summary>
-    public static Vector2[] Ring(int teeth, float pitchRadius, float innerRadius, int innerSegments = 48, bool pointed = false)
+    public static Vector2[] Ring(int teeth, float pitchRadius, float innerRadius, int innerSegments = 48)
     {
-        var outer = Teeth(teeth, pitchRadius, 1f, pointed);
+        var outer = Teeth(teeth, pitchRadius);
         outer.RemoveAt(0);
         float root = pitchRadius - 0.004f, slit = MathF.Tau / teeth * -0.5f, gap = 0.0002f / innerRadius;
         var points = new List<Vector2>(outer.Count + innerSegments + 4);

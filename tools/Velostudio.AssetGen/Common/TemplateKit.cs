@@ -36,7 +36,7 @@ public static class TemplateKit
         return node;
     }
 
-    /// <summary>The screen share below which small parts (hubs, grips, a cassette) are drawn coarse.</summary>
+    /// <summary>The screen share below which small parts (hubs, grips, a cassette carrier) are drawn coarse.</summary>
     public const float SmallPart = 0.2f;
 
     /// <summary>

@@ -255,7 +255,6 @@ public sealed class DrivetrainSource : IContentSource
         const float thickness = 0.0018f, band = 0.011f, seat = 0.019f;
         float jointX = Fit.ChainLine - Fit.CassetteSeatX;
         var sprockets = new List<Shape>();
-        var coarse = new List<Shape>();
         var cone = new List<Vector2>();
         for (int i = c.Teeth.Length - 1; i >= 0; i--)
         {
@@ -263,7 +262,6 @@ public sealed class DrivetrainSource : IContentSource
             float x = R(jointX + (chainCog - i) * c.Spacing), inner = radius - 0.004f - band;
             bool ring = inner > seat + 0.003f;
             sprockets.Add(Wheel(ring ? Gear.Ring(c.Teeth[i], radius, inner, 24) : Gear.Teeth(c.Teeth[i], radius, 0.8f).Select(R).ToArray(), thickness, x));
-            coarse.Add(Wheel(ring ? Gear.Ring(c.Teeth[i], radius, inner, 12, pointed: true) : Gear.Teeth(c.Teeth[i], radius, 0.8f, pointed: true).Select(R).ToArray(), thickness, x));
             // The carrier runs just inside each ring, from its inboard face to the next one's.
             if (!ring) continue;
             cone.Add(R(new Vector2(inner + 0.0015f, x - c.Spacing / 2)));
@@ -277,8 +275,9 @@ public sealed class DrivetrainSource : IContentSource
         if (cone.Count > 0)
             carrier.Add(new LatheShape { Axis = Vector3.UnitX, Segments = 24, Profile = [R(new Vector2(seat, cone[0].Y)), .. cone, R(new Vector2(seat, cone[^1].Y))] });
         return Finish(Part(c.Name, "BikePart",
-            // Small on screen, the teeth come to points and the carrier has half its segments.
-            Coarse(Mesh("Sprockets", Combine(sprockets), c.Paint), SmallPart, Combine(coarse)),
+            // The sprockets' outlines have no round count to halve, and a coarser outline written out costs more
+            // to read than it saves; the carrier is drawn with half its segments when small.
+            Mesh("Sprockets", Combine(sprockets), c.Paint),
             Coarse(Mesh("Carrier", Combine(carrier), Paint.Black), SmallPart),
             Point("_ChainJoint", new Vector3(R(jointX), 0, 0))));
     }

@@ -86,7 +86,7 @@ public sealed class ForkSource : IContentSource
         // fork compresses.
         var crownRise = new Vector3(0, R(a2c), 0);
         var upFork = Group("UpFork", crownRise, default,
-            Coarse(Mesh("Upper", Combine(upper), f.Upper, select, position: -crownRise), SmallPart),
+            Mesh("Upper", Combine(upper), f.Upper, select, position: -crownRise),
             Point("_ForkUp", R(steererBase - crownRise), new Vector3(-tilt, 0, 0)));
         if (f.DirectMount)
         {
@@ -104,7 +104,7 @@ public sealed class ForkSource : IContentSource
             InnerRadius = rs, OuterRadius = rl + 0.0008f, Thickness = 0.008f, Segments = 24, Offset = new Vector3(side * legX, 0.344f, 0),
         }));
         var sliderAxis = Group("SliderAxis", default, new Vector3(tilt, 0, 0),
-            Coarse(Mesh("Lowers", Combine(lowers), f.Lowers, select), SmallPart),
+            Mesh("Lowers", Combine(lowers), f.Lowers, select),
             Mesh("Seals", seals, f.Lowers == Paint.Black ? Paint.Graphite : Paint.Black, select),
             Point("_ForkLengthPoint1"),
             upFork);
