@@ -46,12 +46,15 @@ internal static class DrawBenchmark
 
         if (StartBikeWindow.Build(backend, targetFrameRate: 0) is not var (world, _)) return 1;
         var camera = Camera.MainOf(world)!;
+        // The raw side draws the mesh ours picks for each part from this view: the coarse one of a part small on screen.
+        var detail = new DetailChooser();
         var bike = BikeCreator2.mInstance!.curBike!.GameObject.GetComponentsInChildren<Renderer>()
             .Where(r => r.IsVisible && r.SharedMaterial is { IsTransparent: false })
             .Select(r => r switch
             {
                 SkinnedMeshRenderer s => (Mesh: s.SkinnedWorldMesh()!, Model: Matrix4x4.Identity, Color: s.SharedMaterial!.Color),
-                _ => (Mesh: r.GetComponent<MeshFilter>()!.SharedMesh!, Model: r.Transform.LocalToWorldMatrix, Color: r.SharedMaterial!.Color),
+                _ => (Mesh: detail.Pick(r, r.GetComponent<MeshFilter>()!.SharedMesh!, r.Transform.LocalToWorldMatrix, camera.Transform.Position, camera.FieldOfView),
+                    Model: r.Transform.LocalToWorldMatrix, Color: r.SharedMaterial!.Color),
             })
             .Where(p => p.Mesh is { VertexCount: > 0 })
             .ToList();

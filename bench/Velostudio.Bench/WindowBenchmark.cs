@@ -37,6 +37,12 @@ internal static class WindowBenchmark
         var (unbatchedFps, unbatchedCalls) = Uncapped(backend, loop, camera);
         backend.Batching = true;
         var (fps, calls) = Uncapped(backend, loop, camera);
+        int triangles = backend.Triangles.Sent;
+        // Every part drawn with its full mesh, small on screen or not.
+        backend.LevelOfDetail = false;
+        var (fullDetailFps, _) = Uncapped(backend, loop, camera);
+        int fullTriangles = backend.Triangles.Sent;
+        backend.LevelOfDetail = true;
         backend.CullBackFaces = false;
         var (bothFacesFps, _) = Uncapped(backend, loop, camera);
         backend.CullBackFaces = true;
@@ -65,6 +71,10 @@ internal static class WindowBenchmark
         foreach (var c in canvases) c.GameObject.SetActive(true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  start bike uncapped, view turning: {fps:F1} fps {Goal.AtLeast(fps, 100, "fps", 60)}; {calls} draw calls per frame {Goal.AtMost(calls, 20, "")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  start view triangles sent: {triangles:N0} with level of detail, {fullTriangles:N0} without ({1.0 - (double)triangles / fullTriangles:P1} fewer)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  the same with every part's full mesh:  {fullDetailFps:F1} fps (level of detail saves {1000.0 / fullDetailFps - 1000.0 / fps:F2} ms a frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the same without batches:          {unbatchedFps:F1} fps, {unbatchedCalls} draw calls per frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

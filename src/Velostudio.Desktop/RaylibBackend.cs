@@ -61,6 +61,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly SceneTarget window;
     private readonly SceneTarget offscreen;
     private readonly BatchSet batchSet = new();
+    private readonly DetailChooser detail = new();
     private readonly ViewRecord record = new();
     private readonly StudioBackdrop studio;
     /// <summary>Left presses the X server saw, for a press released before Raylib read its events.</summary>
@@ -101,6 +102,13 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     /// <summary>Mesh draw calls of the last view drawn (merged batches count one a chunk).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Whether parts small on screen are drawn with their coarse meshes (<see cref="Engine.LevelOfDetail"/>); on unless turned off for measuring.</summary>
+    public bool LevelOfDetail
+    {
+        get => detail.Enabled;
+        set => detail.Enabled = value;
+    }
 
     /// <summary>Triangles sent to the GPU by the last view's mesh draws, and how many of them went with back faces culled.</summary>
     public (int Sent, int Culled) Triangles => (trianglesSent, trianglesCulled);
@@ -534,7 +542,10 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                 switch (c)
                 {
                     case MeshRenderer r:
-                        AddMesh(r, go.GetComponent<MeshFilter>()?.SharedMesh, t.LocalToWorldMatrix, eye);
+                        var model = t.LocalToWorldMatrix;
+                        var mesh = go.GetComponent<MeshFilter>()?.SharedMesh;
+                        if (mesh is not null) mesh = detail.Pick(r, mesh, model, eye, camera.FieldOfView);
+                        AddMesh(r, mesh, model, eye);
                         break;
                     case SkinnedMeshRenderer r:
                         AddMesh(r, r.SkinnedWorldMesh(), Matrix4x4.Identity, eye);

@@ -15,7 +15,7 @@ internal sealed class Writer
 
     private readonly Compilation compilation;
     private readonly IAssemblySymbol assembly;
-    private readonly INamedTypeSymbol? component, engineObject, asset, list, assetList;
+    private readonly INamedTypeSymbol? component, engineObject, asset, shape, list, assetList;
     private readonly List<INamedTypeSymbol> classes = new();
     private readonly HashSet<ITypeSymbol> seen = new(SymbolEqualityComparer.Default);
     private readonly HashSet<ITypeSymbol> sequences = new(SymbolEqualityComparer.Default);
@@ -29,6 +29,7 @@ internal sealed class Writer
         component = compilation.GetTypeByMetadataName("Velostudio.Engine.Component");
         engineObject = compilation.GetTypeByMetadataName("Velostudio.Engine.EngineObject");
         asset = compilation.GetTypeByMetadataName("Velostudio.Engine.Asset");
+        shape = compilation.GetTypeByMetadataName("Velostudio.Engine.Shape");
         list = compilation.GetTypeByMetadataName("System.Collections.Generic.List`1");
         assetList = compilation.GetTypeByMetadataName("Velostudio.Engine.AssetList`1");
     }
@@ -161,6 +162,8 @@ internal sealed class Writer
         if (t.TypeKind == TypeKind.Delegate || t.SpecialType == SpecialType.System_Delegate || t.SpecialType == SpecialType.System_MulticastDelegate) return false;
         if (engineObject is not null && (SymbolEqualityComparer.Default.Equals(t, engineObject) || DerivesFrom(t, engineObject))) return true;
         if (asset is not null && (SymbolEqualityComparer.Default.Equals(t, asset) || DerivesFrom(t, asset))) return true;
+        // Shapes are shared by clones, as assets are.
+        if (shape is not null && (SymbolEqualityComparer.Default.Equals(t, shape) || DerivesFrom(t, shape))) return true;
         if (t is IArrayTypeSymbol a) return a.Rank == 1 && Copyable(a.ElementType);
         if (IsList(t, out var element)) return Copyable(element);
         if (t.TypeKind == TypeKind.Interface) return true;

@@ -160,13 +160,14 @@ internal sealed class TemplateValueReader(GameObject root, string path, Assets a
         if (o.ContainsKey("asset")) return TryAsset(o["asset"], type, out value, out error);
         if (o.ContainsKey("shape"))
         {
-            if (type != typeof(Mesh)) return Fail($"a shape gives a Mesh, not a {type.Name}", out error);
+            if (type != typeof(Mesh) && type != typeof(Shape)) return Fail($"a shape gives a Mesh or a Shape, not a {type.Name}", out error);
             // The document's shapes were read (and counted against its budget) before any object was made.
             Shape? shape;
             string? problem;
             if (!shapes.TryGet(o, out shape, out problem)) Shape.TryParse(o, out shape, out problem);
             if (shape is null) return Fail($"shape: {problem}", out error);
-            value = ShapeCache.Get(shape, path);
+            // A Shape field keeps the shape, for a mesh built only when it is first asked for.
+            value = type == typeof(Shape) ? shape : ShapeCache.Get(shape, path);
             return true;
         }
         if (o.ContainsKey("shader"))

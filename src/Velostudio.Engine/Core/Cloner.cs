@@ -69,14 +69,15 @@ internal static class Cloner
         return go;
     }
 
-    /// <summary>Values that survive cloning: plain values, strings, scene references, assets, arrays, lists and [Serializable] classes.</summary>
+    /// <summary>Values that survive cloning: plain values, strings, scene references, assets, shapes, arrays, lists and [Serializable] classes.</summary>
     internal static bool Copyable(Type t) => CopyableCache.GetOrAdd(t, CopyableUncached);
 
     private static bool CopyableUncached(Type t)
     {
         if (t.IsValueType || t == typeof(string) || t == typeof(object)) return true;
         if (typeof(Delegate).IsAssignableFrom(t)) return false;
-        if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t)) return true;
+        // Shapes are descriptions that nothing changes once read: clones share them, as they share assets.
+        if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t) || typeof(Shape).IsAssignableFrom(t)) return true;
         if (t.IsArray) return Copyable(t.GetElementType()!);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Copyable(t.GetGenericArguments()[0]);
         if (t.IsInterface) return true;
@@ -107,6 +108,8 @@ internal static class Cloner
             case Mesh mesh when IsOwned(mesh): return CopyOnce(mesh, map, static x => x.Copy());
             case Material material when IsOwned(material): return CopyOnce(material, map, static x => new Material(x));
             case Asset: return value;
+            // Shapes are descriptions that nothing changes once read: clones share them, as they share assets.
+            case Shape: return value;
             case Delegate: return null;
         }
         var type = value.GetType();

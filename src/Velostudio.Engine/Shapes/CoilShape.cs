@@ -59,6 +59,8 @@ public sealed class CoilShape : Shape
     /// <summary>Path points less one: the wire's whole length in samples.</summary>
     private int PathSteps() => (int)MathF.Ceiling(Turns * Samples);
 
+    internal override void Coarsen() => Sides = Halved(Sides, 6);
+
     internal override ShapeSize Measure() => SweepBuilder.Size(PathSteps() + 1, Sides + 1, Sides);
 
     internal override void Build(MeshData data)

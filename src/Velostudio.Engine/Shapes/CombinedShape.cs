@@ -20,6 +20,11 @@ public sealed class CombinedShape : Shape
         return null;
     }
 
+    internal override void Coarsen()
+    {
+        foreach (var part in Parts) part?.Coarsen();
+    }
+
     internal override ShapeSize Measure() => Parts.Aggregate(default(ShapeSize), (size, part) => size + part.Counts());
 
     internal override void Build(MeshData data)

@@ -19,6 +19,8 @@ public sealed class LatheShape : Shape
            ?? PointsProblem("profile", Points(), Closed ? 3 : 2)
            ?? (Profile!.All(p => p.X >= 0) ? null : "profile radii must be at least 0");
 
+    internal override void Coarsen() => Segments = Halved(Segments);
+
     private List<Vector2>? Points()
         => Profile is null ? null : Closed ? Profile2D.CounterClockwise(Profile) : Profile2D.Distinct(Profile, closed: false);
 

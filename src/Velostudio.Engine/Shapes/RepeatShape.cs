@@ -22,6 +22,8 @@ public sealed class RepeatShape : Shape
         return p is null ? null : $"part ({Part.Kind}): {p}";
     }
 
+    internal override void Coarsen() => Part?.Coarsen();
+
     internal override ShapeSize Measure() => Part!.Counts() * Count;
 
     internal override void Build(MeshData data)

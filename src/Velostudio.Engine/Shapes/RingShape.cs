@@ -31,6 +31,8 @@ public sealed class RingShape : Shape
         ];
     }
 
+    internal override void Coarsen() => Segments = Halved(Segments);
+
     internal override ShapeSize Measure() => Profiles().Aggregate(default(ShapeSize), (size, p) => size + RevolveBuilder.Size(p.Count, Segments));
 
     internal override void Build(MeshData data)

@@ -56,6 +56,28 @@ public abstract class Shape
 
     internal abstract ShapeSize Measure();
 
+    /// <summary>
+    /// The same shape drawn with fewer triangles, for when it is small on screen: its round counts (segments,
+    /// sides, rings) halved, none below <see cref="CoarseFloor"/> nor above what it had; a new shape, this one
+    /// unchanged. Outlines, paths and repeat counts are kept as written.
+    /// </summary>
+    public Shape Coarser()
+    {
+        var copy = ShapeParameters.Copy(this)!;
+        copy.Coarsen();
+        return copy;
+    }
+
+    /// <summary>The fewest segments or sides a coarser form goes down to.</summary>
+    public const int CoarseFloor = 8;
+
+    /// <summary>Halves this shape's own round counts (<see cref="Coarser"/>); shapes without any keep them.</summary>
+    internal virtual void Coarsen()
+    {
+    }
+
+    protected static int Halved(int count, int floor = CoarseFloor) => count <= floor ? count : Math.Max(floor, count / 2);
+
     internal MeshData BuildData()
     {
         var data = new MeshData();

@@ -12,6 +12,12 @@ public sealed class SphereShape : Shape
     public override string? Problem()
         => base.Problem() ?? PositiveProblem("radius", Radius) ?? CountProblem("segments", Segments, 3) ?? CountProblem("rings", Rings, 2);
 
+    internal override void Coarsen()
+    {
+        Segments = Halved(Segments);
+        Rings = Halved(Rings, 6);
+    }
+
     internal override ShapeSize Measure() => RevolveBuilder.Size(Rings + 1, Segments);
 
     internal override void Build(MeshData data)

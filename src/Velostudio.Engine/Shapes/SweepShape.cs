@@ -68,6 +68,12 @@ public sealed class SweepShape : Shape
         return (Profile2D.Expand(corners, closed: true), corners);
     }
 
+    /// <summary>A round section gets fewer sides; a written outline and the path stay as they are.</summary>
+    internal override void Coarsen()
+    {
+        if (Outline is null) Sides = Halved(Sides, 6);
+    }
+
     internal override ShapeSize Measure()
     {
         var (section, corners) = Section();

@@ -15,6 +15,12 @@ public sealed class TorusShape : Shape
         => base.Problem() ?? PositiveProblem("majorRadius", MajorRadius) ?? PositiveProblem("minorRadius", MinorRadius)
            ?? CountProblem("segments", Segments, 3) ?? CountProblem("sides", Sides, 3) ?? AxisProblem(Axis);
 
+    internal override void Coarsen()
+    {
+        Segments = Halved(Segments);
+        Sides = Halved(Sides, 6);
+    }
+
     internal override ShapeSize Measure() => RevolveBuilder.Size(Sides + 1, Segments);
 
     internal override void Build(MeshData data)

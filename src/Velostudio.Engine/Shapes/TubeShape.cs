@@ -15,6 +15,8 @@ public sealed class TubeShape : Shape
         => base.Problem() ?? PositiveProblem("radius", Radius) ?? CountProblem("segments", Segments, 3)
            ?? (VMath.IsFinite(From) && VMath.IsFinite(To) && Vector3.DistanceSquared(From, To) > 1e-12f ? null : "from and to must be two different points");
 
+    internal override void Coarsen() => Segments = Halved(Segments);
+
     private List<ProfilePoint> Profile()
     {
         float length = Vector3.Distance(From, To);

@@ -172,6 +172,32 @@ public sealed class CatalogueTemplateTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// A coarse mesh sits beside a full one, with fewer triangles and nearly the same bounds, so a part drawn
+    /// coarse stands where it stood; rims have none, so their round edges stay round at every distance.
+    /// </summary>
+    [Fact]
+    public void Every_coarse_mesh_is_lighter_than_its_full_one_in_the_same_place_and_no_rim_has_one()
+    {
+        var problems = new List<string>();
+        int coarse = 0;
+        foreach (var p in Placeables())
+            foreach (var detail in p.Template.GetComponentsInChildren<LevelOfDetail>(includeInactive: true))
+            {
+                coarse++;
+                var full = detail.GetComponent<MeshFilter>()?.SharedMesh;
+                var light = detail.CoarseMesh;
+                string where = $"{p.Path}: \"{detail.GameObject.Name}\"";
+                if (p.Path.StartsWith("Prefabs/Rims/", StringComparison.Ordinal)) problems.Add(where + " is a rim");
+                if (full is null || light is null) problems.Add(where + " has no full or no coarse mesh");
+                else if (light.Triangles.Length >= full.Triangles.Length) problems.Add($"{where}: {light.Triangles.Length / 3} coarse triangles, {full.Triangles.Length / 3} full");
+                else if (Vector3.Distance(light.Bounds.Center, full.Bounds.Center) > 0.005f || Vector3.Distance(light.Bounds.Size, full.Bounds.Size) > 0.02f)
+                    problems.Add($"{where}: coarse bounds {light.Bounds.Center} {light.Bounds.Size}, full {full.Bounds.Center} {full.Bounds.Size}");
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.NotEqual(0, coarse);
+    }
+
     [Fact]
     public void Every_mount_point_name_of_the_generator_is_the_configurators()
         => Assert.Equal(

@@ -36,6 +36,21 @@ public static class TemplateKit
         return node;
     }
 
+    /// <summary>The screen share below which small parts (hubs, grips, a cassette carrier) are drawn coarse.</summary>
+    public const float SmallPart = 0.2f;
+
+    /// <summary>
+    /// Gives a mesh node a coarser mesh, drawn while the node covers less than <paramref name="share"/> of the
+    /// view's height: <paramref name="coarse"/>, or else its shape with the round counts halved.
+    /// </summary>
+    public static TemplateNode Coarse(TemplateNode node, float share, Shape? coarse = null)
+    {
+        var written = node.Components.First(c => c.Type == "MeshFilter").Fields["SharedMesh"]!;
+        if (!Shape.TryParse(written, out var shape, out var problem)) throw new ArgumentException($"{node.Name}: {problem}");
+        node.Components.Add(new TemplateComponent("LevelOfDetail") { ["CoarseShape"] = coarse ?? shape!.Coarser(), ["ScreenShare"] = share });
+        return node;
+    }
+
     public static TemplateNode Group(string name, Vector3 position = default, Vector3 rotation = default, params TemplateNode[] children)
     {
         var node = new TemplateNode(name) { Position = position, Rotation = rotation };

@@ -255,8 +255,8 @@ public sealed class CockpitSource : IContentSource
         var grip = new LatheShape { Axis = Vector3.UnitX, Segments = 16, Profile = points };
         var collar = new RingShape { InnerRadius = 0.011f, OuterRadius = 0.0175f, Thickness = 0.01f, Segments = 20, Axis = Vector3.UnitX, Offset = new Vector3(side * (w - 0.005f), 0, 0) };
         var root = Part(g.Name + (side < 0 ? " left" : " right"), "Grip",
-            Mesh("Grip", grip, g.Paint, "Grips"),
-            Mesh("Collar", collar, Paint.Black, "Grips"));
+            Coarse(Mesh("Grip", grip, g.Paint, "Grips"), SmallPart),
+            Coarse(Mesh("Collar", collar, Paint.Black, "Grips"), SmallPart));
         ColorSet.Add(root, g.Paint, "Grip");
         // The tag over the grip's inner half, above the bar's own.
         return BalloonAt(Finish(root), new Vector3(side * 0.12f, 0.026f, -0.034f));

@@ -279,8 +279,10 @@ public sealed class DrivetrainSource : IContentSource
         if (cone.Count > 0)
             carrier.Add(new LatheShape { Axis = Vector3.UnitX, Segments = 24, Profile = [R(new Vector2(seat, cone[0].Y)), .. cone, R(new Vector2(seat, cone[^1].Y))] });
         return Finish(Part(c.Name, "BikePart",
+            // The sprockets' outlines have no round count to halve, and a coarser outline written out costs more
+            // to read than it saves; the carrier is drawn with half its segments when small.
             Mesh("Sprockets", Combine(sprockets), c.Paint),
-            Mesh("Carrier", Combine(carrier), Paint.Black),
+            Coarse(Mesh("Carrier", Combine(carrier), Paint.Black), SmallPart),
             Point("_ChainJoint", new Vector3(R(jointX), 0, 0))));
     }
 

@@ -12,6 +12,9 @@ namespace Velostudio.AssetGen;
 /// </summary>
 public sealed class WheelSource : IContentSource
 {
+    /// <summary>The screen share below which a tyre is drawn coarse, knobs left off: a wheel far off.</summary>
+    private const float FarTyre = 0.15f;
+
     private const int Tyres = 27, Rims = 19, Hubs = 17, Spokes = 24, Rotors = 20;
 
     private sealed record TyreModel(int Id, string Brand, string Name, string Path, int Wheel, string Tread, int Weight);
@@ -178,8 +181,9 @@ public sealed class WheelSource : IContentSource
             pitch.Add(Box(R(new Vector3(across, height, along)), R(centre), new Vector3(MathF.Round(deg * 10) / 10, 0, MathF.Round(-tilt * 10) / 10)));
         }
         var tread = new RepeatShape { Part = Combine(pitch), Count = pitches, Axis = Vector3.UnitX };
-        // The tag on the tread behind and below the axle, clear of the rim's, the spokes' and the hub's.
-        return BalloonAt(Finish(Part("Tyre " + width, "BikePart", Mesh("Tyre", Combine(carcass, tread), Paint.Rubber, "FrontTyre"))), Around(225f, c + h / 2));
+        // The tag on the tread behind and below the axle, clear of the rim's, the spokes' and the hub's; far off,
+        // where a knob is a pixel or two, the carcass alone with half its segments is drawn.
+        return BalloonAt(Finish(Part("Tyre " + width, "BikePart", Coarse(Mesh("Tyre", Combine(carcass, tread), Paint.Rubber, "FrontTyre"), FarTyre, carcass.Coarser()))), Around(225f, c + h / 2));
     }
 
     /// <summary>A rim: its box section with bead hooks turned about the axle.</summary>
@@ -246,8 +250,8 @@ public sealed class WheelSource : IContentSource
         var capPaint = h.Paint == Paint.Black ? Paint.Graphite : Paint.Black;
 
         var root = Part(h.Name, "BikePart",
-            Mesh("Shell", Combine(shell), h.Paint, h.Rear ? "RearHub" : "FrontHub"),
-            Mesh("EndCaps", Combine(caps), capPaint, h.Rear ? "RearHub" : "FrontHub"),
+            Coarse(Mesh("Shell", Combine(shell), h.Paint, h.Rear ? "RearHub" : "FrontHub"), SmallPart),
+            Coarse(Mesh("EndCaps", Combine(caps), capPaint, h.Rear ? "RearHub" : "FrontHub"), SmallPart),
             Point("_SpockesLeftPoint", new Vector3(left, 0, 0)),
             Point("_SpockesRightPoint", new Vector3(right, 0, 0)),
             Point("_RotorPoint", new Vector3(h.Rear ? Fit.RearDiscX : Fit.FrontDiscX, 0, 0)));
