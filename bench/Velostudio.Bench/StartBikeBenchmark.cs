@@ -38,9 +38,13 @@ public static class StartBikeBenchmark
 
         var control = bike.GetComponent<BikeControl>()!;
         host.RunFrames(10);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         double still = PerFrame(proc, repeats, () => host.RunFrame());
+        double stillWall = wall.Elapsed.TotalMilliseconds / repeats;
+        // The process's CPU counts the runtime's own threads too (the compiler's tiering, the collector); the wall
+        // time is the frame's own thread.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bike standing still: {still:F4} ms CPU per frame ({repeats} frames){GoalMark.Below(still, 0.2, "ms")}"));
+            $"bike standing still: {still:F4} ms CPU per frame ({repeats} frames){GoalMark.Below(still, 0.2, "ms")}, {stillWall:F4} ms wall"));
 
         int springFrames = 0;
         double spring = PerFrame(proc, repeats / 8 + 1, () =>
