@@ -7,7 +7,7 @@ namespace Velostudio;
 /// <summary>
 /// The single-frame viewer's screen, in the configurator's look: a white card on the right with the frame
 /// sizes as pills, the frame colours as swatches in the colour they give, the frame-only, dimension-lines and
-/// suspension toggles and the background button; the current size and colour are marked (<see cref="ChoiceMarks"/>).
+/// suspension toggles and the background button; the current wheel size, frame size and colour are marked (<see cref="ChoiceMarks"/>).
 /// </summary>
 public static class SingleFrameScreen
 {
@@ -86,6 +86,7 @@ public static class SingleFrameScreen
 
         var marks = card.GameObject.AddComponent<ChoiceMarks>();
         marks.viewer = viewer;
+        if (wheels is not null) marks.wheels.AddRange(wheels.Take(wheelCount));
         return canvas;
     }
 

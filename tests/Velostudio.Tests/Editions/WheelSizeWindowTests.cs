@@ -25,8 +25,11 @@ public sealed class WheelSizeWindowTests
         Assert.Contains("_29_", big.frame!.Name);
         var start = w.Shot("single-frame-29");
 
+        AssertMarked(w, "Btn_Wheel_0", "Btn_Wheel_1");
         w.Click("Btn_Wheel_1");
         var small = viewer.bike!;
+        w.Shot("single-frame-27-marked");
+        AssertMarked(w, "Btn_Wheel_1", "Btn_Wheel_0");
         var shot27 = w.Shot("single-frame-27");
         Assert.NotSame(big, small);
         Assert.False(big.GameObject.ActiveSelf);
@@ -44,5 +47,13 @@ public sealed class WheelSizeWindowTests
         Assert.Same(big, viewer.bike);
         Assert.True(big.GameObject.ActiveSelf && !small.GameObject.ActiveSelf);
         Assert.EndsWith("29_L", big.frame!.Name);
+        AssertMarked(w, "Btn_Wheel_0", "Btn_Wheel_1");
+    }
+
+    /// <summary>The current wheel size's button wears the accent with white type; the other one does not.</summary>
+    private static void AssertMarked(LauncherWindow w, string current, string other)
+    {
+        Assert.Equal(Color.White, w.World.Find(current)!.GetComponentInChildren<Text>()!.Color);
+        Assert.Equal(EditionScreen.InkColor, w.World.Find(other)!.GetComponentInChildren<Text>()!.Color);
     }
 }
