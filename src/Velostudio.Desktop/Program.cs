@@ -34,9 +34,12 @@ public static class Program
         PageBridgeKind pageBridge, string? buildCode, bool ar)
     {
         // Over a stdio page bridge standard output carries the page calls, so the log goes to standard error.
-        EngineLog.UseConsole(level, standardError: pageBridge == PageBridgeKind.Stdio);
+        ConsoleLog.Use(level, standardError: pageBridge == PageBridgeKind.Stdio);
         var log = EngineLog.For(typeof(Program));
         var world = new World { Assets = Assets.FromDefaultLocation() };
+        // The one world this window shows: what callers outside the scene's components find through the managers'
+        // static lookups. Scene switches (the launcher's editions) happen inside this world, so it is set once.
+        ProgramHost.World = world;
         world.Services.Set(new SettingsStore(settingsPath));
         if (catalogueUrl is not null && !ServerAPI.UseCatalogueServer(world, catalogueUrl))
         {
@@ -128,13 +131,13 @@ public static class Program
     private static string? OpenBuild(World world, string? code)
     {
         if (code is null || !ConfiguratorScene.IsReady(world)) return code;
-        if (BrowserCommunication.mInstance is { } bridge) bridge.LoadBuidFromWeb(code);
+        if (world.Singleton<BrowserCommunication>() is { } bridge) bridge.LoadBuidFromWeb(code);
         return null;
     }
 
     private static int DrawContactSheet(string path)
     {
-        EngineLog.UseConsole(LogLevel.Warning);
+        ConsoleLog.Use(LogLevel.Warning);
         if (OpenWindow() is not { } backend) return 1;
         using var window = backend;
         return ContactSheet.Write(backend, Assets.FromDefaultLocation(), path);

@@ -31,13 +31,12 @@ public sealed class ArGalleryTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
-    private static AppController App => AppController.Instance!;
-    private static DiderSaveManager Gallery => DiderSaveManager.Instance!;
-    private static Transform Stand => DiderUI.mInstance!.saveLoadStand!.Transform;
+    private AppController App => host.World.Singleton<AppController>()!;
+    private DiderSaveManager Gallery => host.World.Singleton<DiderSaveManager>()!;
+    private Transform Stand => host.World.Singleton<DiderUI>()!.saveLoadStand!.Transform;
     private DiderBtnLoadBuild LoadButton => Gallery.loadBtn!;
     private DiderBtnSaveBuild SaveButton => LoadButton.save!;
 
@@ -67,13 +66,13 @@ public sealed class ArGalleryTests : IDisposable
         var edited = PlacedBike();
         var place = (edited.Position, edited.EulerAngles.Y);
         SaveButton.OnClick();
-        Assert.Equal("Your bike saved", ShowTextMsg.Instance!.textLbl!.Value);
-        Assert.Equal([DiderSaveManager.DefaultCode, BrowserCommunication.mInstance!.GetBuildName()], Gallery.saves);
+        Assert.Equal("Your bike saved", host.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
+        Assert.Equal([DiderSaveManager.DefaultCode, host.World.Singleton<BrowserCommunication>()!.GetBuildName()], Gallery.saves);
         Assert.Equal(77, Gallery.saves[1].Length);
-        Assert.True(GuiManager.mInstance!.saveMode && SaveButton.isActive);
+        Assert.True(host.World.Singleton<GuiManager>()!.saveMode && SaveButton.isActive);
 
         LoadButton.OnClick();
-        Assert.True(LoadButton.isActive && !SaveButton.isActive && GuiManager.mInstance.loadMode);
+        Assert.True(LoadButton.isActive && !SaveButton.isActive && host.World.Singleton<GuiManager>()!.loadMode);
         Assert.True(Stand.GameObject.ActiveSelf);
         Assert.False(Gallery.placementBtn!.ActiveSelf);
         Assert.True(Gallery.placementBtn_SaveMode!.ActiveSelf);
@@ -110,13 +109,13 @@ public sealed class ArGalleryTests : IDisposable
         Assert.Equal(place.Y, chosen.Transform.EulerAngles.Y, 0.01f);
         Assert.Null(chosen.GetComponent<DiderChoseLoadedBike>());
         Assert.Null(chosen.GetComponent<BoxCollider>());
-        Assert.Same(chosen, BikeCreator2.mInstance!.curBike);
-        Assert.Same(chosen, GuiManager.mInstance.curBike);
+        Assert.Same(chosen, host.World.Singleton<BikeCreator2>()!.curBike);
+        Assert.Same(chosen, host.World.Singleton<GuiManager>()!.curBike);
         Assert.Same(chosen.Transform, App.bikeParent);
         Assert.Same(chosen.Transform, App.placementCtrl!.m_targetObj);
         var shadows = chosen.GetComponentsInChildren<WheelShadow>(true).Take(2).Select(s => s.GameObject).ToArray();
         Assert.Equal(2, shadows.Length);
-        Assert.Equal(shadows, GuiManager.mInstance.shadows.Take(2));
+        Assert.Equal(shadows, host.World.Singleton<GuiManager>()!.shadows.Take(2));
         Assert.False(Stand.GameObject.ActiveSelf || LoadButton.isActive);
         Assert.Empty(Gallery.bikes);
         Assert.True(Gallery.placementBtn.ActiveSelf);

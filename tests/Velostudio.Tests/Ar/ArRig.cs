@@ -80,7 +80,7 @@ internal sealed class ArRig : IDisposable
     public List<string> Events => ((LocalAnalyticsClient)Analytics.Client).Logged;
 
     /// <summary>What the message line shows: its text, or "hidden" when its panel is down.</summary>
-    public string Line => ShowTextMsg.Instance!.msgPanel!.ActiveSelf ? Label.Value : "hidden";
+    public string Line => World.Singleton<ShowTextMsg>()!.msgPanel!.ActiveSelf ? Label.Value : "hidden";
 
     public GameObject Marker => App.targetMarker!;
 
@@ -113,7 +113,6 @@ internal sealed class ArRig : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -21,11 +21,10 @@ public sealed class ArSceneTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
-    private static AppController App => AppController.Instance!;
+    private AppController App => host.World.Singleton<AppController>()!;
 
     [Fact]
     public void On_the_desktop_the_entry_buttons_stay_hidden_and_the_controller_holds_the_start_bike()
@@ -33,7 +32,7 @@ public sealed class ArSceneTests : IDisposable
         Assert.True(StartBike.Build(host));
         host.RunFrames(5);
         Assert.False(App.btnARMode!.ActiveSelf || App.tutARMode!.ActiveSelf);
-        Assert.Same(BikeCreator2.mInstance!.curBike!.Transform, App.bikeParent);
+        Assert.Same(host.World.Singleton<BikeCreator2>()!.curBike!.Transform, App.bikeParent);
         Assert.Same(host.World.Find("Btn_Background"), App.btnBackground);
         Assert.Same(host.World.Find("Backgrounds"), App.normalModeEnviroment);
     }
@@ -56,7 +55,7 @@ public sealed class ArSceneTests : IDisposable
         ar.RunningStatus = ArSessionStatus.Tracking;
         ar.FindPlane(ArPlane.Square(new Vector3(0f, -0.2f, 0f), 4f));
         host.RunFrames(2);
-        Assert.Equal("Tap screen to place bike", ShowTextMsg.Instance!.textLbl!.Value);
+        Assert.Equal("Tap screen to place bike", host.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
         ArRig.Tap(host);
 
         Assert.False(App.editMode);
@@ -74,13 +73,13 @@ public sealed class ArSceneTests : IDisposable
     public void The_scene_lays_out_every_stand_and_each_part_stand_offers_every_catalogue_part_as_a_model_that_stands_apart_from_the_bike()
     {
         Assert.True(StartBike.Build(host));
-        var ui = DiderUI.Instance!;
+        var ui = host.World.Singleton<DiderUI>()!;
         var unbound = typeof(DiderUI).GetFields()
             .Where(f => f.FieldType == typeof(GameObject) && f.Name is not ("curPanel" or "moveColorBtn" or "movePartsBtn") && f.GetValue(ui) is null)
             .Select(f => f.Name);
         Assert.Empty(unbound);
 
-        var server = ServerAPI.mInstance!;
+        var server = host.World.Singleton<ServerAPI>()!;
         var stands = new (GameObject Panel, IEnumerable<BasePart> Parts)[]
         {
             (ui.framesParent!, server.allFrames), (ui.forksParent!, server.allForks), (ui.chainguidesParent!, server.allChainGuides),

@@ -19,7 +19,6 @@ public sealed class SavedBuildListTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

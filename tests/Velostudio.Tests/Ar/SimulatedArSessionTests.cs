@@ -28,7 +28,6 @@ public sealed class SimulatedArSessionTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
@@ -160,10 +159,10 @@ public sealed class SimulatedArSessionTests : IDisposable
     {
         Assert.True(StartBike.Build(host));
         Frame();
-        var app = AppController.Instance!;
+        var app = host.World.Singleton<AppController>()!;
         Assert.True(app.tutARMode!.ActiveSelf);
         app.tutARMode.GetComponent<BtnSwitchToAR>()!.OnClick();
-        var line = ShowTextMsg.Instance!.textLbl!;
+        var line = host.World.Singleton<ShowTextMsg>()!.textLbl!;
         var seen = new List<string> { line.Value };
         var raw = host.World.Input.Raw;
 

@@ -15,11 +15,11 @@ public sealed class HoseColourTests
     public void A_hose_colour_paints_every_hose_and_one_outside_the_hose_colours_keeps_theirs_and_says_so(int colour, bool known)
     {
         var host = StartBikeScene.Host();
-        var creator = BikeCreator2.mInstance!;
-        var loader = LoadManager.mInstance!;
+        var creator = host.World.Singleton<BikeCreator2>()!;
+        var loader = host.World.Singleton<LoadManager>()!;
         Assert.Equal(6, loader.customMaterials.Count);
         var before = Hoses(creator.curBike!).Select(r => r.SharedMaterial!.Color).ToArray();
-        var request = ServerAPI.mInstance!.GetComponent<BikeComponents>()!;
+        var request = host.World.Singleton<ServerAPI>()!.GetComponent<BikeComponents>()!;
         request.hydrolinesColorIndex = colour;
 
         creator.CreateNewBike(request);

@@ -5,14 +5,13 @@ using Xunit;
 namespace Velostudio.Tests.Assembly;
 
 /// <summary>The pose component on two bare wheel pivots: the rear one hangs from the front one, as on a built bike.</summary>
-public sealed class PitchTests : IDisposable
+public sealed class PitchTests
 {
     private readonly HeadlessHost host = new();
     private readonly BikeControl control;
 
     public PitchTests()
     {
-        World.Current = host.World;
         var root = new GameObject("_BikeParent", host.World);
         root.AddComponent<BikeComponents>();
         control = root.AddComponent<BikeControl>();
@@ -22,8 +21,6 @@ public sealed class PitchTests : IDisposable
         control.backWheel.SetParent(control.forwWheel, false);
         control.forwWheelRadius = control.backWheelRadius = 0.36f;
     }
-
-    public void Dispose() => World.Current = null;
 
     private float Pitch => EulerMath.WrapSigned(control.forwWheel!.LocalEulerAngles.X);
 

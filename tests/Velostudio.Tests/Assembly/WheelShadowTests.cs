@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Velostudio.Tests.Assembly;
 
-public sealed class WheelShadowTests : IDisposable
+public sealed class WheelShadowTests
 {
     private readonly HeadlessHost host = new();
     private readonly Transform wheel;
@@ -12,15 +12,12 @@ public sealed class WheelShadowTests : IDisposable
 
     public WheelShadowTests()
     {
-        World.Current = host.World;
         wheel = new GameObject("wheel", host.World).Transform;
         wheel.Position = new Vector3(1, 0.36f, 2);
         wheel.EulerAngles = new Vector3(20, 90, 5);
         shadow = new GameObject("shadow", host.World).AddComponent<WheelShadow>();
         shadow.Setup(wheel, 0.002f, 0.36f);
     }
-
-    public void Dispose() => World.Current = null;
 
     private void AssertUnder(Vector3 position, float yaw)
     {

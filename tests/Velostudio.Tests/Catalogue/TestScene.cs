@@ -21,7 +21,6 @@ internal sealed class TestScene : IDisposable
         World = new World { Assets = Assets };
         World.Services.Set(new WebService(Clock));
         configure?.Invoke(World);
-        World.Current = World;
         Managers = new GameObject("Managers", World);
         Server = Managers.AddComponent<ServerAPI>();
         Server.Enabled = runStartUp;
@@ -166,6 +165,5 @@ internal sealed class TestScene : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
     }
 }

@@ -22,14 +22,13 @@ public sealed class AnalyticsTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
     private GoogleAnalytics Sink()
     {
         var sink = new GameObject(GoogleAnalytics.ObjectName, host.World).AddComponent<GoogleAnalytics>();
-        Assert.Same(sink, GoogleAnalytics.Instance);
+        Assert.Same(sink, host.World.Singleton<GoogleAnalytics>());
         return sink;
     }
 

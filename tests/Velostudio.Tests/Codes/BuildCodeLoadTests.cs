@@ -143,7 +143,7 @@ public sealed class BuildCodeLoadTests : IDisposable
     [Fact]
     public void A_wheel_size_refused_on_a_frame_not_yet_loaded_leaves_its_template_unloaded()
     {
-        var loader = LoadManager.mInstance!;
+        var loader = scene.World.Singleton<LoadManager>()!;
         Assert.Null(loader.framesPrefabs[1]);
         AssertRefused(Splice(Splice(scene.Bridge.GetBuildName(), 3, "1"), 4, "9"), "frameWheelSizeIndex 9 is outside");
         Assert.Null(loader.framesPrefabs[1]);

@@ -43,11 +43,11 @@ internal sealed class CodeScene : IDisposable
 
     public OrbitStandIn? View { get; }
 
-    public BrowserCommunication Bridge => BrowserCommunication.mInstance!;
+    public BrowserCommunication Bridge => World.Singleton<BrowserCommunication>()!;
 
-    public BikeCreator2 Creator => BikeCreator2.mInstance!;
+    public BikeCreator2 Creator => World.Singleton<BikeCreator2>()!;
 
-    public ServerAPI Server => ServerAPI.mInstance!;
+    public ServerAPI Server => World.Singleton<ServerAPI>()!;
 
     public BikeComponents Bike => Creator.curBike!;
 
@@ -79,7 +79,6 @@ internal sealed class CodeScene : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 }

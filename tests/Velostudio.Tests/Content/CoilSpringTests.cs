@@ -6,17 +6,14 @@ using Xunit;
 namespace Velostudio.Tests.Content;
 
 /// <summary>The committed coil shocks: pushing the shock squeezes its spring, whose top end travels with the eye while the bottom end stays on the collar.</summary>
-public sealed class CoilSpringTests : IDisposable
+public sealed class CoilSpringTests
 {
     private readonly HeadlessHost host = new();
 
     public CoilSpringTests()
     {
         host.World.Assets = CatalogueTemplateTests.Resources;
-        World.Current = host.World;
     }
-
-    public void Dispose() => World.Current = null;
 
     public static TheoryData<string, float> Pushes()
     {

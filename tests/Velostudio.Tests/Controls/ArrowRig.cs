@@ -19,8 +19,8 @@ internal sealed class ArrowRig
         Host.World.Screen.Height = 1080;
         Host.World.Input.MousePresent = false;
         Assert.True(StartBike.Build(Host), "no start bike");
-        Bike = BikeCreator2.mInstance!.curBike!;
-        GuiManager.mInstance!.ShowSuspension();
+        Bike = World.Singleton<BikeCreator2>()!.curBike!;
+        World.Singleton<GuiManager>()!.ShowSuspension();
         Host.RunFrames(3);
     }
 
@@ -44,7 +44,7 @@ internal sealed class ArrowRig
         var p = Velostudio.Engine.Camera.MainOf(World)!.WorldToScreenPoint(box.Bounds.Center);
         var at = new Vector2(p.X, p.Y);
         var hits = new List<RaycastResult>();
-        EventSystem.Current!.RaycastAll(at, hits);
+        World.Singleton<EventSystem>()!.RaycastAll(at, hits);
         Assert.True(hits.Count > 0 && ReferenceEquals(hits[0].GameObject, arrow.GameObject), $"{arrow.Name} is not the first thing under {at}");
         return at;
     }

@@ -16,7 +16,6 @@ public sealed class ShareMenuWindowTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

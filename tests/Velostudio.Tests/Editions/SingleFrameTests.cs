@@ -20,7 +20,7 @@ public sealed class SingleFrameTests
         SingleFrameScene.Build(host.World);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 800) >= 0, "the viewer never got its bike");
         host.RunFrames(2);
-        viewer = SingleFrameAPI.mInstance!;
+        viewer = host.World.Singleton<SingleFrameAPI>()!;
         Assert.NotNull(viewer.bike);
     }
 
@@ -210,8 +210,8 @@ public sealed class SingleFrameTests
     [InlineData(3)]
     public void A_full_suspension_frame_takes_its_shock_into_the_new_size_linkage(int frameId)
     {
-        BikeCreator2.mInstance!.ChangeFrame(Bike, frameId, 0, 0);
-        Assert.True(host.RunUntil(() => BikeCreator2.mInstance.creationComplete, 600) >= 0);
+        host.World.Singleton<BikeCreator2>()!.ChangeFrame(Bike, frameId, 0, 0);
+        Assert.True(host.RunUntil(() => host.World.Singleton<BikeCreator2>()!.creationComplete, 600) >= 0);
         viewer.framePrefab = Bike.framePrefab;
         EngineLog.Capture.Clear();
 
@@ -238,9 +238,9 @@ public sealed class FullSuspensionEditionTests
         host.World.Assets = new Assets(TestScene.ResourcesFolder());
         SingleFrameScene.Build(host.World, SingleFrameScene.FullSuspensionFrameId);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 1200) >= 0, "the viewer never got its bike");
-        var viewer = SingleFrameAPI.mInstance!;
+        var viewer = host.World.Singleton<SingleFrameAPI>()!;
         var bike = viewer.bike!;
-        Assert.Equal(SingleFrameScene.FullSuspensionFrameId, ServerAPI.mInstance!.allFrames[bike.frameIndex].id);
+        Assert.Equal(SingleFrameScene.FullSuspensionFrameId, host.World.Singleton<ServerAPI>()!.allFrames[bike.frameIndex].id);
         Assert.NotNull(bike.frame!.GetComponent<RearSuspension>());
         Assert.NotNull(host.World.Find("Btn_Size_L"));
 

@@ -6,7 +6,7 @@ using Type = Velostudio.ChainGenerator.ChainType;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class ChainTests : IDisposable
+public sealed class ChainTests
 {
     private const float Millimetre = 0.001f;
 
@@ -22,7 +22,6 @@ public sealed class ChainTests : IDisposable
     /// </summary>
     public ChainTests()
     {
-        World.Current = host.World;
         EngineLog.UseCaptureOnly();
         EngineLog.Capture.Clear();
         root = new GameObject("_BikeParent", host.World).Transform;
@@ -43,8 +42,6 @@ public sealed class ChainTests : IDisposable
             Node("chainGuidePoint", root, new Vector3(0.03f, 0.3f - 0.085f, -0.06f)),
         ];
     }
-
-    public void Dispose() => World.Current = null;
 
     private Transform Node(string name, Transform parent, Vector3 local)
     {

@@ -6,18 +6,15 @@ using Xunit;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class HoseTests : IDisposable
+public sealed class HoseTests
 {
     private readonly HeadlessHost host = new();
 
     public HoseTests()
     {
-        World.Current = host.World;
         EngineLog.UseCaptureOnly();
         EngineLog.Capture.Clear();
     }
-
-    public void Dispose() => World.Current = null;
 
     private BezierCurveManager Curve(int waypoints, params int[] segments)
     {

@@ -8,7 +8,7 @@ namespace Velostudio.Tests.Guides;
 /// A headless world for single guides and annotations: one fixed step a frame, a main camera on the bike's
 /// right side, and a catalogue client (its start-up off) holding the real label template and line material.
 /// </summary>
-internal sealed class GuideScene : IDisposable
+internal sealed class GuideScene
 {
     public GuideScene()
     {
@@ -64,6 +64,4 @@ internal sealed class GuideScene : IDisposable
     public static string Text(Transform? label) => label!.GameObject.GetComponent<TextMesh>()!.Text;
 
     public static string Text(GameObject? label) => Text(label!.Transform);
-
-    public void Dispose() => World.Current = null;
 }

@@ -21,6 +21,8 @@ internal sealed class PanelKit
 
     public ScreenKit Screen { get; }
 
+    public World World => Screen.World;
+
     /// <summary>The routines that run on an idle screen; a change has ended when only these are left.</summary>
     private readonly int idleRoutines;
 
@@ -28,11 +30,11 @@ internal sealed class PanelKit
 
     public BikeComponents Bike => Screen.Bike;
 
-    public BikeCreator2 Builder => BikeCreator2.mInstance!;
+    public BikeCreator2 Builder => World.Singleton<BikeCreator2>()!;
 
-    public ServerAPI Server => ServerAPI.mInstance!;
+    public ServerAPI Server => World.Singleton<ServerAPI>()!;
 
-    public PartsManager2 Parts => PartsManager2.mInstance!;
+    public PartsManager2 Parts => World.Singleton<PartsManager2>()!;
 
     /// <summary>A panel of the controller by its field name ("forkPanel").</summary>
     public GameObject Panel(string field)

@@ -67,7 +67,7 @@ public sealed class SwatchTests
 
         kit.Screen.Tap(swatches[0]);
         var red = swatches[0].GetComponent<BtnChangeColorHydrolines>()!.material!;
-        Assert.Equal(LoadManager.mInstance!.customMaterials[1].Color, red.Color);
+        Assert.Equal(kit.World.Singleton<LoadManager>()!.customMaterials[1].Color, red.Color);
         Assert.Equal(1, kit.Bike.hydrolinesColorIndex);
         Assert.Same(red, Hose(kit.Bike.frontBrakeHydroline!.GameObject));
         Assert.Same(red, Hose(kit.Bike.rearBrakeHydroline));

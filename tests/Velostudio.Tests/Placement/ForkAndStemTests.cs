@@ -5,18 +5,15 @@ using Xunit;
 
 namespace Velostudio.Tests.Placement;
 
-public sealed class ForkAndStemTests : IDisposable
+public sealed class ForkAndStemTests
 {
     private readonly HeadlessHost host = new();
 
     public ForkAndStemTests()
     {
-        World.Current = host.World;
         EngineLog.UseCaptureOnly();
         EngineLog.Capture.Clear();
     }
-
-    public void Dispose() => World.Current = null;
 
     private Fork StartedFork(float travel)
     {

@@ -16,8 +16,8 @@ public sealed class StartBikeSteeringTests
     {
         var host = StartBikeScene.Host();
         var world = host.World;
-        var creator = BikeCreator2.mInstance!;
-        var server = ServerAPI.mInstance!;
+        var creator = host.World.Singleton<BikeCreator2>()!;
+        var server = host.World.Singleton<ServerAPI>()!;
         var bike = creator.curBike!;
         Assert.Equal(Fork.StemFitting.Steerer, bike.fork!.stemFitting);
         var record = server.allFrames[bike.frameIndex];

@@ -29,9 +29,9 @@ internal sealed class ScreenKit
 
     public World World => Host.World;
 
-    public GuiManager Gui => GuiManager.mInstance!;
+    public GuiManager Gui => World.Singleton<GuiManager>()!;
 
-    public BikeComponents Bike => BikeCreator2.mInstance!.curBike!;
+    public BikeComponents Bike => World.Singleton<BikeCreator2>()!.curBike!;
 
     /// <summary>An object of the screen by its path below the screen's root.</summary>
     public GameObject Find(string path)

@@ -12,11 +12,9 @@ namespace Velostudio.Tests.Screen;
 /// the backend's input path: Escape, the wheel, the push arrows and the dimension labels as a rider meets
 /// them. The pictures are left in the temporary folder as velostudio-start-*.png for a look.
 /// </summary>
-public sealed class StartViewWindowTests : IDisposable
+public sealed class StartViewWindowTests
 {
     private const int Width = 1280, Height = 720;
-
-    public void Dispose() => World.Current = null;
 
     [SkippableFact]
     public void A_tap_of_escape_keeps_the_bike_and_a_second_of_holding_it_quits()
@@ -37,7 +35,7 @@ public sealed class StartViewWindowTests : IDisposable
             input.Run(2);
             Assert.False(lifetime.QuitRequested, $"Escape held for {frames} frames quit");
         }
-        Assert.NotNull(BikeCreator2.mInstance!.curBike);
+        Assert.NotNull(world.Singleton<BikeCreator2>()!.curBike);
 
         input.Keys.Add(KeyCode.Escape);
         input.Run(59);

@@ -62,7 +62,7 @@ public sealed class ToggleTests
         Assert.True(Flag());
         Assert.False(button.GetComponent<FlipToggle>()!.isActive);
         kit.Frames(60);
-        Assert.True(BikeCreator2.mInstance!.creationComplete);
+        Assert.True(kit.World.Singleton<BikeCreator2>()!.creationComplete);
     }
 
     [Fact]

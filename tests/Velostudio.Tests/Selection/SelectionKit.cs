@@ -51,16 +51,16 @@ internal sealed class SelectionKit
 
     public SettingsStore Settings { get; }
 
-    public GuiManager Gui => GuiManager.mInstance!;
+    public GuiManager Gui => World.Singleton<GuiManager>()!;
 
-    public BikeCreator2 Builder => BikeCreator2.mInstance!;
+    public BikeCreator2 Builder => World.Singleton<BikeCreator2>()!;
 
     public BikeComponents Bike => Builder.curBike!;
 
     public Camera Camera => Camera.MainOf(World)!;
 
     /// <summary>The analytics events logged so far.</summary>
-    public List<string> Events => ((LocalAnalyticsClient)GoogleAnalytics.mInstance!.Client).Logged;
+    public List<string> Events => ((LocalAnalyticsClient)World.Singleton<GoogleAnalytics>()!.Client).Logged;
 
     public GameObject Find(string path)
         => Gui.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"No '{path}' on the screen.");
@@ -103,7 +103,7 @@ internal sealed class SelectionKit
         var p = Camera.WorldToScreenPoint(balloon.GetComponent<BoxCollider>()!.Bounds.Center);
         var at = new Vector2(p.X, p.Y);
         var hits = new List<RaycastResult>();
-        EventSystem.Current!.RaycastAll(at, hits);
+        World.Singleton<EventSystem>()!.RaycastAll(at, hits);
         return hits.Count > 0 && ReferenceEquals(hits[0].GameObject, balloon.GameObject) ? at : null;
     }
 

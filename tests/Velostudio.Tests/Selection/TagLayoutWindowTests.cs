@@ -16,10 +16,8 @@ namespace Velostudio.Tests.Selection;
 /// stands on shows that part, not another one in front of it). The pictures are kept in the temporary
 /// folder as velostudio-tags-*.png.
 /// </summary>
-public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class TagLayoutWindowTests(ITestOutputHelper output)
 {
-    public void Dispose() => World.Current = null;
-
     /// <summary>The part a tag of each kind stands on.</summary>
     private static readonly (K Kind, Func<BikeComponents, IEnumerable<GameObject?>> Parts)[] Parts =
     [
@@ -55,7 +53,7 @@ public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
     {
         Display.SkipWithout();
         using var backend = WindowShots.OpenConfigurator(width, height, out var world);
-        var builder = BikeCreator2.mInstance!;
+        var builder = world.Singleton<BikeCreator2>()!;
         if (frameId != 1)
         {
             builder.ChangeFrame(builder.curBike!, frameId, 0, 0);
@@ -69,7 +67,7 @@ public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
         var shot = input.Run(10);
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-tags-{name}.png"), shot.EncodeToPng());
 
-        var gui = GuiManager.mInstance!;
+        var gui = world.Singleton<GuiManager>()!;
         var bike = builder.curBike!;
         var camera = Camera.MainOf(world)!;
         var tags = new List<(K Kind, Rect Area)>();

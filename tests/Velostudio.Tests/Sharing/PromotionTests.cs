@@ -11,7 +11,7 @@ namespace Velostudio.Tests.Sharing;
 /// changes, the tap) and the other-app check (the report at start, the checks after each gain of focus,
 /// the install after a banner tap, a check that cannot be made).
 /// </summary>
-public sealed class PromotionTests : IDisposable
+public sealed class PromotionTests
 {
     private readonly HeadlessHost host = new(frameTime: 0.25f);
     private readonly FakeCheck check = new();
@@ -27,8 +27,6 @@ public sealed class PromotionTests : IDisposable
         host.World.Services.Set<ISystemBrowser>(browser);
         analytics = (LocalAnalyticsClient)new GameObject(GoogleAnalytics.ObjectName, host.World).AddComponent<GoogleAnalytics>().Client;
     }
-
-    public void Dispose() => World.Current = null;
 
     private IEnumerable<string> Events => analytics.Logged.Where(e => e.StartsWith("Android: Q&V", StringComparison.Ordinal) || e == AnalyticsEvents.BannerClick);
 
@@ -107,7 +105,7 @@ public sealed class PromotionTests : IDisposable
         var checker = new GameObject("TarquellChecker", host.World).AddComponent<TarquellChecker>();
         checker.shareUI = new GameObject("Share", host.World);
         checker.bannerUI = new GameObject("BannerControls", host.World);
-        Assert.Same(checker, TarquellChecker.Instance);
+        Assert.Same(checker, host.World.Singleton<TarquellChecker>());
         Assert.True(checker.needUpdateGameInstall);
         return (checker, checker.shareUI, checker.bannerUI);
     }

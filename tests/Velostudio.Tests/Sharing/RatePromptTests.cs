@@ -18,7 +18,6 @@ public sealed class RatePromptTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
@@ -45,7 +44,7 @@ public sealed class RatePromptTests : IDisposable
         var prompt = new GameObject("RatePanel", world).AddComponent<RatePanel>();
         prompt.ratePanel = panel;
         prompt.timer = timer;
-        Assert.Same(prompt, RatePanel.Instance);
+        Assert.Same(prompt, host.World.Singleton<RatePanel>());
         return new Prompt(host, settings, browser, (LocalAnalyticsClient)sink.Client, prompt, root, panel, rate);
     }
 
@@ -66,7 +65,7 @@ public sealed class RatePromptTests : IDisposable
         var p = Start(July4);
         p.Host.RunFrame();
         Assert.Equal(asks, p.Panel.IsAlive && p.Component.IsAlive);
-        Assert.Equal(asks, RatePanel.Instance is not null);
+        Assert.Equal(asks, p.Host.World.Singleton<RatePanel>() is not null);
         Assert.False(p.Panel.IsAlive && p.Panel.ActiveSelf);
         p.Host.RunFrames(20);
         Assert.Equal(asks, p.Panel.IsAlive && p.Panel.ActiveSelf);
@@ -100,7 +99,7 @@ public sealed class RatePromptTests : IDisposable
         }
         Assert.False(p.Root.IsAlive || p.Panel.IsAlive || p.Component.IsAlive);
         p.Host.RunFrame();
-        Assert.Null(RatePanel.Instance);
+        Assert.Null(p.Host.World.Singleton<RatePanel>());
 
         var stored = new SettingsStore(SettingsFile);
         Assert.Equal((rateApp, later), (stored.GetInt(RatePanel.RateAppKey), stored.GetString(RatePanel.RateAppLaterKey)));

@@ -30,7 +30,6 @@ public sealed class ShareLinkTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -44,7 +44,6 @@ public sealed class ShareSheetTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -7,7 +7,7 @@ namespace Velostudio.Tests.Sharing;
 /// The capture of the camera's view and the two ways the logo is laid in: sizes and the camera's aspect ratio
 /// around a capture, where each logo pixel lands, blending by alpha and adding with colours kept at most 1.
 /// </summary>
-public sealed class SnapshotCaptureTests : IDisposable
+public sealed class SnapshotCaptureTests
 {
     /// <summary>The colour type of a 24-bit RGB PNG, in its header.</summary>
     private const byte Rgb = 2;
@@ -25,8 +25,6 @@ public sealed class SnapshotCaptureTests : IDisposable
         host.World.Screen.Height = 720;
         camera = new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
     }
-
-    public void Dispose() => World.Current = null;
 
     /// <summary>A logo of one colour with the given alpha.</summary>
     private static Texture2D Logo(int w, int h, Color32 c) => PaintedBackend.Filled(w, h, c);

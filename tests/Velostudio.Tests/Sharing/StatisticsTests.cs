@@ -40,7 +40,6 @@ public sealed class StatisticsTests : IDisposable
     {
         startHeld.TrySetResult();
         server.Dispose();
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
@@ -54,7 +53,7 @@ public sealed class StatisticsTests : IDisposable
         settings.SetString(Korvantalytics.VersionKey, "3.1.4");
         var client = Korvantalytics.AddTo(host.World);
         client.updateTime = updateTime;
-        Assert.Same(client, Korvantalytics.Instance);
+        Assert.Same(client, host.World.Singleton<Korvantalytics>());
         return client;
     }
 

@@ -29,7 +29,6 @@ public sealed class StoreScreenshotTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

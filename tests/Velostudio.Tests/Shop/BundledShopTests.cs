@@ -11,7 +11,7 @@ namespace Velostudio.Tests.Shop;
 /// attached, every product's model comes in the colours its store data prices, and the cart button opens the
 /// link on the shop's site.
 /// </summary>
-public sealed class BundledShopTests : IDisposable
+public sealed class BundledShopTests
 {
     private readonly HeadlessHost host = new(TestScene.ResourcesFolder());
     private readonly SettingsStore settings = new(null);
@@ -23,8 +23,6 @@ public sealed class BundledShopTests : IDisposable
         host.World.Services.Set(settings);
         host.World.Services.Set<ISystemBrowser>(browser);
     }
-
-    public void Dispose() => World.Current = null;
 
     private ShopApi Shop(IPageBridge? page)
     {

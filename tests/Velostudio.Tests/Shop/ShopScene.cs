@@ -62,7 +62,6 @@ internal sealed class ShopScene : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

@@ -59,7 +59,7 @@ internal sealed class StandsKit
 
     public DiderUI Ui { get; }
 
-    public ServerAPI Server => ServerAPI.mInstance!;
+    public ServerAPI Server => World.Singleton<ServerAPI>()!;
 
     public BikeComponents Bike => Kit.Bike;
 
@@ -118,7 +118,7 @@ internal sealed class StandsKit
             for (int x = 100; x < 1820; x += 8)
             {
                 var at = new Vector2(x, y);
-                if (EventSystem.Current!.IsPointerOverInterface(at)) continue;
+                if (World.Singleton<EventSystem>()!.IsPointerOverInterface(at)) continue;
                 if (Physics.Raycast(World, camera.ScreenPointToRay(at), out var hit, DiderUI.PickDistance)
                     && hit.Collider.GetComponent<SelPart>()?.type == kind) return at;
             }

@@ -18,7 +18,7 @@ public sealed class CatalogueWalkTests
     {
         var host = StartBikeScene.Host();
         var world = host.World;
-        var creator = BikeCreator2.mInstance!;
+        var creator = host.World.Singleton<BikeCreator2>()!;
         Assert.NotNull(creator.curBike);
 
         var walk = new CatalogueWalk(host);
@@ -30,7 +30,7 @@ public sealed class CatalogueWalkTests
             {
                 var b = creator.curBike!;
                 var parts = what.Split(' ');
-                Assert.Equal(parts[1], ServerAPI.mInstance!.allFrames[b.frameIndex].id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Assert.Equal(parts[1], host.World.Singleton<ServerAPI>()!.allFrames[b.frameIndex].id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 Assert.Equal((parts[3], parts[6]), (b.frameFrameSizeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), b.frameWheelSizeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             }
         });

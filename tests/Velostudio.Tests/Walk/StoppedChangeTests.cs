@@ -17,15 +17,15 @@ public sealed class StoppedChangeTests
     {
         var host = StartBikeScene.Host();
         var world = host.World;
-        var creator = BikeCreator2.mInstance!;
+        var creator = host.World.Singleton<BikeCreator2>()!;
         var bike = creator.curBike!;
-        var server = ServerAPI.mInstance!;
+        var server = host.World.Singleton<ServerAPI>()!;
         var (frame, fork) = (bike.frame, bike.fork);
         var (frameIndex, forkIndex) = (bike.frameIndex, bike.forkIndex);
         string[] roots = LiveRoots(world);
 
         if (change == "frame") creator.ChangeFrame(bike, server.allFrames[^1].id, 1, 0);
-        else creator.ChangeFork(bike, PartsManager2.mInstance!.forks.First(f => server.allForks.IndexOf(f) != forkIndex).id);
+        else creator.ChangeFork(bike, host.World.Singleton<PartsManager2>()!.forks.First(f => server.allForks.IndexOf(f) != forkIndex).id);
         Assert.True(world.Routines.Count > 0, "the change ended inside its start call");
         creator.StopAllRoutines();
         host.RunFrames(2);
