@@ -108,6 +108,28 @@ public static class VMath
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
+    /// <summary>Interpolation of angles in degrees along the shorter arc: the difference is brought into [-180, 180] first.</summary>
+    public static float LerpAngle(float from, float to, float t)
+    {
+        float delta = (to - from) % 360f;
+        if (delta > 180f) delta -= 360f;
+        if (delta < -180f) delta += 360f;
+        return from + delta * Math.Clamp(t, 0f, 1f);
+    }
+
+    /// <summary>
+    /// An angle in degrees with one turn taken off beyond ±360, then held between <paramref name="min"/> and
+    /// <paramref name="max"/>. Not Math.Clamp: limits set the wrong way round give <paramref name="min"/> or
+    /// <paramref name="max"/> instead of throwing in the frame loop.
+    /// </summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        if (angle < min) return min;
+        return angle > max ? max : angle;
+    }
+
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
 
     public static float MoveTowards(float current, float target, float maxDelta)

@@ -278,12 +278,7 @@ public partial class AppController
     {
         isARMode = true;
         if (placementCtrl is not null) placementCtrl.m_targetObj = bikeParent;
-        ShowARUI(false);
-        btnNormalMode?.SetActive(true);
-        arCoreParent?.SetActive(true);
-        arTextMsg?.SetActive(true);
-        normalCamera?.SetActive(false);
-        normalModeEnviroment?.SetActive(false);
+        ShowModeObjects(ar: true);
         // Parked out of view above the AR origin until it is placed.
         if (bikeParent is { IsAlive: true } bike) bike.Position = new Vector3(0f, 10f, 0f);
         placeCtrl?.SetActive(true);
@@ -296,15 +291,21 @@ public partial class AppController
         if (showTut) ChangeTutorialStep(0);
     }
 
+    /// <summary>Shows one mode's objects and hides the other's: the button into AR, the normal camera and its surroundings, or the button back, the AR origin and its message.</summary>
+    private void ShowModeObjects(bool ar)
+    {
+        ShowARUI(!ar);
+        btnNormalMode?.SetActive(ar);
+        arCoreParent?.SetActive(ar);
+        arTextMsg?.SetActive(ar);
+        normalCamera?.SetActive(!ar);
+        normalModeEnviroment?.SetActive(!ar);
+    }
+
     public void SwitchToNormalMode()
     {
         isARMode = false;
-        ShowARUI(true);
-        btnNormalMode?.SetActive(false);
-        arCoreParent?.SetActive(false);
-        arTextMsg?.SetActive(false);
-        normalCamera?.SetActive(true);
-        normalModeEnviroment?.SetActive(true);
+        ShowModeObjects(ar: false);
         if (bikeParent is { IsAlive: true } bike)
         {
             bike.SetParent(null);

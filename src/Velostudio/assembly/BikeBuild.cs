@@ -8,12 +8,6 @@ namespace Velostudio;
 
 /// <summary>
 /// One whole-bike build of <see cref="BikeCreator2"/>: reads the requested record, makes the new bike's root
-/// with its own record and pose component, and places the parts one after another, each after its template
-/// has been loaded. A fault (a missing template, an index outside its list, a template without the part it
-/// should carry) throws and the builder's guard ends the build.
-/// </summary>
-/// <summary>
-/// One whole-bike build of <see cref="BikeCreator2"/>: reads the requested record, makes the new bike's root
 /// with its own record and pose component, and places the parts one after another, each right after its
 /// template has been loaded, front tyre first and chain last, so that the bike is seen growing part by part.
 /// The parts are kept here and handed to the new record at the end. A fault (a missing template, an index

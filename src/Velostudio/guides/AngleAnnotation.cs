@@ -24,10 +24,8 @@ public abstract class AngleAnnotation : Component
     /// <summary>Makes "Line1" and "Line2" and the label at <paramref name="labelAt"/>.</summary>
     protected void CreateLegs(float secondWidth, Vector3 labelAt)
     {
-        goLine1 = GuideKit.NewChild(Transform, "Line1");
-        GuideKit.AddLine(goLine1, lineWidth, mat);
-        goLine2 = GuideKit.NewChild(Transform, "Line2");
-        GuideKit.AddLine(goLine2, secondWidth, mat);
+        goLine1 = GuideKit.NewLine(Transform, "Line1", lineWidth, mat).GameObject;
+        goLine2 = GuideKit.NewLine(Transform, "Line2", secondWidth, mat).GameObject;
         if (textObj is not null) goTxt = World.Instantiate(textObj, labelAt, Quaternion.Identity, Transform);
     }
 

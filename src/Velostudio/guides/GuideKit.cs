@@ -46,6 +46,10 @@ public static class GuideKit
     public static LineRenderer NewLine(Transform parent, string name, float width, Material? material)
         => AddLine(NewChild(parent, name), width, material);
 
+    /// <summary>A new child object of <paramref name="parent"/> carrying one two-point line that narrows from <paramref name="startWidth"/> to <paramref name="endWidth"/>.</summary>
+    public static LineRenderer NewLine(Transform parent, string name, float startWidth, float endWidth, Material? material)
+        => AddLine(NewChild(parent, name), startWidth, endWidth, material);
+
     /// <summary>Moves a two-point line to run from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static void SetLine(LineRenderer? line, Vector3 a, Vector3 b)
     {

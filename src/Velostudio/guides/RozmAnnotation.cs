@@ -82,12 +82,7 @@ public abstract class RozmAnnotation : Component
         if (HidesAtStart) GuideKit.HideChildren(Transform);
     }
 
-    private GameObject LineObject(string name, float width)
-    {
-        var go = GuideKit.NewChild(Transform, name);
-        GuideKit.AddLine(go, width, mat);
-        return go;
-    }
+    private GameObject LineObject(string name, float width) => GuideKit.NewLine(Transform, name, width, mat).GameObject;
 
     protected override void Update()
     {

@@ -6,16 +6,8 @@ namespace Velostudio;
 /// A visible hand-placed dimension drawn in point 1's plane x = P1.x: its half-lines and the outer ends of its
 /// leaders lie there, while the leaders end at the true points.
 /// </summary>
-public class Show14Rozm : RozmAnnotation
+public class Show14Rozm : Show18Rozm
 {
-    public Vector3 textMove180;
-
-    protected override Vector3? FarSideMove => textMove180;
-
-    protected override Markers MarkersOff => Markers.Both;
-
-    protected override bool HidesAtStart => false;
-
     protected override Vector3 Flatten(Vector3 end, Vector3 p1) => end with { X = p1.X };
 
     protected override (Vector3 At, Vector3 From, Vector3 To) Leader(Vector3 p, Vector3 n, bool first, Vector3 p1)

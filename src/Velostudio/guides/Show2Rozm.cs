@@ -8,13 +8,9 @@ namespace Velostudio;
 /// point 1 at the ground height, and made again whenever it is destroyed. Leader 1 runs outwards from just
 /// beside point 1.
 /// </summary>
-public class Show2Rozm : RozmAnnotation
+public class Show2Rozm : FarSideRozm
 {
     public const string GeneratedName = "_Rozm2_p2";
-
-    public Vector3 textMove180;
-
-    protected override Vector3? FarSideMove => textMove180;
 
     protected override void BeforeStart()
     {

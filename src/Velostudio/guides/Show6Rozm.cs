@@ -7,13 +7,9 @@ namespace Velostudio;
 /// A height above the ground less 9 mm: a missing second point is made (untagged) below point 1 at the
 /// ground height, at start and whenever it has gone; uneven half-lines and a short leader 1.
 /// </summary>
-public class Show6Rozm : RozmAnnotation
+public class Show6Rozm : FarSideRozm
 {
     public const string GeneratedName = "_Rozm6_p2";
-
-    public Vector3 textMove180;
-
-    protected override Vector3? FarSideMove => textMove180;
 
     protected override void BeforeStart() => SupplyPoint();
 

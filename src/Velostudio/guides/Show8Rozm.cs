@@ -1,13 +1,7 @@
-using System.Numerics;
-
 namespace Velostudio;
 
 /// <summary>A hand-placed dimension showing the measured length less 5 mm, with a far-side nudge; drawn hidden.</summary>
-public class Show8Rozm : RozmAnnotation
+public class Show8Rozm : FarSideRozm
 {
-    public Vector3 textMove180;
-
-    protected override Vector3? FarSideMove => textMove180;
-
     protected override string LabelText(float length) => GuideKit.TruncatedMillimetres(length, 5f);
 }

@@ -27,10 +27,8 @@ public class Show9Rozm : Component
 
     protected override void Start()
     {
-        goLine1 = GuideKit.NewChild(Transform, "Line1");
-        GuideKit.AddLine(goLine1, lineWidth, mat);
-        goVun1 = GuideKit.NewChild(Transform, "Vunoska1");
-        GuideKit.AddLine(goVun1, vunWidth, mat);
+        goLine1 = GuideKit.NewLine(Transform, "Line1", lineWidth, mat).GameObject;
+        goVun1 = GuideKit.NewLine(Transform, "Vunoska1", vunWidth, mat).GameObject;
         if (textObj is not null)
         {
             goTxt = World.Instantiate(textObj, point1.Exists() ? point1.Position : Vector3.Zero, Quaternion.Identity, Transform);

@@ -31,12 +31,7 @@ public class ShowVidstani : Component
         GuideKit.HideMarker(point2);
     }
 
-    private GameObject Part(string name, float start, float end)
-    {
-        var go = GuideKit.NewChild(Transform, name);
-        GuideKit.AddLine(go, start, end, mat);
-        return go;
-    }
+    private GameObject Part(string name, float start, float end) => GuideKit.NewLine(Transform, name, start, end, mat).GameObject;
 
     protected override void Update()
     {

@@ -11,24 +11,17 @@ namespace Velostudio;
 /// zooms, the view eases towards the wanted yaw, pitch and distance, the camera is kept above the ground,
 /// and its rotation and position are written. A touch that begins over the 2D interface never orbits;
 /// while a push arrow is held (<see cref="canRotate"/> false) only the wheel zoom runs. The build code
-/// reads and writes the yaw, pitch and distance fields by these names.
+/// reads and writes the yaw, pitch and distance fields by these names; the yaws are never wrapped.
 /// </summary>
-public class BikeCamera : Component, IOrbitView
+public class BikeCamera : OrbitCamera, IOrbitView
 {
     /// <summary>Lowest height above the ground the camera may stand at.</summary>
     public const float GroundClearance = 0.1f;
 
-    /// <summary>How far above its target, in its own up direction, the camera sits.</summary>
-    public const float EyeLift = 0.2f;
-
     public const float MaxShiftX = 1.5f;
     public const float MaxShiftY = 0.3f;
 
-    /// <summary>The point the camera orbits; its world position is read every frame.</summary>
-    public Transform? target;
-
     public float wantDistance;
-    public float distance = 10f;
     public float maxDist = 160f;
     public float minDist = 1f;
 
@@ -38,15 +31,6 @@ public class BikeCamera : Component, IOrbitView
 
     /// <summary>The orbit anchor: the finger's screen position at the last orbit step, touch start or touch end (z always 0).</summary>
     public Vector3 mPos;
-
-    public float yMinLimit = -20f;
-    public float yMaxLimit = 80f;
-
-    /// <summary>Wanted and current yaw and pitch in degrees; the yaws are never wrapped.</summary>
-    public float wantedRotationAngleX;
-    public float wantedRotationAngleY;
-    public float curRotationAngleX;
-    public float curRotationAngleY;
 
     /// <summary>False while a push arrow is held: the view neither moves nor takes touches.</summary>
     public bool canRotate;
@@ -183,8 +167,8 @@ public class BikeCamera : Component, IOrbitView
 
     private Quaternion Orbit(out Vector3 position, Vector3 targetPos, Vector3 shift)
     {
-        var rotation = EulerMath.ToQuaternion(curRotationAngleY, curRotationAngleX, 0f);
-        position = Vector3.Transform(new Vector3(0f, EyeLift, -distance), rotation) + targetPos + shift;
+        var rotation = OrbitRotation();
+        position = OrbitPosition(rotation, targetPos) + shift;
         return rotation;
     }
 

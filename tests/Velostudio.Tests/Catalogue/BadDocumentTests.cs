@@ -1,12 +1,13 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using CsCheck;
 using Velostudio.Engine;
 using Xunit;
 
 namespace Velostudio.Tests.Catalogue;
 
 /// <summary>Documents that are broken in every way a download can break them never crash the start-up
-/// and never leave a catalogue half replaced.</summary>
+/// and never leave a catalogue half replaced. Random mutations shrink to a small case and report their seed.</summary>
 public sealed class BadDocumentTests : IDisposable
 {
     private readonly TestScene scene = new(assets: new Assets(TestScene.FixtureFolder()));
@@ -23,45 +24,48 @@ public sealed class BadDocumentTests : IDisposable
 
     private const string InsertChars = "{}[],:\"\\0-e.x ";
 
-    /// <summary>One random change: of the text (cut, insert, swap, truncate, repeat) or of one value in the tree.</summary>
-    private static string Mutate(Random rng)
-    {
-        if (rng.Next(2) == 0)
-        {
-            var sb = new StringBuilder(Sample);
-            int at = rng.Next(sb.Length);
-            switch (rng.Next(5))
+    /// <summary>One random change of the text: cut, insert, swap, truncate, or repeat a piece of it.</summary>
+    private static readonly Gen<string> TextChange =
+        Gen.Select(Gen.Int[0, Sample.Length - 1], Gen.Int[0, 4], Gen.Int[1, 39], Gen.Char[InsertChars], Gen.Char[(char)32, (char)126],
+            Gen.Int[0, Sample.Length / 2 - 1], Gen.Int[1, 59], (at, kind, cut, insert, swap, from, repeat) =>
             {
-                case 0: sb.Remove(at, Math.Min(rng.Next(1, 40), sb.Length - at)); break;
-                case 1: sb.Insert(at, InsertChars[rng.Next(InsertChars.Length)]); break;
-                case 2: sb[at] = (char)rng.Next(32, 127); break;
-                case 3: sb.Length = at; break;
-                default: sb.Insert(at, Sample.AsSpan(rng.Next(Sample.Length / 2), rng.Next(1, 60)).ToString()); break;
-            }
-            return sb.ToString();
-        }
-        var doc = JsonNode.Parse(Sample)!;
-        var products = doc["products"]!.AsArray();
-        var element = products[rng.Next(products.Count)]!.AsObject();
-        var fields = element["additional_fields"]!.AsObject();
-        var target = rng.Next(3) switch { 0 => element, 1 => fields, _ => doc.AsObject() };
-        var keys = target.Select(kv => kv.Key).ToArray();
-        var key = keys.Length == 0 ? "weight" : keys[rng.Next(keys.Length)];
-        if (rng.Next(4) == 0) target.Remove(key);
-        else target[key] = Junk[rng.Next(Junk.Length)].DeepClone();
-        return doc.ToJsonString();
-    }
+                var sb = new StringBuilder(Sample);
+                switch (kind)
+                {
+                    case 0: sb.Remove(at, Math.Min(cut, sb.Length - at)); break;
+                    case 1: sb.Insert(at, insert); break;
+                    case 2: sb[at] = swap; break;
+                    case 3: sb.Length = at; break;
+                    default: sb.Insert(at, Sample.AsSpan(from, repeat).ToString()); break;
+                }
+                return sb.ToString();
+            });
+
+    /// <summary>One random change of one value in the tree: of a product, of its additional fields, or of the document; removed or set to junk.</summary>
+    private static readonly Gen<string> TreeChange =
+        Gen.Select(Gen.Int[0, int.MaxValue], Gen.Int[0, 2], Gen.Int[0, int.MaxValue], Gen.Int[0, 3], Gen.Int[0, Junk.Length - 1], (product, where, key, how, junk) =>
+        {
+            var doc = JsonNode.Parse(Sample)!;
+            var products = doc["products"]!.AsArray();
+            var element = products[product % products.Count]!.AsObject();
+            var fields = element["additional_fields"]!.AsObject();
+            var target = where switch { 0 => element, 1 => fields, _ => doc.AsObject() };
+            var keys = target.Select(kv => kv.Key).ToArray();
+            var name = keys.Length == 0 ? "weight" : keys[key % keys.Length];
+            if (how == 0) target.Remove(name);
+            else target[name] = Junk[junk].DeepClone();
+            return doc.ToJsonString();
+        });
 
     [Fact]
     public void Ten_thousand_mutations_of_the_sample_never_crash_and_never_half_replace_the_catalogue()
     {
         Assert.True(scene.Server.ReadProducts(Sample));
         scene.Template("Prefabs/Frames/ridgeline", () => Templates.Frame(29));
-        var rng = new Random(20240611);
         int read = 0, refused = 0;
-        for (int i = 0; i < 10_000; i++)
+        // One text in ten also goes through the whole start-up.
+        Gen.Select(Gen.OneOf(TextChange, TreeChange), Gen.Int[0, 9]).Sample((text, startUp) =>
         {
-            var text = Mutate(rng);
             var frames = scene.Server.allFrames;
             var hubs = scene.Server.allHubs;
             var chains = scene.Server.allChains;
@@ -72,8 +76,8 @@ public sealed class BadDocumentTests : IDisposable
             Assert.Equal(frameReplaced, !ReferenceEquals(chains, scene.Server.allChains));
             if (ok) read++; else refused++;
 
-            if (i % 10 == 0) RunStartUp(text);
-        }
+            if (startUp == 0) RunStartUp(text);
+        }, iter: 10_000, threads: 1);
         Assert.True(read > 1000 && refused > 1000, $"read {read}, refused {refused}");
     }
 

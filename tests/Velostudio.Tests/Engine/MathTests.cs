@@ -142,4 +142,22 @@ public class MathTests
         var from = new Vector3(MathF.Sign(fx), MathF.Sign(fy), MathF.Sign(fz));
         Near(new Vector3(MathF.Sign(tx), MathF.Sign(ty), MathF.Sign(tz)), Vector3.Transform(from, q));
     }
+
+    [Theory]
+    [InlineData(350, 10, 0.5f, 360)]   // across 0 the short way, not back through 180
+    [InlineData(10, 350, 0.5f, 0)]
+    [InlineData(0, 720, 0.5f, 0)]      // whole turns are no turn
+    [InlineData(0, 90, 2f, 90)]        // t is held to [0, 1]
+    [InlineData(0, 90, -1f, 0)]
+    public void Angles_ease_along_the_shorter_arc(float from, float to, float t, float expected)
+        => Assert.Equal(expected, VMath.LerpAngle(from, to, t), 1e-3f);
+
+    [Theory]
+    [InlineData(-380, -20, 80, -20)]   // one turn off, then the limit
+    [InlineData(400, -20, 80, 40)]
+    [InlineData(30, -20, 80, 30)]
+    [InlineData(30, 80, -20, 80)]      // limits the wrong way round do not throw
+    [InlineData(-50, 80, -20, 80)]
+    public void Angles_lose_a_turn_beyond_360_then_keep_to_their_limits(float angle, float min, float max, float expected)
+        => Assert.Equal(expected, VMath.ClampAngle(angle, min, max), 1e-3f);
 }

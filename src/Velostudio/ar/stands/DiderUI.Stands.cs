@@ -90,19 +90,16 @@ public partial class DiderUI
     }
 
     /// <summary>The gallery of saved builds takes the place of the part and colour stands.</summary>
-    public void SwitchToLoadMode()
-    {
-        compStand?.SetActive(false);
-        colorStand?.SetActive(false);
-        saveLoadStand?.SetActive(true);
-    }
+    public void SwitchToLoadMode() => ShowGallery(true);
 
     /// <summary>The part and colour stands come back in place of the gallery.</summary>
-    public void SwitchToNormalMode()
+    public void SwitchToNormalMode() => ShowGallery(false);
+
+    private void ShowGallery(bool shown)
     {
-        compStand?.SetActive(true);
-        colorStand?.SetActive(true);
-        saveLoadStand?.SetActive(false);
+        compStand?.SetActive(!shown);
+        colorStand?.SetActive(!shown);
+        saveLoadStand?.SetActive(shown);
     }
 
     public void SaveStandsPos()
