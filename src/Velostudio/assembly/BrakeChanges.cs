@@ -76,7 +76,7 @@ internal sealed class BrakeChanges : PartChanges
         {
             var oldRotor = Present(front ? bike.frontRotor : bike.rearRotor, front ? "front rotor" : "rear rotor");
             var rotor = fresh.Make<BikePart>(template, colliders: true);
-            if (!front) SelPart.MarkRear(rotor);
+            if (!front) Events.RaiseRearWheelPartMade(rotor);
             rotor.SetParentAndReset(oldRotor.Parent);
             return () =>
             {
@@ -86,7 +86,7 @@ internal sealed class BrakeChanges : PartChanges
             };
         },
         Colour = () => { if (front) bike.frontRotorColorIndex = 0; else bike.rearRotorColorIndex = 0; },
-        Panel = front ? g => g.UpdateFrontRotorPanel(false) : g => g.UpdateRearRotorPanel(false),
+        Panel = front ? ChangedPart.FrontRotor : ChangedPart.RearRotor,
         Unload = Loader.UnloadRotor,
         AlsoUsing = () => front ? bike.rearRotorIndex : bike.frontRotorIndex,
         End = [Colour, Replace, StandCurrentBike, Balloons, Panel, ReleaseOld],

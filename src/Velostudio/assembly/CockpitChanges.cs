@@ -62,7 +62,7 @@ internal sealed class CockpitChanges : PartChanges
                 };
             },
             Colour = () => bike.stemColorIndex = 0,
-            Panel = g => g.UpdateStemPanel(false),
+            Panel = ChangedPart.Stem,
             Unload = Loader.UnloadStem,
             End = [Colour, Replace, Balloons, Panel, ReleaseOld, StandCurrentBike],
         });
@@ -99,7 +99,7 @@ internal sealed class CockpitChanges : PartChanges
             };
         },
         Colour = () => bike.handlebarColorIndex = 0,
-        Panel = g => g.UpdateHandlebarPanel(false),
+        Panel = ChangedPart.Handlebar,
         Unload = Loader.UnloadHandlebar,
         End = [Colour, Replace, StandCurrentBike, Balloons, Panel, ReleaseOld],
     });
@@ -133,7 +133,7 @@ internal sealed class CockpitChanges : PartChanges
             };
         },
         Colour = () => bike.gripsColorIndex = 0,
-        Panel = g => g.UpdateGripsPanel(false),
+        Panel = ChangedPart.Grips,
         Unload = Loader.UnloadGrips,
         End = [Colour, Replace, Balloons, Panel, ReleaseOld, StandCurrentBike],
     });

@@ -41,7 +41,7 @@ internal sealed class DrivetrainChanges : PartChanges
             };
         },
         Colour = () => bike.pedalsColorIndex = 0,
-        Panel = g => g.UpdatePedalsPanel(false),
+        Panel = ChangedPart.Pedals,
         Unload = Loader.UnloadPedals,
         End = [Colour, Replace, Balloons, Panel, ReleaseOld],
     });
@@ -100,7 +100,7 @@ internal sealed class DrivetrainChanges : PartChanges
                     bike.leftCrank = left;
                 };
             },
-            Panel = g => g.UpdateCranksPanel(false),
+            Panel = ChangedPart.Cranks,
             Unload = Loader.UnloadCranks,
             End = [Replace, Balloons, ReleaseOld, Panel],
         });
@@ -199,7 +199,7 @@ internal sealed class DrivetrainChanges : PartChanges
                 ChainRouting.UpdateChain(bike);
             };
         },
-        Panel = g => g.UpdateChainsetPanel(false),
+        Panel = ChangedPart.Chainset,
         Unload = Loader.UnloadChainset,
         End = [Replace, Balloons, ReleaseOld, Panel],
     });

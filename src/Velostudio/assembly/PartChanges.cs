@@ -24,7 +24,8 @@ internal abstract class PartChanges
 
     protected static PartsManager2 Parts => PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter is in the scene");
 
-    protected static GuiManager? Gui => GuiManager.mInstance;
+    /// <summary>What the screen listens to in this world.</summary>
+    protected BuildEvents Events => BuildEvents.Of(World);
 
     /// <summary>
     /// Runs one component change in the shared shape (see <see cref="PartSwap"/>), described when it starts, so
@@ -64,10 +65,10 @@ internal abstract class PartChanges
                     if (swap.Follow?.Invoke() is { } follow) yield return follow;
                     break;
                 case PartSwap.Step.Balloons:
-                    Gui?.UpdateBalloons(bike);
+                    Events.RaisePartsChanged(bike);
                     break;
                 case PartSwap.Step.Panel:
-                    if (Gui is { } gui) swap.Panel?.Invoke(gui);
+                    if (swap.Panel is { } panel) Events.RaisePartChanged(panel);
                     break;
                 case PartSwap.Step.ReleaseOld:
                     if (swap.Unload is { } unload) Release(swap.Old, swap.Current(), unload, swap.AlsoUsing?.Invoke());
@@ -111,12 +112,11 @@ internal abstract class PartChanges
         }
     }
 
-    /// <summary>The balloons, then the component's panel (when it has one) without a brand list rebuild.</summary>
-    protected static void Screen(BikeComponents bike, Action<GuiManager>? panel)
+    /// <summary>The part tags, then the component's panel without a brand list rebuild.</summary>
+    protected void Screen(BikeComponents bike, ChangedPart panel)
     {
-        if (Gui is not { } gui) return;
-        gui.UpdateBalloons(bike);
-        panel?.Invoke(gui);
+        Events.RaisePartsChanged(bike);
+        Events.RaisePartChanged(panel);
     }
 
     /// <summary>
@@ -133,8 +133,8 @@ internal abstract class PartChanges
     protected static void Pose(BikeComponents bike) => bike.GetComponent<BikeControl>()?.SetupBike(true);
 
     /// <summary>Stands the screen's current bike on its wheels again.</summary>
-    protected static void PoseCurrent()
+    protected void PoseCurrent()
     {
-        if (Gui?.curBike is { } bike && bike.Exists()) Pose(bike);
+        if (Events.Shown is { } bike && bike.Exists()) Pose(bike);
     }
 }

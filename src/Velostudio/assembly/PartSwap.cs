@@ -63,7 +63,8 @@ internal sealed class PartSwap
 
     public Func<IEnumerator?>? Follow { get; init; }
 
-    public Action<GuiManager>? Panel { get; init; }
+    /// <summary>The component whose panel follows the change; none when no panel does.</summary>
+    public ChangedPart? Panel { get; init; }
 
     /// <summary>The loader's unload, and the index of the other position that shares the category list, read at release.</summary>
     public Action<int>? Unload { get; init; }

@@ -36,7 +36,7 @@ internal sealed class SeatChanges : PartChanges
             };
         },
         Colour = () => bike.saddleColorIndex = 0,
-        Panel = g => g.UpdateSaddlePanel(false),
+        Panel = ChangedPart.Saddle,
         Unload = Loader.UnloadSaddle,
         End = [Colour, Replace, Balloons, Panel, ReleaseOld],
     });

@@ -11,14 +11,13 @@ internal sealed class ShelvedBike
 {
     private readonly BikeComponents bike;
     private readonly bool wasActive;
-    private readonly GameObject?[]? shadows;
     private readonly Transform? arParent;
 
     private ShelvedBike(BikeComponents bike)
     {
         this.bike = bike;
         wasActive = bike.GameObject.ActiveSelf;
-        shadows = GuiManager.mInstance?.shadows;
+        BuildEvents.Of(bike.World).RaiseBikeShelved();
         arParent = AppController.mInstance?.bikeParent;
         bike.GameObject.SetActive(false);
     }
@@ -35,11 +34,7 @@ internal sealed class ShelvedBike
         if (!bike.IsAlive) return;
         bike.GameObject.SetActive(wasActive);
         creator.curBike = bike;
-        if (GuiManager.mInstance is { } gui)
-        {
-            gui.curBike = bike;
-            if (shadows is not null) gui.shadows = shadows;
-        }
+        BuildEvents.Of(creator.World).RaiseBikePutBack(bike);
         if (AppController.mInstance is { } ar) ar.bikeParent = arParent;
         if (PartsManager2.mInstance is { } parts)
         {

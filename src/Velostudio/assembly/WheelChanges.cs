@@ -35,7 +35,7 @@ internal sealed class WheelChanges : PartChanges
             string what = front ? "front tyre" : "rear tyre";
             var tyre = fresh.Make<BikePart>(BikeBuild.TyreTemplate(Loader.tyresPrefabs, front ? bike.frontTyreIndex : bike.rearTyreIndex, sizeIndex, what), colliders: true);
             var oldTyre = Present(front ? bike.frontTyre : bike.rearTyre, what);
-            if (!front) SelPart.MarkRear(tyre);
+            if (!front) Events.RaiseRearWheelPartMade(tyre);
             tyre.SetParentAndReset(oldTyre.Parent);
             float radius = front ? BikeBuild.TyreRadius(tyre) : BoxRadius(tyre);
             return () =>
@@ -46,10 +46,10 @@ internal sealed class WheelChanges : PartChanges
                 if (bike.GetComponent<BikeControl>() is not { } control) return;
                 if (front) control.forwWheelRadius = radius;
                 else control.backWheelRadius = radius;
-                Shadow(front ? 0 : 1, radius);
+                Events.RaiseWheelRadiusChanged(front ? 0 : 1, radius);
             };
         },
-        Panel = front ? g => g.UpdateFrontTyrePanel(false) : g => g.UpdateRearTyrePanel(false),
+        Panel = front ? ChangedPart.FrontTyre : ChangedPart.RearTyre,
         Unload = front ? Loader.UnloadTyre : null,
         AlsoUsing = () => bike.rearTyreIndex,
         End = [Replace, ReleaseOld, Balloons, Panel, StandBike],
@@ -91,7 +91,7 @@ internal sealed class WheelChanges : PartChanges
             },
             Follow = () => rotorMount && bike.hasFrontBrake && !bike.frontRotor.Exists() ? creator.CreateFrontBrake(bike) : null,
             Colour = () => bike.frontHubColorIndex = 0,
-            Panel = g => g.UpdateFrontHubPanel(false),
+            Panel = ChangedPart.FrontHub,
             Unload = Loader.UnloadHub,
             End = [Replace, Follow, Colour, Balloons, Panel, ReleaseOld],
         });
@@ -135,7 +135,7 @@ internal sealed class WheelChanges : PartChanges
             },
             Colour = () => bike.rearHubColorIndex = 0,
             Follow = () => old != bike.rearHubIndex ? DrivetrainFor(bike, old) : null,
-            Panel = g => g.UpdateRearHubPanel(false),
+            Panel = ChangedPart.RearHub,
             Unload = Loader.UnloadHub,
             End = [Replace, Colour, Follow, Balloons, Panel, ReleaseOld],
         });
@@ -179,7 +179,7 @@ internal sealed class WheelChanges : PartChanges
         Make = (fresh, template) =>
         {
             var rim = fresh.Make<BikePart>(template, colliders: true);
-            if (!front) SelPart.MarkRear(rim);
+            if (!front) Events.RaiseRearWheelPartMade(rim);
             var oldRim = Present(front ? bike.frontRim : bike.rearRim, front ? "front rim" : "rear rim");
             rim.SetParentAndReset(oldRim.Parent);
             return () =>
@@ -190,7 +190,7 @@ internal sealed class WheelChanges : PartChanges
             };
         },
         Colour = () => { if (front) bike.frontRimColorIndex = 0; else bike.rearRimColorIndex = 0; },
-        Panel = front ? g => g.UpdateFrontRimPanel(false) : g => g.UpdateRearRimPanel(false),
+        Panel = front ? ChangedPart.FrontRim : ChangedPart.RearRim,
         Unload = Loader.UnloadRim,
         AlsoUsing = () => front ? bike.rearRimIndex : bike.frontRimIndex,
         // The rear rim resets its colour index after its panel refresh; the panels do not read it.
@@ -260,14 +260,6 @@ internal sealed class WheelChanges : PartChanges
         float radius = box.Size.Y * 0.5f;
         World.DestroyImmediate(box);
         return radius;
-    }
-
-    /// <summary>Gives the screen's wheel shadow at that position the wheel radius it draws, when it exists.</summary>
-    private static void Shadow(int position, float radius)
-    {
-        var shadows = Gui?.shadows ?? [];
-        if (position < shadows.Length && shadows[position] is { } shadow && shadow.Exists() && shadow.GetComponent<WheelShadow>() is { } ws)
-            ws.wheelSize = radius;
     }
 
     /// <summary>Whether one of the chain's joints hangs somewhere below the part.</summary>
