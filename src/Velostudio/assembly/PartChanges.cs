@@ -35,10 +35,10 @@ internal abstract class PartChanges
     protected IEnumerator Run(BikeComponents bike, Func<PartSwap> describe)
     {
         var swap = describe();
-        swap.SetIndex(swap.New);
+        swap.Begin();
         using var fresh = Fresh(() =>
         {
-            swap.SetIndex(swap.Old);
+            swap.PutBack();
             swap.Undo?.Invoke();
         });
         if (swap.Cascade?.Invoke() is { } cascade) yield return cascade;
@@ -101,6 +101,24 @@ internal abstract class PartChanges
 
     /// <summary>Attaches the part under the node keeping its world pose, then gives it local position and angles zero.</summary>
     protected static void AttachAtZero(GameObject part, Transform node) => BikeBuild.AttachAtZero(part, node);
+
+    /// <summary>
+    /// Hangs a new wheel part where <paramref name="old"/> hangs. Both wheels' parts come from one template,
+    /// tagged as the front wheel's; a copy for the rear wheel is re-tagged as the rear part first.
+    /// </summary>
+    protected T HungInPlace<T>(T part, BikePart old, bool front) where T : BikePart
+    {
+        if (!front) Events.RaiseRearWheelPartMade(part);
+        part.SetParentAndReset(old.Parent);
+        return part;
+    }
+
+    /// <summary>The replace step of a change: the old part goes, then the record names the new one.</summary>
+    protected Action Replacing(EngineObject? old, Action name) => () =>
+    {
+        Remove(old);
+        name();
+    };
 
     /// <summary>Destroys a part's scene object with whatever still hangs below it; an absent part is skipped.</summary>
     protected void Remove(EngineObject? part)
