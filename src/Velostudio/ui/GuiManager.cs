@@ -497,39 +497,10 @@ public partial class GuiManager : Component
 
     // ----- the part panels: brand list, colour swatches, sizes and the panel's own buttons -----
 
-    /// <summary>What a panel's refresh does with its "Btn_Color" tab: show it with a colour set and hide it without, only hide it, or leave it.</summary>
-    private enum ColourTab { Toggle, HideOnly, Leave }
+    /// <summary>The part panels' filler: one table of what each kind's panel shows.</summary>
+    [NonSerialized] private PanelFiller? panels;
 
-    private static PartsManager2? Parts => PartsManager2.mInstance;
-
-    private static ServerAPI? Server => ServerAPI.mInstance;
-
-    /// <summary>The brand rows when asked for (the panel opening), and the brand template hidden in any case.</summary>
-    private void Brands<TRow>(GameObject? panel, bool rebuild, string[]? brands, BasePart? current, float step = PanelLists.BrandStep) where TRow : BrandRow
-    {
-        if (rebuild) PanelLists.BrandRows<TRow>(World, panel, brands, current?.brand, step);
-        PanelLists.HideBrandTemplate(panel);
-    }
-
-    /// <summary>
-    /// The colour tab and both swatch lists of a part (and of its right side on a two-sided part); a part
-    /// without a colour set leaves the lists as they were.
-    /// </summary>
-    private void Colours(GameObject? panel, GameObject? part, GameObject? right, ColourTab tab, bool fitStock = false)
-    {
-        if (panel == null) return;
-        var set = part != null ? part.GetComponent<Colors>() : null;
-        var colourTab = panel.Transform.Find("Btn_Color")?.GameObject;
-        if (set == null)
-        {
-            if (tab != ColourTab.Leave) colourTab?.SetActive(false);
-            return;
-        }
-        if (tab == ColourTab.Toggle) colourTab?.SetActive(true);
-        PanelLists.Swatches(World, panel, set, right != null ? right.GetComponent<Colors>() : null, fitStock);
-    }
-
-    private static string RotorText(mRotor rotor) => rotor.model + " " + rotor.size.ToString(CultureInfo.InvariantCulture);
+    internal PanelFiller Panels => panels ??= new PanelFiller(this);
 
     /// <summary>Destroys the list's children from <paramref name="from"/> on; nothing when it has fewer than two.</summary>
     public void ClearList(GameObject list, int from) => PanelLists.Clear(World, list.Transform, from);
@@ -556,205 +527,56 @@ public partial class GuiManager : Component
     /// <summary>The wheel size's label: 26, 650b, 29, or empty for any other.</summary>
     internal static string WheelSizeLabel(int size) => size switch { 26 => "26", 27 => "650b", 29 => "29", _ => "" };
 
-    public void UpdateCranksPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateCranksPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandCranks>(cranksPanel, ch, Parts?.GetCranksBrands(), PanelLists.At(Server?.allCranks, b.cranksIndex));
-        Colours(cranksPanel, b.leftCrank?.GameObject, b.rightCrank?.GameObject, ColourTab.Toggle);
-    }
+    public void UpdateCranksPanel(bool ch) => Panels.Refresh(BalloonType.Cranks, ch);
 
-    public void UpdateChainGuidePanel(bool ch)
-    {
-        Refreshed(nameof(UpdateChainGuidePanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandChainGuide>(chainGuidePanel, ch, Parts?.GetChainGuideBrands(), PanelLists.At(Server?.allChainGuides, b.chainGuideIndex));
-    }
+    public void UpdateChainGuidePanel(bool ch) => Panels.Refresh(BalloonType.ChainGuide, ch);
 
-    public void UpdateChainsetPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateChainsetPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandChainset>(chainsetPanel, ch, Parts?.GetChainsetBrands(), PanelLists.At(Server?.allChainsets, b.chainsetIndex));
-        Colours(chainsetPanel, b.chainset, null, ColourTab.Toggle);
-    }
+    public void UpdateChainsetPanel(bool ch) => Panels.Refresh(BalloonType.Chainset, ch);
 
-    public void UpdateFrontHubPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateFrontHubPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandFrontHub>(frontHubPanel, ch, Parts?.GetFrontHubBrands(), PanelLists.At(Server?.allHubs, b.frontHubIndex));
-        Colours(frontHubPanel, b.frontHub?.GameObject, null, ColourTab.Toggle);
-    }
+    public void UpdateFrontHubPanel(bool ch) => Panels.Refresh(BalloonType.FrontHub, ch);
 
-    public void UpdateFrontRimPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateFrontRimPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandFrontRim>(frontRimPanel, ch, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, b.frontRimIndex));
-        Colours(frontRimPanel, b.frontRim?.GameObject, null, ColourTab.HideOnly);
-    }
+    public void UpdateFrontRimPanel(bool ch) => Panels.Refresh(BalloonType.FrontRim, ch);
 
-    public void UpdateFrontRotorPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateFrontRotorPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandFrontRotor>(frontRotorPanel, ch, Parts?.GetFrontRotorBrands(), PanelLists.At(Server?.allRotors, b.frontRotorIndex));
-        Colours(frontRotorPanel, b.frontRotor?.GameObject, null, ColourTab.Toggle);
-    }
+    public void UpdateFrontRotorPanel(bool ch) => Panels.Refresh(BalloonType.FrontRotor, ch);
 
-    public void UpdateGripsPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateGripsPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandGrips>(gripsPanel, ch, Parts?.GetGripsBrands(), PanelLists.At(Server?.allGrips, b.gripsIndex));
-        Colours(gripsPanel, b.leftGrip?.GameObject, b.rightGrip?.GameObject, ColourTab.Toggle);
-    }
+    public void UpdateGripsPanel(bool ch) => Panels.Refresh(BalloonType.Grips, ch);
 
-    public void UpdateHandlebarPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateHandlebarPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandHandlebar>(handlebarPanel, ch, Parts?.GetHandlebarBrands(), PanelLists.At(Server?.allHandlebars, b.handlebarIndex));
-        Colours(handlebarPanel, b.handlebar?.GameObject, null, ColourTab.HideOnly);
-    }
+    public void UpdateHandlebarPanel(bool ch) => Panels.Refresh(BalloonType.Handlebar, ch);
 
-    public void UpdatePedalsPanel(bool ch)
-    {
-        Refreshed(nameof(UpdatePedalsPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandPedals>(pedalsPanel, ch, Parts?.GetPedalsBrands(), PanelLists.At(Server?.allPedals, b.pedalsIndex));
-        Colours(pedalsPanel, b.leftPedal?.GameObject, b.rightPedal?.GameObject, ColourTab.Toggle);
-    }
+    public void UpdatePedalsPanel(bool ch) => Panels.Refresh(BalloonType.Pedals, ch);
 
-    public void UpdateRearHubPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateRearHubPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandRearHub>(rearHubPanel, ch, Parts?.GetRearHubBrands(), PanelLists.At(Server?.allHubs, b.rearHubIndex));
-        Colours(rearHubPanel, b.rearHub?.GameObject, null, ColourTab.Toggle);
-    }
+    public void UpdateRearHubPanel(bool ch) => Panels.Refresh(BalloonType.RearHub, ch);
 
-    public void UpdateRearRimPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateRearRimPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandRearRim>(rearRimPanel, ch, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, b.rearRimIndex));
-        Colours(rearRimPanel, b.rearRim?.GameObject, null, ColourTab.HideOnly);
-    }
+    public void UpdateRearRimPanel(bool ch) => Panels.Refresh(BalloonType.RearRim, ch);
 
-    public void UpdateRearRotorPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateRearRotorPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandRearRotor>(rearRotorPanel, ch, Parts?.GetRearRotorBrands(), PanelLists.At(Server?.allRotors, b.rearRotorIndex));
-        Colours(rearRotorPanel, b.rearRotor?.GameObject, null, ColourTab.Toggle);
-    }
+    public void UpdateRearRotorPanel(bool ch) => Panels.Refresh(BalloonType.RearRotor, ch);
 
-    public void UpdateSaddlePanel(bool ch)
-    {
-        Refreshed(nameof(UpdateSaddlePanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandSaddle>(saddlePanel, ch, Parts?.GetSaddleBrands(), PanelLists.At(Server?.allSaddles, b.saddleIndex));
-        Colours(saddlePanel, b.saddle?.GameObject, null, ColourTab.Toggle);
-    }
+    public void UpdateSaddlePanel(bool ch) => Panels.Refresh(BalloonType.Saddle, ch);
 
-    public void UpdateSeatpostPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateSeatpostPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandSeatpost>(seatpostPanel, ch, Parts?.GetSeatpostBrands(), PanelLists.At(Server?.allSeatposts, b.seatpostIndex));
-    }
+    public void UpdateSeatpostPanel(bool ch) => Panels.Refresh(BalloonType.Seatpost, ch);
 
-    public void UpdateStemPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateStemPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandStem>(stemPanel, ch, Parts?.GetStemBrands(), PanelLists.At(Server?.allStems, b.stemIndex));
-        Colours(stemPanel, b.stem?.GameObject, null, ColourTab.Leave);
-    }
+    public void UpdateStemPanel(bool ch) => Panels.Refresh(BalloonType.Stem, ch);
 
-    /// <summary>The frame panel: brand rows (their own step), the frame's sizes and wheel sizes, then its colours with both list heights fitted.</summary>
-    public void UpdateFramePanel(bool ch)
-    {
-        Refreshed(nameof(UpdateFramePanel));
-        if (curBike is not { } b) return;
-        var frame = PanelLists.At(Server?.allFrames, b.frameIndex);
-        Brands<BtnBrandFrame>(framePanel, ch, Parts?.GetFrameBrands(), frame, PanelLists.FrameBrandStep);
-        if (frame is not null && framePanel != null)
-        {
-            PanelLists.SizeRows<BtnChangeFrameSizeV2>(World, framePanel.Transform.Find("Panel_ChangeFrameSizeList"), frame.sizes.Length, PanelLists.SizeStep, b.frameFrameSizeIndex,
-                i => frame.sizes[i].ToUpperInvariant(), (row, i) => { row.frameId = frame.id; row.sizeIndex = i; });
-            var wheels = b.framePrefab?.GetComponent<Frame>()?.wheelSizes ?? [];
-            PanelLists.SizeRows<BtnChangeFrameWheelSize>(World, framePanel.Transform.Find("Panel_ChangeWheelSizeList"), wheels.Length, PanelLists.WheelSizeStep, b.frameWheelSizeIndex,
-                i => WheelSizeLabel(wheels[i]), (row, i) => { row.frameId = frame.id; row.wheelSizeIndex = i; });
-        }
-        Colours(framePanel, b.frame?.GameObject, null, ColourTab.Leave, fitStock: true);
-    }
+    public void UpdateFramePanel(bool ch) => Panels.Refresh(BalloonType.Frame, ch);
 
-    /// <summary>The fork panel: brand rows, its colours (the tab left as it is), and the travel label.</summary>
-    public void UpdateForkPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateForkPanel));
-        if (curBike is not { } b) return;
-        Brands<BtnBrandFork>(forkPanel, ch, Parts?.GetForkBrands(), PanelLists.At(Server?.allForks, b.forkIndex));
-        Colours(forkPanel, b.fork?.GameObject, null, ColourTab.Leave);
-        UpdateForkTravelLbl();
-    }
+    public void UpdateForkPanel(bool ch) => Panels.Refresh(BalloonType.Fork, ch);
 
-    public void UpdateFrontTyrePanel(bool ch) => TyrePanel<BtnBrandFrontTyre, BtnChangeFrontTyreSize>(nameof(UpdateFrontTyrePanel), frontTyrePanel, ch, curBike?.frontTyreIndex, curBike?.frontTyreSizeIndex ?? -1);
+    public void UpdateFrontTyrePanel(bool ch) => Panels.Refresh(BalloonType.FrontTyre, ch);
 
-    public void UpdateRearTyrePanel(bool ch) => TyrePanel<BtnBrandRearTyre, BtnChangeRearTyreSize>(nameof(UpdateRearTyrePanel), rearTyrePanel, ch, curBike?.rearTyreIndex, curBike?.rearTyreSizeIndex ?? -1);
+    public void UpdateRearTyrePanel(bool ch) => Panels.Refresh(BalloonType.RearTyre, ch);
 
-    /// <summary>A tyre panel: brand rows, then the fitted tyre's sizes with its size marked; tyres have no colours.</summary>
-    private void TyrePanel<TBrand, TSize>(string name, GameObject? panel, bool ch, int? index, int size) where TBrand : BrandRow where TSize : SizeRow
-    {
-        Refreshed(name);
-        if (index is not { } i) return;
-        var tyre = PanelLists.At(Server?.allTyres, i);
-        Brands<TBrand>(panel, ch, Parts?.GetTyreBrands(), tyre);
-        if (tyre is null || panel == null) return;
-        PanelLists.SizeRows<TSize>(World, panel.Transform.Find("Panel_ChangeTyreSizeList"), tyre.sizes.Length, PanelLists.SizeStep, size,
-            n => tyre.sizes[n].ToUpperInvariant(), (row, n) => SetTyreSize(row, tyre.id, n));
-    }
+    public void UpdateShockPanel(bool ch) => Panels.Refresh(BalloonType.Shock, ch);
 
-    private static void SetTyreSize(SizeRow row, int tyreId, int sizeIndex)
-    {
-        switch (row)
-        {
-            case BtnChangeFrontTyreSize front: front.tyreId = tyreId; front.sizeIndex = sizeIndex; break;
-            case BtnChangeRearTyreSize rear: rear.tyreId = tyreId; rear.sizeIndex = sizeIndex; break;
-        }
-    }
+    public void UpdateDerailleurPanel(bool ch) => Panels.Refresh(BalloonType.Derailleur, ch);
 
-    /// <summary>The shock panel: its change tab only on frames that take a rear shock (a shock value above 9), then the brand rows.</summary>
-    public void UpdateShockPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateShockPanel));
-        if (curBike is not { } b) return;
-        var frame = PanelLists.At(Server?.allFrames, b.frameIndex);
-        shockPanel?.Transform.Find("Btn_Change")?.GameObject.SetActive(frame is { shock: > 9 });
-        Brands<BtnBrandShock>(shockPanel, ch, Parts?.GetShockBrands(), PanelLists.At(Server?.allShocks, b.shockIndex));
-    }
+    public void UpdateFrontSpockesPanel() => Panels.Colours(frontSpockesPanel, curBike?.frontSpockes?.GameObject, null, PanelFiller.ColourTab.Toggle);
 
-    /// <summary>The derailleur panel: the single-speed toggle only on frames without a gear standard; the argument is not used.</summary>
-    public void UpdateDerailleurPanel(bool ch)
-    {
-        Refreshed(nameof(UpdateDerailleurPanel));
-        if (curBike is not { } b || PanelLists.At(Server?.allFrames, b.frameIndex) is not { } frame) return;
-        derailleurPanel?.Transform.Find("Btn_NoDerailleur")?.GameObject.SetActive(frame.speed == "");
-    }
-
-    public void UpdateFrontSpockesPanel() => Colours(frontSpockesPanel, curBike?.frontSpockes?.GameObject, null, ColourTab.Toggle);
-
-    public void UpdateRearSpockesPanel() => Colours(rearSpockesPanel, curBike?.rearSpockes?.GameObject, null, ColourTab.Toggle);
+    public void UpdateRearSpockesPanel() => Panels.Colours(rearSpockesPanel, curBike?.rearSpockes?.GameObject, null, PanelFiller.ColourTab.Toggle);
 
     /// <summary>The hoses panel holds only swatches placed in the scene; there is nothing to refresh.</summary>
     public void UpdateHydrolinesPanel()
     {
     }
-
-    private void Refreshed(string panel) => log.LogDebug("Panel refreshed: {Panel}", panel);
 
     // ----- balloons and selection -----
 
@@ -823,85 +645,85 @@ public partial class GuiManager : Component
 
     // ----- brand and product lists: a brand's products, and back to the brands -----
 
-    public void ChangeCranksBrand(string brand) => PanelLists.ProductRows<BtnChangeCranks, BasePart>(World, cranksPanel, Parts?.cranks, brand, r => r.model, r => curBike?.cranksIndex == Server?.GetCranksIndexById(r.id));
+    public void ChangeCranksBrand(string brand) => Panels.Products(BalloonType.Cranks, brand);
 
-    public void ChangeCranksBack() => PanelLists.BrandRows<BtnBrandCranks>(World, cranksPanel, Parts?.GetCranksBrands(), PanelLists.At(Server?.allCranks, curBike?.cranksIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeCranksBack() => Panels.BrandsBack(BalloonType.Cranks);
 
-    public void ChangeChainGuideBrand(string brand) => PanelLists.ProductRows<BtnChangeChainGuide, BasePart>(World, chainGuidePanel, Parts?.chainGuides, brand, r => r.model, r => curBike?.chainGuideIndex == Server?.GetChainGuideIndexById(r.id));
+    public void ChangeChainGuideBrand(string brand) => Panels.Products(BalloonType.ChainGuide, brand);
 
-    public void ChangeChainGuideBack() => PanelLists.BrandRows<BtnBrandChainGuide>(World, chainGuidePanel, Parts?.GetChainGuideBrands(), PanelLists.At(Server?.allChainGuides, curBike?.chainGuideIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeChainGuideBack() => Panels.BrandsBack(BalloonType.ChainGuide);
 
-    public void ChangeChainsetBrand(string brand) => PanelLists.ProductRows<BtnChangeChainset, BasePart>(World, chainsetPanel, Parts?.chainsets, brand, r => r.model, r => curBike?.chainsetIndex == Server?.GetChainsetIndexById(r.id));
+    public void ChangeChainsetBrand(string brand) => Panels.Products(BalloonType.Chainset, brand);
 
-    public void ChangeChainsetBack() => PanelLists.BrandRows<BtnBrandChainset>(World, chainsetPanel, Parts?.GetChainsetBrands(), PanelLists.At(Server?.allChainsets, curBike?.chainsetIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeChainsetBack() => Panels.BrandsBack(BalloonType.Chainset);
 
-    public void ChangeFrameBrand(string brand) => PanelLists.ProductRows<BtnChangeFrame, BasePart>(World, framePanel, Parts?.frames, brand, r => r.model, r => curBike?.frameIndex == Server?.GetFrameIndexById(r.id));
+    public void ChangeFrameBrand(string brand) => Panels.Products(BalloonType.Frame, brand);
 
-    public void ChangeFrameBack() => PanelLists.BrandRows<BtnBrandFrame>(World, framePanel, Parts?.GetFrameBrands(), PanelLists.At(Server?.allFrames, curBike?.frameIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeFrameBack() => Panels.BrandsBack(BalloonType.Frame);
 
-    public void ChangeForkBrand(string brand) => PanelLists.ProductRows<BtnChangeFork, BasePart>(World, forkPanel, Parts?.forks, brand, r => r.model, r => curBike?.forkIndex == Server?.GetForkIndexById(r.id));
+    public void ChangeForkBrand(string brand) => Panels.Products(BalloonType.Fork, brand);
 
-    public void ChangeForkBack() => PanelLists.BrandRows<BtnBrandFork>(World, forkPanel, Parts?.GetForkBrands(), PanelLists.At(Server?.allForks, curBike?.forkIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeForkBack() => Panels.BrandsBack(BalloonType.Fork);
 
-    public void ChangeFrontHubBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontHub, BasePart>(World, frontHubPanel, Parts?.frontHubs, brand, r => r.model, r => curBike?.frontHubIndex == Server?.GetHubIndexById(r.id));
+    public void ChangeFrontHubBrand(string brand) => Panels.Products(BalloonType.FrontHub, brand);
 
-    public void ChangeFrontHubBack() => PanelLists.BrandRows<BtnBrandFrontHub>(World, frontHubPanel, Parts?.GetFrontHubBrands(), PanelLists.At(Server?.allHubs, curBike?.frontHubIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeFrontHubBack() => Panels.BrandsBack(BalloonType.FrontHub);
 
-    public void ChangeFrontRimBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontRim, BasePart>(World, frontRimPanel, Parts?.rims, brand, r => r.model, r => curBike?.frontRimIndex == Server?.GetRimIndexById(r.id));
+    public void ChangeFrontRimBrand(string brand) => Panels.Products(BalloonType.FrontRim, brand);
 
-    public void ChangeFrontRimBack() => PanelLists.BrandRows<BtnBrandFrontRim>(World, frontRimPanel, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, curBike?.frontRimIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeFrontRimBack() => Panels.BrandsBack(BalloonType.FrontRim);
 
-    public void ChangeFrontRotorBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontRotor, mRotor>(World, frontRotorPanel, Parts?.frontRotors, brand, RotorText, r => curBike?.frontRotorIndex == Server?.GetRotorIndexById(r.id));
+    public void ChangeFrontRotorBrand(string brand) => Panels.Products(BalloonType.FrontRotor, brand);
 
-    public void ChangeFrontRotorBack() => PanelLists.BrandRows<BtnBrandFrontRotor>(World, frontRotorPanel, Parts?.GetFrontRotorBrands(), PanelLists.At(Server?.allRotors, curBike?.frontRotorIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeFrontRotorBack() => Panels.BrandsBack(BalloonType.FrontRotor);
 
-    public void ChangeFrontTyreBrand(string brand) => PanelLists.ProductRows<BtnChangeFrontTyre, BasePart>(World, frontTyrePanel, Parts?.tyres, brand, r => r.model, r => curBike?.frontTyreIndex == Server?.GetTyreIndexById(r.id));
+    public void ChangeFrontTyreBrand(string brand) => Panels.Products(BalloonType.FrontTyre, brand);
 
-    public void ChangeFrontTyreBack() => PanelLists.BrandRows<BtnBrandFrontTyre>(World, frontTyrePanel, Parts?.GetTyreBrands(), PanelLists.At(Server?.allTyres, curBike?.frontTyreIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeFrontTyreBack() => Panels.BrandsBack(BalloonType.FrontTyre);
 
-    public void ChangeGripsBrand(string brand) => PanelLists.ProductRows<BtnChangeGrips, BasePart>(World, gripsPanel, Parts?.grips, brand, r => r.model, r => curBike?.gripsIndex == Server?.GetGripsIndexById(r.id));
+    public void ChangeGripsBrand(string brand) => Panels.Products(BalloonType.Grips, brand);
 
-    public void ChangeGripsBack() => PanelLists.BrandRows<BtnBrandGrips>(World, gripsPanel, Parts?.GetGripsBrands(), PanelLists.At(Server?.allGrips, curBike?.gripsIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeGripsBack() => Panels.BrandsBack(BalloonType.Grips);
 
-    public void ChangeHandlebarBrand(string brand) => PanelLists.ProductRows<BtnChangeHandlebar, BasePart>(World, handlebarPanel, Parts?.handlebars, brand, r => r.model, r => curBike?.handlebarIndex == Server?.GetHandlebarIndexById(r.id));
+    public void ChangeHandlebarBrand(string brand) => Panels.Products(BalloonType.Handlebar, brand);
 
-    public void ChangeHandlebarBack() => PanelLists.BrandRows<BtnBrandHandlebar>(World, handlebarPanel, Parts?.GetHandlebarBrands(), PanelLists.At(Server?.allHandlebars, curBike?.handlebarIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeHandlebarBack() => Panels.BrandsBack(BalloonType.Handlebar);
 
-    public void ChangePedalsBrand(string brand) => PanelLists.ProductRows<BtnChangePedals, BasePart>(World, pedalsPanel, Parts?.pedals, brand, r => r.model, r => curBike?.pedalsIndex == Server?.GetPedalsIndexById(r.id));
+    public void ChangePedalsBrand(string brand) => Panels.Products(BalloonType.Pedals, brand);
 
-    public void ChangePedalsBack() => PanelLists.BrandRows<BtnBrandPedals>(World, pedalsPanel, Parts?.GetPedalsBrands(), PanelLists.At(Server?.allPedals, curBike?.pedalsIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangePedalsBack() => Panels.BrandsBack(BalloonType.Pedals);
 
-    public void ChangeRearHubBrand(string brand) => PanelLists.ProductRows<BtnChangeRearHub, BasePart>(World, rearHubPanel, Parts?.rearHubs, brand, r => r.model, r => curBike?.rearHubIndex == Server?.GetHubIndexById(r.id));
+    public void ChangeRearHubBrand(string brand) => Panels.Products(BalloonType.RearHub, brand);
 
-    public void ChangeRearHubBack() => PanelLists.BrandRows<BtnBrandRearHub>(World, rearHubPanel, Parts?.GetRearHubBrands(), PanelLists.At(Server?.allHubs, curBike?.rearHubIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeRearHubBack() => Panels.BrandsBack(BalloonType.RearHub);
 
-    public void ChangeRearRimBrand(string brand) => PanelLists.ProductRows<BtnChangeRearRim, BasePart>(World, rearRimPanel, Parts?.rims, brand, r => r.model, r => curBike?.rearRimIndex == Server?.GetRimIndexById(r.id));
+    public void ChangeRearRimBrand(string brand) => Panels.Products(BalloonType.RearRim, brand);
 
-    public void ChangeRearRimBack() => PanelLists.BrandRows<BtnBrandRearRim>(World, rearRimPanel, Parts?.GetRimBrands(), PanelLists.At(Server?.allRims, curBike?.rearRimIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeRearRimBack() => Panels.BrandsBack(BalloonType.RearRim);
 
-    public void ChangeRearRotorBrand(string brand) => PanelLists.ProductRows<BtnChangeRearRotor, mRotor>(World, rearRotorPanel, Parts?.rearRotors, brand, RotorText, r => curBike?.rearRotorIndex == Server?.GetRotorIndexById(r.id));
+    public void ChangeRearRotorBrand(string brand) => Panels.Products(BalloonType.RearRotor, brand);
 
-    public void ChangeRearRotorBack() => PanelLists.BrandRows<BtnBrandRearRotor>(World, rearRotorPanel, Parts?.GetRearRotorBrands(), PanelLists.At(Server?.allRotors, curBike?.rearRotorIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeRearRotorBack() => Panels.BrandsBack(BalloonType.RearRotor);
 
-    public void ChangeRearTyreBrand(string brand) => PanelLists.ProductRows<BtnChangeRearTyre, BasePart>(World, rearTyrePanel, Parts?.tyres, brand, r => r.model, r => curBike?.rearTyreIndex == Server?.GetTyreIndexById(r.id));
+    public void ChangeRearTyreBrand(string brand) => Panels.Products(BalloonType.RearTyre, brand);
 
-    public void ChangeRearTyreBack() => PanelLists.BrandRows<BtnBrandRearTyre>(World, rearTyrePanel, Parts?.GetTyreBrands(), PanelLists.At(Server?.allTyres, curBike?.rearTyreIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeRearTyreBack() => Panels.BrandsBack(BalloonType.RearTyre);
 
-    public void ChangeSaddleBrand(string brand) => PanelLists.ProductRows<BtnChangeSaddle, BasePart>(World, saddlePanel, Parts?.saddles, brand, r => r.model, r => curBike?.saddleIndex == Server?.GetSaddleIndexById(r.id));
+    public void ChangeSaddleBrand(string brand) => Panels.Products(BalloonType.Saddle, brand);
 
-    public void ChangeSaddleBack() => PanelLists.BrandRows<BtnBrandSaddle>(World, saddlePanel, Parts?.GetSaddleBrands(), PanelLists.At(Server?.allSaddles, curBike?.saddleIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeSaddleBack() => Panels.BrandsBack(BalloonType.Saddle);
 
-    public void ChangeSeatpostBrand(string brand) => PanelLists.ProductRows<BtnChangeSeatpost, BasePart>(World, seatpostPanel, Parts?.seatposts, brand, r => r.model, r => curBike?.seatpostIndex == Server?.GetSeatpostIndexById(r.id));
+    public void ChangeSeatpostBrand(string brand) => Panels.Products(BalloonType.Seatpost, brand);
 
-    public void ChangeSeatpostBack() => PanelLists.BrandRows<BtnBrandSeatpost>(World, seatpostPanel, Parts?.GetSeatpostBrands(), PanelLists.At(Server?.allSeatposts, curBike?.seatpostIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeSeatpostBack() => Panels.BrandsBack(BalloonType.Seatpost);
 
-    public void ChangeShockBrand(string brand) => PanelLists.ProductRows<BtnChangeShock, BasePart>(World, shockPanel, Parts?.shocks, brand, r => r.model, r => curBike?.shockIndex == Server?.GetShockIndexById(r.id));
+    public void ChangeShockBrand(string brand) => Panels.Products(BalloonType.Shock, brand);
 
-    public void ChangeShockBack() => PanelLists.BrandRows<BtnBrandShock>(World, shockPanel, Parts?.GetShockBrands(), PanelLists.At(Server?.allShocks, curBike?.shockIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeShockBack() => Panels.BrandsBack(BalloonType.Shock);
 
-    public void ChangeStemBrand(string brand) => PanelLists.ProductRows<BtnChangeStem, BasePart>(World, stemPanel, Parts?.stems, brand, r => r.model, r => curBike?.stemIndex == Server?.GetStemIndexById(r.id));
+    public void ChangeStemBrand(string brand) => Panels.Products(BalloonType.Stem, brand);
 
-    public void ChangeStemBack() => PanelLists.BrandRows<BtnBrandStem>(World, stemPanel, Parts?.GetStemBrands(), PanelLists.At(Server?.allStems, curBike?.stemIndex ?? -1)?.brand, PanelLists.ListStep);
+    public void ChangeStemBack() => Panels.BrandsBack(BalloonType.Stem);
 
     /// <summary>
     /// Makes the balloons of a bike afresh, highlights the one of the selected kind, and switches every
@@ -1155,32 +977,13 @@ public partial class GuiManager : Component
     {
         switch (type)
         {
-            case BalloonType.Cranks: UpdateCranksPanel(brands); return cranksPanel;
-            case BalloonType.ChainGuide: UpdateChainGuidePanel(brands); return chainGuidePanel;
-            case BalloonType.Chainset: UpdateChainsetPanel(brands); return chainsetPanel;
-            case BalloonType.Derailleur: UpdateDerailleurPanel(false); return derailleurPanel;
-            case BalloonType.Fork: UpdateForkPanel(brands); return forkPanel;
-            case BalloonType.Frame: UpdateFramePanel(brands); return framePanel;
             case BalloonType.FrontBrake: return frontBrakePanel;
-            case BalloonType.FrontHub: UpdateFrontHubPanel(brands); return frontHubPanel;
-            case BalloonType.FrontRim: UpdateFrontRimPanel(brands); return frontRimPanel;
-            case BalloonType.FrontRotor: UpdateFrontRotorPanel(brands); return frontRotorPanel;
-            case BalloonType.FrontSpockes: UpdateFrontSpockesPanel(); return frontSpockesPanel;
-            case BalloonType.FrontTyre: UpdateFrontTyrePanel(brands); return frontTyrePanel;
-            case BalloonType.Grips: UpdateGripsPanel(brands); return gripsPanel;
-            case BalloonType.Handlebar: UpdateHandlebarPanel(brands); return handlebarPanel;
             case BalloonType.Hydrolines: return hydrolinesPanel;
-            case BalloonType.Pedals: UpdatePedalsPanel(brands); return pedalsPanel;
-            case BalloonType.RearHub: UpdateRearHubPanel(brands); return rearHubPanel;
-            case BalloonType.RearRim: UpdateRearRimPanel(brands); return rearRimPanel;
-            case BalloonType.RearRotor: UpdateRearRotorPanel(brands); return rearRotorPanel;
+            case BalloonType.FrontSpockes: UpdateFrontSpockesPanel(); return frontSpockesPanel;
             case BalloonType.RearSpockes: UpdateRearSpockesPanel(); return rearSpockesPanel;
-            case BalloonType.RearTyre: UpdateRearTyrePanel(brands); return rearTyrePanel;
-            case BalloonType.Saddle: UpdateSaddlePanel(brands); return saddlePanel;
-            case BalloonType.Seatpost: UpdateSeatpostPanel(brands); return seatpostPanel;
-            case BalloonType.Shock: UpdateShockPanel(brands); return shockPanel;
-            case BalloonType.Stem: UpdateStemPanel(brands); return stemPanel;
-            default: return null;
+            // The derailleur's panel has no brand list; its refresh always passes false.
+            case BalloonType.Derailleur: return Panels.Fill(type, false);
+            default: return Panels.Fill(type, brands);
         }
     }
 
