@@ -305,19 +305,12 @@ public partial class GuiManager : Component
     {
         UpdateBalloons(bike);
         SetAllBalloonDisplays(false);
-        EndFrameOnlyView();
+        Views.EndFrameOnlyView();
         curBike = bike;
         curDimensions = dim;
         curArrows = arrows;
         HideDimensions();
         HideSuspension();
-    }
-
-    private void EndFrameOnlyView()
-    {
-        if (frameOnly != null) World.Destroy(frameOnly);
-        frameOnly = null;
-        foreach (var toggle in World.FindObjectsOfType<BtnFrameOnlyV2>()) toggle.ResetToggle();
     }
 
     /// <summary>Makes the two wheel shadows of a bike under its root, bound to its wheel pivots.</summary>
@@ -356,95 +349,36 @@ public partial class GuiManager : Component
         if (loadingPanel != null && loadingPanel.ActiveSelf) loadingPanel.SetActive(false);
     }
 
+    /// <summary>The view toggles: backdrops, dimension guides, push arrows and the frame-only view.</summary>
+    [NonSerialized] private ViewToggles? views;
+
+    internal ViewToggles Views => views ??= new ViewToggles(this);
+
     /// <summary>Hides the backdrop shown and shows the next one, after the last the first.</summary>
-    public void BtnNextBackground()
-    {
-        if (backgrounds.Length == 0) return;
-        curBgIndex = Math.Clamp(curBgIndex, 0, backgrounds.Length - 1);
-        backgrounds[curBgIndex]?.SetActive(false);
-        curBgIndex++;
-        if (curBgIndex >= backgrounds.Length) curBgIndex = 0;
-        backgrounds[curBgIndex]?.SetActive(true);
-    }
+    public void BtnNextBackground() => Views.NextBackground();
 
-    public void ShowDimensions() => curDimensions?.SetActive(true);
+    public void ShowDimensions() => Views.ShowDimensions();
 
-    public void HideDimensions() => curDimensions?.SetActive(false);
+    public void HideDimensions() => Views.HideDimensions();
 
-    public void ShowSuspension() => curArrows?.SetActive(true);
+    public void ShowSuspension() => Views.ShowSuspension();
 
-    public void HideSuspension() => curArrows?.SetActive(false);
+    public void HideSuspension() => Views.HideSuspension();
 
     /// <summary>
     /// Shows the bare frame of the bike's frame size and wheel size in the frame's place, hides the bike and
     /// its shadows, and gives the model the frame's colour.
     /// </summary>
-    public void ShowFrameOnly()
-    {
-        var bike = curBike;
-        if (bike == null || bike.frame == null) return;
-        var frames = ServerAPI.mInstance?.allFrames;
-        var descriptor = bike.framePrefab?.GetComponent<Frame>();
-        if (frames is null || descriptor is null || bike.frameIndex < 0 || bike.frameIndex >= frames.Count)
-        {
-            log.LogWarning("The frame-only view has no frame record or frame descriptor to show");
-            return;
-        }
-        int n = frames[bike.frameIndex].sizes.Length;
-        var template = descriptor.GetSizeTemplate(bike.frameFrameSizeIndex, bike.frameWheelSizeIndex, n);
-        if (template is null)
-        {
-            log.LogWarning("The frame has no bare-frame template for size {Size} and wheel size {Wheel}", bike.frameFrameSizeIndex, bike.frameWheelSizeIndex);
-            return;
-        }
-        var model = World.Instantiate(template);
-        model.Transform.Position = bike.frame.Transform.Position;
-        model.Transform.EulerAngles = bike.frame.Transform.EulerAngles;
-        frameOnly = model;
-        bike.GameObject.SetActive(false);
-        SetShadows(false);
-        CopyColor(bike.frame.GetComponent<Colors>(), model.GetComponent<Colors>());
-    }
+    public void ShowFrameOnly() => Views.ShowFrameOnly();
 
     /// <summary>Shows the bike and its shadows again; the frame keeps the colour chosen on the model, and the model goes.</summary>
-    public void HideFrameOnly()
-    {
-        var bike = curBike;
-        if (bike == null) return;
-        bike.GameObject.SetActive(true);
-        SetShadows(true);
-        if (frameOnly == null) return;
-        CopyColor(frameOnly.GetComponent<Colors>(), bike.frame?.GetComponent<Colors>());
-        World.Destroy(frameOnly);
-        frameOnly = null;
-    }
+    public void HideFrameOnly() => Views.HideFrameOnly();
 
     /// <summary>Gives the frame-only model the frame's current colour.</summary>
-    public void ChangeFrameOnlyColor()
-    {
-        if (frameOnly == null) return;
-        CopyColor(curBike?.frame?.GetComponent<Colors>(), frameOnly.GetComponent<Colors>());
-    }
+    public void ChangeFrameOnlyColor() => Views.ChangeFrameOnlyColor();
 
     /// <summary>Rebuilds the frame-only model from the new frame, size and wheel size when the view is shown.</summary>
-    public void ChangeFrameIfFarmeOnly()
-    {
-        if (frameOnly == null) return;
-        HideFrameOnly();
-        ShowFrameOnly();
-    }
-
-    /// <summary>Paints <paramref name="to"/> with the colour <paramref name="from"/> shows; nothing when either has no colour set.</summary>
-    private static void CopyColor(Colors? from, Colors? to)
-    {
-        if (from == null || to == null) return;
-        to.ChangeColor(from.curColor);
-    }
-
-    private void SetShadows(bool on)
-    {
-        foreach (var shadow in shadows ?? []) if (shadow != null) shadow.SetActive(on);
-    }
+    public void ChangeFrameIfFarmeOnly() => Views.ChangeFrameIfFarmeOnly();
 
     public void HideFrontBrake() => Option(b => b.hasFrontBrake = false, (builder, b) => builder.DeleteFrontBrake(b));
 
@@ -606,42 +540,10 @@ public partial class GuiManager : Component
     public BalloonV2? stemBalloon;
 
     /// <summary>The kinds with a balloon slot, in the order their balloons are destroyed.</summary>
-    public static readonly BalloonType[] SlotOrder =
-    [
-        BalloonType.Cranks, BalloonType.ChainGuide, BalloonType.Frame, BalloonType.Fork, BalloonType.FrontHub, BalloonType.FrontRim,
-        BalloonType.FrontRotor, BalloonType.FrontSpockes, BalloonType.FrontTyre, BalloonType.Grips, BalloonType.Handlebar,
-        BalloonType.Hydrolines, BalloonType.Pedals, BalloonType.RearHub, BalloonType.RearRim, BalloonType.RearRotor,
-        BalloonType.RearSpockes, BalloonType.RearTyre, BalloonType.Saddle, BalloonType.Seatpost, BalloonType.Shock, BalloonType.Stem,
-        BalloonType.FrontBrake,
-    ];
+    public static BalloonType[] SlotOrder => PartBalloons.SlotOrder;
 
     /// <summary>The part-kind entry a kind's balloon is linked to, or null for a kind without one.</summary>
-    public static string? EntryName(BalloonType type) => type switch
-    {
-        BalloonType.Cranks => "Btn_cranks",
-        BalloonType.ChainGuide => "Btn_chainguide",
-        BalloonType.Fork => "Btn_fork",
-        BalloonType.Frame => "Btn_frame",
-        BalloonType.FrontHub => "Btn_hub_front",
-        BalloonType.FrontRim => "Btn_rim_front",
-        BalloonType.FrontRotor => "Btn_rotor_front",
-        BalloonType.FrontSpockes => "Btn_spokes_front",
-        BalloonType.FrontTyre => "Btn_tyre_front",
-        BalloonType.Grips => "Btn_grips",
-        BalloonType.Handlebar => "Btn_handlebar",
-        BalloonType.Hydrolines => "Btn_hydro",
-        BalloonType.Pedals => "Btn_pedal",
-        BalloonType.RearHub => "Btn_hub_rear",
-        BalloonType.RearRim => "Btn_rim_rear",
-        BalloonType.RearRotor => "Btn_rotor_rear",
-        BalloonType.RearSpockes => "Btn_spokes_rear",
-        BalloonType.RearTyre => "Btn_tyre_rear",
-        BalloonType.Saddle => "Btn_saddle",
-        BalloonType.Seatpost => "Btn_seatpost",
-        BalloonType.Shock => "Btn_shock",
-        BalloonType.Stem => "Btn_stem",
-        _ => null,
-    };
+    public static string? EntryName(BalloonType type) => PartBalloons.EntryName(type);
 
     // ----- brand and product lists: a brand's products, and back to the brands -----
 
@@ -725,187 +627,29 @@ public partial class GuiManager : Component
 
     public void ChangeStemBack() => Panels.BrandsBack(BalloonType.Stem);
 
+    /// <summary>The part balloons of the current bike, in this controller's slots.</summary>
+    [NonSerialized] private PartBalloons? balloons;
+
+    internal PartBalloons Balloons => balloons ??= new PartBalloons(this);
+
     /// <summary>
     /// Makes the balloons of a bike afresh, highlights the one of the selected kind, and switches every
     /// balloon's displays and collider by <see cref="showBalloons"/>.
     /// </summary>
-    public void UpdateBalloons(BikeComponents bike)
-    {
-        DestroyAllBalloons();
-        AddBalloon(BalloonType.Cranks, bike.leftCrank?.Transform, Vector3.Zero, "CRANKS");
-        AddBalloon(BalloonType.Fork, bike.fork?.Transform, Vector3.Zero, "FORK");
-        AddBalloon(BalloonType.Frame, bike.frame?.Transform, Vector3.Zero, "FRAME");
-        AddBalloon(BalloonType.FrontHub, bike.frontHub?.Transform, Vector3.Zero, "FRONT HUB");
-        AddBalloon(BalloonType.FrontRim, bike.frontRim?.Transform, Vector3.Zero, "FRONT RIM");
-        if (bike.hasFrontBrake && bike.frontRotor != null)
-            AddBalloon(BalloonType.FrontRotor, bike.frontRotor.Transform, Vector3.Zero, "FRONT ROTOR");
-        AddBalloon(BalloonType.FrontSpockes, bike.frontSpockes?.Transform, Vector3.Zero, "FRONT SPOKES");
-        AddBalloon(BalloonType.FrontTyre, bike.frontTyre?.Transform, Vector3.Zero, "FRONT TYRE");
-        AddBalloon(BalloonType.Grips, bike.leftGrip?.Transform, Vector3.Zero, "GRIPS");
-        AddBalloon(BalloonType.Handlebar, bike.handlebar?.Transform, bike.handlebar?.Transform.LocalPosition ?? Vector3.Zero, "HANDLEBAR");
-        AddBalloon(BalloonType.Hydrolines, bike.frame == null ? null : BikeCreator2.FindTransform(bike.frame.Transform, "_HeadTubeDown"), Vector3.Zero, "HYDROLINES");
-        AddBalloon(BalloonType.Pedals, bike.leftPedal?.Transform, Vector3.Zero, "PEDALS");
-        AddBalloon(BalloonType.RearHub, bike.rearHub?.Transform, Vector3.Zero, "REAR HUB");
-        AddBalloon(BalloonType.RearRim, bike.rearRim?.Transform, Vector3.Zero, "REAR RIM");
-        AddBalloon(BalloonType.RearRotor, bike.rearRotor?.Transform, Vector3.Zero, "REAR ROTOR");
-        AddBalloon(BalloonType.RearSpockes, bike.rearSpockes?.Transform, Vector3.Zero, "REAR SPOKES");
-        AddBalloon(BalloonType.RearTyre, bike.rearTyre?.Transform, Vector3.Zero, "REAR TYRE");
-        AddBalloon(BalloonType.Saddle, bike.saddle?.Transform, Vector3.Zero, "SADDLE");
-        AddBalloon(BalloonType.Seatpost, bike.seatpost?.Transform, Vector3.Zero, "SEATPOST");
-        if (bike.shock != null)
-            AddBalloon(BalloonType.Shock, bike.shock.Transform, Vector3.Zero, "SHOCK");
-        AddBalloon(BalloonType.Stem, bike.stem?.Transform, Vector3.Zero, "STEM");
-        OfferShockEntry(bike.shock != null);
+    public void UpdateBalloons(BikeComponents bike) => Balloons.Update(bike);
 
-        if (selBlnType != BalloonType.none && GetBalloon(selBlnType) is { } selected)
-        {
-            selected.SetSelected();
-            selBln = selected;
-        }
-        SetAllBalloonDisplays(showBalloons && BtnCustomize.Allows(World));
-    }
-
-    /// <summary>
-    /// Switches the displays and collider of every balloon in the slots, also of balloons under a bike that is
-    /// hidden (the frame-only view), which a search over active objects would miss.
-    /// </summary>
-    internal void SetAllBalloonDisplays(bool on)
-    {
-        foreach (var type in SlotOrder)
-            if (Slot(type) is { } b && b != null) SetDisplays(b.GameObject, on);
-    }
+    /// <summary>Switches the displays and collider of every balloon in the slots, also under a hidden bike.</summary>
+    internal void SetAllBalloonDisplays(bool on) => Balloons.SetAllDisplays(on);
 
     /// <summary>Destroys the balloon of every kind and empties the slots; the selected balloon is kept as it is.</summary>
-    public void DestroyAllBalloons()
-    {
-        foreach (var type in SlotOrder)
-        {
-            ref var slot = ref Slot(type);
-            if (slot is { } b && b != null) World.Destroy(b.GameObject);
-            slot = null;
-        }
-    }
+    public void DestroyAllBalloons() => Balloons.DestroyAll();
 
-    /// <summary>
-    /// Makes a balloon of that kind from the catalogue client's balloon template and hangs it under the part
-    /// (or under the part's balloon node), keeping its world placement; an absent part leaves it at the top
-    /// level. The balloon and the kind's part-kind entry are linked both ways.
-    /// </summary>
-    public void AddBalloon(BalloonType type, Transform? comp, Vector3 pos, string name)
-    {
-        var template = ServerAPI.mInstance?.balloonPrefab;
-        if (template is null) return;
-        var balloon = World.Instantiate(template).GetComponent<BalloonV2>();
-        if (balloon is null)
-        {
-            log.LogWarning("The balloon template carries no BalloonV2; no {Kind} balloon", type);
-            return;
-        }
-        balloon.type = type;
-        if (comp is not null)
-        {
-            var parent = comp.GameObject.GetComponent<BalloonPos>()?.balloonParent ?? comp;
-            balloon.Transform.SetParent(parent, true);
-        }
-        balloon.SetupBalloon(name, pos);
-        if (!HasSlot(type))
-        {
-            log.LogDebug("Undefined balloon");
-            return;
-        }
-        Slot(type) = balloon;
-        if (EntryName(type) is not { } entryName || PartKindEntries()?.Find(entryName) is not { } entry) return;
-        balloon.btn = entry.GameObject.GetComponent<ActiveListButton>();
-        if (entry.GameObject.GetComponent<BtnSelectPart>() is { } select) select.balloon = balloon;
-    }
-
-    /// <summary>
-    /// The part-kind list offers the rear shock only on a bike that has one; the entries after it close up
-    /// and the list is as long as the entries it shows.
-    /// </summary>
-    private void OfferShockEntry(bool offered)
-    {
-        if (PartKindEntries() is not { } list || list.Find("Btn_shock") is not { } shock || shock.GameObject.ActiveSelf == offered) return;
-        var rows = new List<RectTransform>();
-        for (int i = 0; i < list.ChildCount; i++)
-            if (list.GetChild(i).GameObject.GetComponent<RectTransform>() is { } row) rows.Add(row);
-        if (rows.Count < 2) return;
-        entryStep ??= rows[1].AnchoredPosition.Y - rows[0].AnchoredPosition.Y;
-        shock.GameObject.SetActive(offered);
-        float top = rows[0].AnchoredPosition.Y, step = entryStep.Value;
-        int shown = 0;
-        foreach (var row in rows)
-        {
-            if (!row.GameObject.ActiveSelf) continue;
-            row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, top + shown * step);
-            shown++;
-        }
-        if (list.GameObject.GetComponent<RectTransform>() is { } content)
-            content.SizeDelta = new Vector2(content.SizeDelta.X, shown * MathF.Abs(step));
-    }
-
-    /// <summary>The step between the part-kind entries as the screen lays them out, taken before any is hidden.</summary>
-    [NonSerialized] private float? entryStep;
-
-    /// <summary>The list content of the part-kind list: child 0 of its child 0.</summary>
-    private Transform? PartKindEntries()
-    {
-        var panel = partCompPanel?.Transform;
-        if (panel is null || panel.ChildCount == 0) return null;
-        var view = panel.GetChild(0);
-        return view.ChildCount > 0 ? view.GetChild(0) : null;
-    }
+    /// <summary>Makes a balloon of that kind under the part and links it with the kind's part-kind entry.</summary>
+    public void AddBalloon(BalloonType type, Transform? comp, Vector3 pos, string name) => Balloons.Add(type, comp, pos, name);
 
     /// <summary>The balloon of that kind on the current bike, or none.</summary>
-    public BalloonV2? GetBalloon(BalloonType type)
-    {
-        if (!HasSlot(type))
-        {
-            log.LogDebug("undefined balloon");
-            return null;
-        }
-        var b = Slot(type);
-        return b != null ? b : null;
-    }
+    public BalloonV2? GetBalloon(BalloonType type) => Balloons.Get(type);
 
-    private static bool HasSlot(BalloonType type)
-        => type is > BalloonType.none and <= BalloonType.Stem and not BalloonType.Chainset and not BalloonType.Derailleur;
-
-    /// <summary>The slot field of a kind; a kind without one gets a scratch slot that nothing reads.</summary>
-    private ref BalloonV2? Slot(BalloonType type)
-    {
-        switch (type)
-        {
-            case BalloonType.Cranks: return ref cranksBalloon;
-            case BalloonType.ChainGuide: return ref chainGuideBalloon;
-            case BalloonType.Fork: return ref forkBalloon;
-            case BalloonType.Frame: return ref frameBalloon;
-            case BalloonType.FrontBrake: return ref frontBrakeBalloon;
-            case BalloonType.FrontHub: return ref frontHubBalloon;
-            case BalloonType.FrontRim: return ref frontRimBalloon;
-            case BalloonType.FrontRotor: return ref frontRotorBalloon;
-            case BalloonType.FrontSpockes: return ref frontSpockesBalloon;
-            case BalloonType.FrontTyre: return ref frontTyreBalloon;
-            case BalloonType.Grips: return ref gripsBalloon;
-            case BalloonType.Handlebar: return ref handlebarBalloon;
-            case BalloonType.Hydrolines: return ref hydrolinesBalloon;
-            case BalloonType.Pedals: return ref pedalsBalloon;
-            case BalloonType.RearHub: return ref rearHubBalloon;
-            case BalloonType.RearRim: return ref rearRimBalloon;
-            case BalloonType.RearRotor: return ref rearRotorBalloon;
-            case BalloonType.RearSpockes: return ref rearSpockesBalloon;
-            case BalloonType.RearTyre: return ref rearTyreBalloon;
-            case BalloonType.Saddle: return ref saddleBalloon;
-            case BalloonType.Seatpost: return ref seatpostBalloon;
-            case BalloonType.Shock: return ref shockBalloon;
-            case BalloonType.Stem: return ref stemBalloon;
-            default:
-                noSlot = null;
-                return ref noSlot;
-        }
-    }
-
-    [NonSerialized] private BalloonV2? noSlot;
 
     /// <summary>
     /// Selects a part kind: moves the balloon highlight to its balloon, swaps the part-kind list for the
@@ -1043,10 +787,5 @@ public partial class GuiManager : Component
     }
 
     /// <summary>Switches the displays of a balloon's children 0 and 1 and its box collider.</summary>
-    internal static void SetDisplays(GameObject balloon, bool on)
-    {
-        for (int i = 0; i < 2 && i < balloon.Transform.ChildCount; i++)
-            foreach (var r in balloon.Transform.GetChild(i).GameObject.GetComponents<Renderer>()) r.Enabled = on;
-        if (balloon.GetComponent<BoxCollider>() is { } box) box.Enabled = on;
-    }
+    internal static void SetDisplays(GameObject balloon, bool on) => PartBalloons.SetDisplays(balloon, on);
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
+using BalloonType = Velostudio.GuiManager.BalloonType;
+
 namespace Velostudio;
 
 /// <summary>
@@ -66,7 +68,7 @@ internal sealed class PanelFiller
     private ServerAPI? Server => World.Singleton<ServerAPI>();
 
     /// <summary>Fills the kind's panel (its brand rows too when <paramref name="brands"/>) and gives it; none for a kind the table does not hold.</summary>
-    public GameObject? Fill(GuiManager.BalloonType kind, bool brands)
+    public GameObject? Fill(BalloonType kind, bool brands)
     {
         if (!Rows.TryGetValue(kind, out var row)) return null;
         Fill(row, brands);
@@ -74,7 +76,7 @@ internal sealed class PanelFiller
     }
 
     /// <summary>Refreshes the kind's panel; <paramref name="brands"/>: its brand list is made again.</summary>
-    public void Refresh(GuiManager.BalloonType kind, bool brands) => Fill(Rows[kind], brands);
+    public void Refresh(BalloonType kind, bool brands) => Fill(Rows[kind], brands);
 
     private void Fill(Row row, bool brands)
     {
@@ -100,11 +102,11 @@ internal sealed class PanelFiller
     private BasePart? Current(Row row, int index) => row.Record is { } record && Server is { } s ? record(s, index) : null;
 
     /// <summary>A brand's fitting products in the kind's panel, the current bike's marked.</summary>
-    public void Products(GuiManager.BalloonType kind, string brand)
+    public void Products(BalloonType kind, string brand)
         => Rows[kind].Products?.Invoke(World, Rows[kind].Panel(gui), brand, Parts, Server, gui.curBike);
 
     /// <summary>Back from a brand's products to the kind's brand rows, the current bike's brand marked.</summary>
-    public void BrandsBack(GuiManager.BalloonType kind)
+    public void BrandsBack(BalloonType kind)
     {
         var row = Rows[kind];
         var brands = Parts is { } p ? row.BrandNames?.Invoke(p) : null;
@@ -162,40 +164,40 @@ internal sealed class PanelFiller
     private static (GameObject?, GameObject?) Two(Component? left, Component? right) => (left?.GameObject, right?.GameObject);
 
     /// <summary>The table, one row per part kind with a panel to fill.</summary>
-    private static readonly Dictionary<GuiManager.BalloonType, Row> Rows = new()
+    private static readonly Dictionary<BalloonType, Row> Rows = new()
     {
-        [GuiManager.BalloonType.Cranks] = Plain<BtnBrandCranks, BtnChangeCranks, mCranks>("UpdateCranksPanel", g => g.cranksPanel, p => p.GetCranksBrands(),
+        [BalloonType.Cranks] = Plain<BtnBrandCranks, BtnChangeCranks, mCranks>("UpdateCranksPanel", g => g.cranksPanel, p => p.GetCranksBrands(),
             s => s.allCranks, b => b.cranksIndex, p => p.cranks, (s, id) => s.GetCranksIndexById(id), b => Two(b.leftCrank, b.rightCrank)),
-        [GuiManager.BalloonType.ChainGuide] = Plain<BtnBrandChainGuide, BtnChangeChainGuide, mChainGuide>("UpdateChainGuidePanel", g => g.chainGuidePanel, p => p.GetChainGuideBrands(),
+        [BalloonType.ChainGuide] = Plain<BtnBrandChainGuide, BtnChangeChainGuide, mChainGuide>("UpdateChainGuidePanel", g => g.chainGuidePanel, p => p.GetChainGuideBrands(),
             s => s.allChainGuides, b => b.chainGuideIndex, p => p.chainGuides, (s, id) => s.GetChainGuideIndexById(id)),
-        [GuiManager.BalloonType.Chainset] = Plain<BtnBrandChainset, BtnChangeChainset, mChainset>("UpdateChainsetPanel", g => g.chainsetPanel, p => p.GetChainsetBrands(),
+        [BalloonType.Chainset] = Plain<BtnBrandChainset, BtnChangeChainset, mChainset>("UpdateChainsetPanel", g => g.chainsetPanel, p => p.GetChainsetBrands(),
             s => s.allChainsets, b => b.chainsetIndex, p => p.chainsets, (s, id) => s.GetChainsetIndexById(id), b => (b.chainset, null)),
-        [GuiManager.BalloonType.FrontHub] = Plain<BtnBrandFrontHub, BtnChangeFrontHub, mHub>("UpdateFrontHubPanel", g => g.frontHubPanel, p => p.GetFrontHubBrands(),
+        [BalloonType.FrontHub] = Plain<BtnBrandFrontHub, BtnChangeFrontHub, mHub>("UpdateFrontHubPanel", g => g.frontHubPanel, p => p.GetFrontHubBrands(),
             s => s.allHubs, b => b.frontHubIndex, p => p.frontHubs, (s, id) => s.GetHubIndexById(id), b => One(b.frontHub)),
-        [GuiManager.BalloonType.FrontRim] = Plain<BtnBrandFrontRim, BtnChangeFrontRim, mRim>("UpdateFrontRimPanel", g => g.frontRimPanel, p => p.GetRimBrands(),
+        [BalloonType.FrontRim] = Plain<BtnBrandFrontRim, BtnChangeFrontRim, mRim>("UpdateFrontRimPanel", g => g.frontRimPanel, p => p.GetRimBrands(),
             s => s.allRims, b => b.frontRimIndex, p => p.rims, (s, id) => s.GetRimIndexById(id), b => One(b.frontRim), ColourTab.HideOnly),
-        [GuiManager.BalloonType.FrontRotor] = Plain<BtnBrandFrontRotor, BtnChangeFrontRotor, mRotor>("UpdateFrontRotorPanel", g => g.frontRotorPanel, p => p.GetFrontRotorBrands(),
+        [BalloonType.FrontRotor] = Plain<BtnBrandFrontRotor, BtnChangeFrontRotor, mRotor>("UpdateFrontRotorPanel", g => g.frontRotorPanel, p => p.GetFrontRotorBrands(),
             s => s.allRotors, b => b.frontRotorIndex, p => p.frontRotors, (s, id) => s.GetRotorIndexById(id), b => One(b.frontRotor), text: RotorText),
-        [GuiManager.BalloonType.Grips] = Plain<BtnBrandGrips, BtnChangeGrips, mGrips>("UpdateGripsPanel", g => g.gripsPanel, p => p.GetGripsBrands(),
+        [BalloonType.Grips] = Plain<BtnBrandGrips, BtnChangeGrips, mGrips>("UpdateGripsPanel", g => g.gripsPanel, p => p.GetGripsBrands(),
             s => s.allGrips, b => b.gripsIndex, p => p.grips, (s, id) => s.GetGripsIndexById(id), b => Two(b.leftGrip, b.rightGrip)),
-        [GuiManager.BalloonType.Handlebar] = Plain<BtnBrandHandlebar, BtnChangeHandlebar, mHandlebar>("UpdateHandlebarPanel", g => g.handlebarPanel, p => p.GetHandlebarBrands(),
+        [BalloonType.Handlebar] = Plain<BtnBrandHandlebar, BtnChangeHandlebar, mHandlebar>("UpdateHandlebarPanel", g => g.handlebarPanel, p => p.GetHandlebarBrands(),
             s => s.allHandlebars, b => b.handlebarIndex, p => p.handlebars, (s, id) => s.GetHandlebarIndexById(id), b => One(b.handlebar), ColourTab.HideOnly),
-        [GuiManager.BalloonType.Pedals] = Plain<BtnBrandPedals, BtnChangePedals, mPedals>("UpdatePedalsPanel", g => g.pedalsPanel, p => p.GetPedalsBrands(),
+        [BalloonType.Pedals] = Plain<BtnBrandPedals, BtnChangePedals, mPedals>("UpdatePedalsPanel", g => g.pedalsPanel, p => p.GetPedalsBrands(),
             s => s.allPedals, b => b.pedalsIndex, p => p.pedals, (s, id) => s.GetPedalsIndexById(id), b => Two(b.leftPedal, b.rightPedal)),
-        [GuiManager.BalloonType.RearHub] = Plain<BtnBrandRearHub, BtnChangeRearHub, mHub>("UpdateRearHubPanel", g => g.rearHubPanel, p => p.GetRearHubBrands(),
+        [BalloonType.RearHub] = Plain<BtnBrandRearHub, BtnChangeRearHub, mHub>("UpdateRearHubPanel", g => g.rearHubPanel, p => p.GetRearHubBrands(),
             s => s.allHubs, b => b.rearHubIndex, p => p.rearHubs, (s, id) => s.GetHubIndexById(id), b => One(b.rearHub)),
-        [GuiManager.BalloonType.RearRim] = Plain<BtnBrandRearRim, BtnChangeRearRim, mRim>("UpdateRearRimPanel", g => g.rearRimPanel, p => p.GetRimBrands(),
+        [BalloonType.RearRim] = Plain<BtnBrandRearRim, BtnChangeRearRim, mRim>("UpdateRearRimPanel", g => g.rearRimPanel, p => p.GetRimBrands(),
             s => s.allRims, b => b.rearRimIndex, p => p.rims, (s, id) => s.GetRimIndexById(id), b => One(b.rearRim), ColourTab.HideOnly),
-        [GuiManager.BalloonType.RearRotor] = Plain<BtnBrandRearRotor, BtnChangeRearRotor, mRotor>("UpdateRearRotorPanel", g => g.rearRotorPanel, p => p.GetRearRotorBrands(),
+        [BalloonType.RearRotor] = Plain<BtnBrandRearRotor, BtnChangeRearRotor, mRotor>("UpdateRearRotorPanel", g => g.rearRotorPanel, p => p.GetRearRotorBrands(),
             s => s.allRotors, b => b.rearRotorIndex, p => p.rearRotors, (s, id) => s.GetRotorIndexById(id), b => One(b.rearRotor), text: RotorText),
-        [GuiManager.BalloonType.Saddle] = Plain<BtnBrandSaddle, BtnChangeSaddle, mSaddle>("UpdateSaddlePanel", g => g.saddlePanel, p => p.GetSaddleBrands(),
+        [BalloonType.Saddle] = Plain<BtnBrandSaddle, BtnChangeSaddle, mSaddle>("UpdateSaddlePanel", g => g.saddlePanel, p => p.GetSaddleBrands(),
             s => s.allSaddles, b => b.saddleIndex, p => p.saddles, (s, id) => s.GetSaddleIndexById(id), b => One(b.saddle)),
-        [GuiManager.BalloonType.Seatpost] = Plain<BtnBrandSeatpost, BtnChangeSeatpost, mSeatpost>("UpdateSeatpostPanel", g => g.seatpostPanel, p => p.GetSeatpostBrands(),
+        [BalloonType.Seatpost] = Plain<BtnBrandSeatpost, BtnChangeSeatpost, mSeatpost>("UpdateSeatpostPanel", g => g.seatpostPanel, p => p.GetSeatpostBrands(),
             s => s.allSeatposts, b => b.seatpostIndex, p => p.seatposts, (s, id) => s.GetSeatpostIndexById(id)),
-        [GuiManager.BalloonType.Stem] = Plain<BtnBrandStem, BtnChangeStem, mStem>("UpdateStemPanel", g => g.stemPanel, p => p.GetStemBrands(),
+        [BalloonType.Stem] = Plain<BtnBrandStem, BtnChangeStem, mStem>("UpdateStemPanel", g => g.stemPanel, p => p.GetStemBrands(),
             s => s.allStems, b => b.stemIndex, p => p.stems, (s, id) => s.GetStemIndexById(id), b => One(b.stem), ColourTab.Leave),
         // The frame: brand rows on their own step, the frame's sizes and wheel sizes, then its colours with both list heights fitted.
-        [GuiManager.BalloonType.Frame] = new()
+        [BalloonType.Frame] = new()
         {
             Name = "UpdateFramePanel",
             Panel = g => g.framePanel,
@@ -211,7 +213,7 @@ internal sealed class PanelFiller
             FitStock = true,
         },
         // The fork: brand rows, its colours (the tab left as it is), and the travel label.
-        [GuiManager.BalloonType.Fork] = new()
+        [BalloonType.Fork] = new()
         {
             Name = "UpdateForkPanel",
             Panel = g => g.forkPanel,
@@ -225,12 +227,12 @@ internal sealed class PanelFiller
             After = g => g.UpdateForkTravelLbl(),
         },
         // The tyres: brand rows, then the fitted tyre's sizes with its size marked; tyres have no colours.
-        [GuiManager.BalloonType.FrontTyre] = Tyre<BtnBrandFrontTyre, BtnChangeFrontTyre, BtnChangeFrontTyreSize>("UpdateFrontTyrePanel", g => g.frontTyrePanel,
+        [BalloonType.FrontTyre] = Tyre<BtnBrandFrontTyre, BtnChangeFrontTyre, BtnChangeFrontTyreSize>("UpdateFrontTyrePanel", g => g.frontTyrePanel,
             b => b.frontTyreIndex, b => b.frontTyreSizeIndex),
-        [GuiManager.BalloonType.RearTyre] = Tyre<BtnBrandRearTyre, BtnChangeRearTyre, BtnChangeRearTyreSize>("UpdateRearTyrePanel", g => g.rearTyrePanel,
+        [BalloonType.RearTyre] = Tyre<BtnBrandRearTyre, BtnChangeRearTyre, BtnChangeRearTyreSize>("UpdateRearTyrePanel", g => g.rearTyrePanel,
             b => b.rearTyreIndex, b => b.rearTyreSizeIndex),
         // The shock: its change tab only on frames that take a rear shock (a shock value above 9), then the brand rows.
-        [GuiManager.BalloonType.Shock] = new()
+        [BalloonType.Shock] = new()
         {
             Name = "UpdateShockPanel",
             Panel = g => g.shockPanel,
@@ -242,7 +244,7 @@ internal sealed class PanelFiller
             Products = Product<BtnChangeShock, mShock>(p => p.shocks, (s, id) => s.GetShockIndexById(id), b => b.shockIndex),
         },
         // The derailleur: the single-speed toggle only on frames without a gear standard.
-        [GuiManager.BalloonType.Derailleur] = new()
+        [BalloonType.Derailleur] = new()
         {
             Name = "UpdateDerailleurPanel",
             Panel = g => g.derailleurPanel,
