@@ -152,136 +152,16 @@ public partial class GuiManager : Component
 
     private readonly ILogger log = EngineLog.For<GuiManager>();
 
+    /// <summary>Follows this world's builder: its events reach this controller while it is the published one.</summary>
+    [NonSerialized] private BuilderFollower? follower;
+
     protected override void Awake()
     {
         World.Publish(this);
-        Listen(BuildEvents.Of(World));
+        follower = new BuilderFollower(this, BuildEvents.Of(World));
     }
 
-    protected override void OnDestroy()
-    {
-        var events = BuildEvents.Of(World);
-        events.WheelsStand -= OnWheelsStand;
-        events.BikeBuilt -= OnBikeBuilt;
-        events.BuildIdle -= OnBuildIdle;
-        events.PartsChanged -= OnPartsChanged;
-        events.PartChanged -= OnPartChanged;
-        events.FrameChanged -= OnFrameChanged;
-        events.WheelRadiusChanged -= OnWheelRadiusChanged;
-        events.BikeRemoved -= OnBikeRemoved;
-        events.BikeShelved -= OnBikeShelved;
-        events.BikePutBack -= OnBikePutBack;
-    }
-
-    // ----- what the builder tells the screen -----
-
-    /// <summary>
-    /// Follows the builder of this world. Only the world's published controller answers, so a second
-    /// controller, or one already destroyed, never acts on the builder's bikes.
-    /// </summary>
-    private void Listen(BuildEvents events)
-    {
-        events.WheelsStand += OnWheelsStand;
-        events.BikeBuilt += OnBikeBuilt;
-        events.BuildIdle += OnBuildIdle;
-        events.PartsChanged += OnPartsChanged;
-        events.PartChanged += OnPartChanged;
-        events.FrameChanged += OnFrameChanged;
-        events.WheelRadiusChanged += OnWheelRadiusChanged;
-        events.BikeRemoved += OnBikeRemoved;
-        events.BikeShelved += OnBikeShelved;
-        events.BikePutBack += OnBikePutBack;
-        events.ShownBike = () => Serving ? curBike : null;
-    }
-
-    /// <summary>True while this is the world's published, live controller.</summary>
-    private bool Serving => ReferenceEquals(World.Singleton<GuiManager>(), this);
-
-    private void OnWheelsStand(BikeControl bike)
-    {
-        if (Serving) CreateWheelShadows(bike);
-    }
-
-    private void OnBikeBuilt(BikeComponents bike, GameObject? dimensions, GameObject? arrows)
-    {
-        if (Serving) Setup(bike, dimensions, arrows);
-    }
-
-    private void OnBuildIdle()
-    {
-        if (Serving) UpdateSelectedPanel();
-    }
-
-    private void OnPartsChanged(BikeComponents bike)
-    {
-        if (Serving) UpdateBalloons(bike);
-    }
-
-    private void OnPartChanged(ChangedPart part)
-    {
-        if (Serving) FillPanel(PanelKind(part), false);
-    }
-
-    private void OnFrameChanged()
-    {
-        if (Serving) ChangeFrameIfFarmeOnly();
-    }
-
-    /// <summary>The wheel shadow at that position draws the new wheel radius, when it exists.</summary>
-    private void OnWheelRadiusChanged(int position, float radius)
-    {
-        if (!Serving) return;
-        var all = shadows ?? [];
-        if (position < all.Length && all[position] is { } shadow && shadow.Exists() && shadow.GetComponent<WheelShadow>() is { } ws)
-            ws.wheelSize = radius;
-    }
-
-    /// <summary>The removed bike's dimension guides and wheel shadows go with it.</summary>
-    private void OnBikeRemoved()
-    {
-        if (!Serving) return;
-        if (curDimensions != null) World.Destroy(curDimensions);
-        foreach (var shadow in shadows ?? []) if (shadow != null) World.Destroy(shadow);
-    }
-
-    /// <summary>The wheel shadows of the bike switched off, kept to come back with it if the new build stops.</summary>
-    [NonSerialized] private GameObject?[]? shelvedShadows;
-
-    private void OnBikeShelved()
-    {
-        if (Serving) shelvedShadows = shadows;
-    }
-
-    private void OnBikePutBack(BikeComponents bike)
-    {
-        if (!Serving) return;
-        curBike = bike;
-        if (shelvedShadows is not null) shadows = shelvedShadows;
-        shelvedShadows = null;
-    }
-
-    /// <summary>The part kind whose panel shows a changed component.</summary>
-    private static BalloonType PanelKind(ChangedPart part) => part switch
-    {
-        ChangedPart.Cranks => BalloonType.Cranks,
-        ChangedPart.Chainset => BalloonType.Chainset,
-        ChangedPart.Fork => BalloonType.Fork,
-        ChangedPart.Frame => BalloonType.Frame,
-        ChangedPart.FrontHub => BalloonType.FrontHub,
-        ChangedPart.FrontRim => BalloonType.FrontRim,
-        ChangedPart.FrontRotor => BalloonType.FrontRotor,
-        ChangedPart.FrontTyre => BalloonType.FrontTyre,
-        ChangedPart.Grips => BalloonType.Grips,
-        ChangedPart.Handlebar => BalloonType.Handlebar,
-        ChangedPart.Pedals => BalloonType.Pedals,
-        ChangedPart.RearHub => BalloonType.RearHub,
-        ChangedPart.RearRim => BalloonType.RearRim,
-        ChangedPart.RearRotor => BalloonType.RearRotor,
-        ChangedPart.RearTyre => BalloonType.RearTyre,
-        ChangedPart.Saddle => BalloonType.Saddle,
-        ChangedPart.Stem => BalloonType.Stem,
-        _ => BalloonType.none,
-    };
+    protected override void OnDestroy() => follower?.Stop();
 
     protected override void Start()
     {
