@@ -158,8 +158,8 @@ public sealed class CatalogueStartUp
     /// </summary>
     public IEnumerator LoadStartParts()
     {
-        var loader = LoadManager.mInstance;
-        var parts = PartsManager2.mInstance;
+        var loader = World.Singleton<LoadManager>();
+        var parts = World.Singleton<PartsManager2>();
         var builder = World.Services.Get<IStartBike>();
         if (loader is null || parts is null || builder is not { Present: true })
         {

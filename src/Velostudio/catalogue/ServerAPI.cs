@@ -158,7 +158,7 @@ public class ServerAPI : Component
             return;
         }
         startBike.Clear();
-        LoadManager.mInstance?.UnloadAllComponents();
+        World.Singleton<LoadManager>()?.UnloadAllComponents();
         StartUp.RestartStartParts();
     }
 
