@@ -10,9 +10,11 @@ namespace Velostudio;
 /// The configurator screen's controller. It holds the screen's objects (the configurator and shop panels,
 /// the part-kind list, the 25 part panels, the backdrops, the loading cover, the price label), the current
 /// bike's record and what belongs to it on screen (dimension guides, push arrows, wheel shadows, the
-/// frame-only model), and answers the view and optional-part toggles. It fills the part panels' brand,
-/// product, colour and size lists when a panel opens and after each change. It does nothing per frame;
-/// the scene sets its screen fields.
+/// frame-only model), and answers the view and optional-part toggles. It is the face the rest of the system
+/// calls; the work behind it is done by its parts: <see cref="PanelFiller"/> fills the part panels' brand,
+/// product, colour and size lists when a panel opens and after each change, <see cref="PartBalloons"/> keeps
+/// the part balloons, <see cref="ViewToggles"/> the view toggles, and <see cref="BuilderFollower"/> answers
+/// the builder's events. It does nothing per frame; the scene sets its screen fields.
 /// </summary>
 public partial class GuiManager : Component
 {
