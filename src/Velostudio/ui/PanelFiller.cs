@@ -12,7 +12,7 @@ namespace Velostudio;
 /// shows (sizes, the shock's change tab, the fork's travel). A refresh logs the panel's name, then fills the
 /// panel from the current bike; without a bike it stops after the log line.
 /// </summary>
-internal sealed class PanelFiller
+internal sealed class PanelFiller : ScreenControllerPart
 {
     /// <summary>What a panel's refresh does with its "Btn_Color" tab: show it with a colour set and hide it without, only hide it, or leave it.</summary>
     public enum ColourTab { Toggle, HideOnly, Leave }
@@ -56,12 +56,8 @@ internal sealed class PanelFiller
         public Action<GuiManager>? After { get; init; }
     }
 
-    private readonly GuiManager gui;
-    private readonly ILogger log = EngineLog.For<GuiManager>();
 
-    public PanelFiller(GuiManager gui) => this.gui = gui;
-
-    private World World => gui.World;
+    public PanelFiller(GuiManager gui) : base(gui) { }
 
     private PartsManager2? Parts => World.Singleton<PartsManager2>();
 

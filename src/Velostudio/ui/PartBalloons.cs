@@ -12,14 +12,9 @@ namespace Velostudio;
 /// controller's slots and linked with the kind's part-kind entry, highlighted for the selected kind, shown or
 /// hidden together; and the part-kind list's rear shock entry, offered only on a bike that has a shock.
 /// </summary>
-internal sealed class PartBalloons
+internal sealed class PartBalloons : ScreenControllerPart
 {
-    private readonly GuiManager gui;
-    private readonly ILogger log = EngineLog.For<GuiManager>();
-
-    public PartBalloons(GuiManager gui) => this.gui = gui;
-
-    private World World => gui.World;
+    public PartBalloons(GuiManager gui) : base(gui) { }
 
     /// <summary>The kinds with a balloon slot, in the order their balloons are destroyed.</summary>
     public static readonly BalloonType[] SlotOrder =

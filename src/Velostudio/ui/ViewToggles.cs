@@ -7,14 +7,9 @@ namespace Velostudio;
 /// The screen controller's view toggles: the backdrops, the current bike's dimension guides and push arrows,
 /// and the frame-only view, which shows the bare frame of the bike's sizes in its place with the frame's colour.
 /// </summary>
-internal sealed class ViewToggles
+internal sealed class ViewToggles : ScreenControllerPart
 {
-    private readonly GuiManager gui;
-    private readonly ILogger log = EngineLog.For<GuiManager>();
-
-    public ViewToggles(GuiManager gui) => this.gui = gui;
-
-    private World World => gui.World;
+    public ViewToggles(GuiManager gui) : base(gui) { }
 
     /// <summary>Ends a frame-only view of the bike before a new one: the model goes without passing its colour on.</summary>
     public void EndFrameOnlyView()
