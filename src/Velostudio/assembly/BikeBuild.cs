@@ -685,10 +685,9 @@ internal sealed class BikeBuild
         }
         var arrows = Spawn(template);
         AttachAtZero(arrows, stem.Transform);
+        // The template's first three children are the forward, middle and back arrows.
         var t = arrows.Transform;
-        if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<PushForwardArrow>() is { } forward) forward.control = control;
-        if (t.ChildCount > 1 && t.GetChild(1).GameObject.GetComponent<PushMidArrow>() is { } mid) mid.control = control;
-        if (t.ChildCount > 2 && t.GetChild(2).GameObject.GetComponent<PushBackArrow>() is { } back) back.control = control;
+        for (int i = 0; i < 3 && i < t.ChildCount; i++) t.GetChild(i).GameObject.GetComponent<IPushControl>()?.HookTo(control);
         arrows.SetActive(false);
         return arrows;
     }
