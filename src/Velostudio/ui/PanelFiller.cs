@@ -56,7 +56,6 @@ internal sealed class PanelFiller : ScreenControllerPart
         public Action<GuiManager>? After { get; init; }
     }
 
-
     public PanelFiller(GuiManager gui) : base(gui) { }
 
     private PartsManager2? Parts => World.Singleton<PartsManager2>();
