@@ -61,7 +61,7 @@ public static class ConfiguratorScene
 
     /// <summary>
     /// The catalogue client with the scene's own templates and the guides' label and line material, the template
-    /// loader with the hose colours, the compatibility filter and the bike builder: what builds the start bike.
+    /// loader with the hose colours, the compatibility filter, the bike builder and the hand-off of the start record to it: what builds the start bike.
     /// </summary>
     public static void BuildManagers(World world)
     {
@@ -76,6 +76,7 @@ public static class ConfiguratorScene
         loader.customMaterials = world.Assets.Load<GameObject>(HoseColoursPath)?.GetComponent<Colors>()?.customMaterials ?? [];
         managers.AddComponent<PartsManager2>();
         managers.AddComponent<BikeCreator2>();
+        StartBikeHandOff.Add(world);
     }
 
     /// <summary>

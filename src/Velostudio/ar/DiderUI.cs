@@ -118,7 +118,27 @@ public partial class DiderUI : Component
 
     private readonly ILogger log = EngineLog.For<DiderUI>();
 
-    protected override void Awake() => World.Publish(this);
+    protected override void Awake()
+    {
+        World.Publish(this);
+        BuildEvents.Of(World).RearWheelPartMade += MarkRear;
+    }
+
+    /// <summary>
+    /// Tyres, rims and rotors of both wheels come from one template, tagged as the front wheel's part; a copy
+    /// hung on the rear wheel names the rear kind instead, so a tap on it picks the rear part.
+    /// </summary>
+    public static void MarkRear(Component part)
+    {
+        foreach (var tag in part.GameObject.GetComponentsInChildren<SelPart>(true))
+            tag.type = tag.type switch
+            {
+                BikePart.FrontTyre => BikePart.RearTyre,
+                BikePart.FrontRim => BikePart.RearRim,
+                BikePart.FrontRotor => BikePart.RearRotor,
+                var kind => kind,
+            };
+    }
 
     protected override void Start()
     {

@@ -18,6 +18,7 @@ internal sealed class BikeBuild
     private readonly BikeCreator2 creator;
     private readonly BikeComponents comps;
     private readonly World world;
+    private readonly BuildEvents events;
     private readonly ILogger log = EngineLog.For<BikeCreator2>();
     private ServerAPI server = null!;
     private LoadManager loader = null!;
@@ -52,6 +53,7 @@ internal sealed class BikeBuild
         this.creator = creator;
         this.comps = comps;
         world = creator.World;
+        events = BuildEvents.Of(world);
     }
 
     /// <summary>The build, in the order the parts hang on each other; each step waits for its templates.</summary>
@@ -189,17 +191,17 @@ internal sealed class BikeBuild
     {
         yield return loader.LoadTyre(Index(loader.tyresPrefabs, comps.rearTyreIndex, "rear tyre"));
         rearTyre = Make<BikePart>(TyreTemplate(loader.tyresPrefabs, comps.rearTyreIndex, comps.rearTyreSizeIndex, "rear tyre"), colliders: true);
-        SelPart.MarkRear(rearTyre);
+        events.RaiseRearWheelPartMade(rearTyre);
         rearTyre.SetParent(backWheel.Transform);
         rearTyre.Transform.LocalPosition = Vector3.Zero;
         control.backWheel = backWheel.Transform;
         control.backWheelRadius = TyreRadius(rearTyre);
         rearTyre.Transform.LocalRotation = Quaternion.Identity;
-        world.Singleton<GuiManager>()?.CreateWheelShadows(control);
+        events.RaiseWheelsStand(control);
 
         yield return loader.LoadRim(Index(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"));
         rearRim = Make<BikePart>(Slot(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"), colliders: true);
-        SelPart.MarkRear(rearRim);
+        events.RaiseRearWheelPartMade(rearRim);
         rearRim.SetParentAndReset(backWheel.Transform);
         Paint(rearRim, comps.rearRimColorIndex);
         arrows = MakeArrows(stem, control);
@@ -457,7 +459,7 @@ internal sealed class BikeBuild
     {
         yield return loader.LoadRotor(Index(loader.rotorsPrefabs, comps.rearRotorIndex, "rear rotor"));
         rearRotor = Make<BikePart>(Slot(loader.rotorsPrefabs, comps.rearRotorIndex, "rear rotor"), colliders: true);
-        SelPart.MarkRear(rearRotor);
+        events.RaiseRearWheelPartMade(rearRotor);
         rearRotor.SetParentAndReset(PlacementMath.Point(rearHub, MountPointsType.ROTOR_POINT));
         Paint(rearRotor, comps.rearRotorColorIndex);
     }
@@ -506,14 +508,13 @@ internal sealed class BikeBuild
         control.SetupBike(true);
         var guides = bike.GameObject.AddComponent<GuidesManager>();
         guides.SetupGuides();
-        var gui = world.Singleton<GuiManager>();
-        gui?.Setup(bike, guides.gParent?.GameObject, arrows);
+        events.RaiseBikeBuilt(bike, guides.gParent?.GameObject, arrows);
         creator.shelved?.Discard(creator);
         creator.shelved = null;
         creator.building = null;
         creator.madeInBuild.Clear();
         creator.creationComplete = true;
-        gui?.UpdateSelectedPanel();
+        events.RaiseBuildIdle();
         creator.UpdateChain(bike);
     }
 
@@ -678,10 +679,9 @@ internal sealed class BikeBuild
         }
         var arrows = Spawn(template);
         AttachAtZero(arrows, stem.Transform);
+        // The template's first three children are the forward, middle and back arrows.
         var t = arrows.Transform;
-        if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<PushForwardArrow>() is { } forward) forward.control = control;
-        if (t.ChildCount > 1 && t.GetChild(1).GameObject.GetComponent<PushMidArrow>() is { } mid) mid.control = control;
-        if (t.ChildCount > 2 && t.GetChild(2).GameObject.GetComponent<PushBackArrow>() is { } back) back.control = control;
+        for (int i = 0; i < 3 && i < t.ChildCount; i++) t.GetChild(i).GameObject.GetComponent<IPushControl>()?.HookTo(control);
         arrows.SetActive(false);
         return arrows;
     }

@@ -64,19 +64,14 @@ public class BikeCreator2 : Component
         });
 
     /// <summary>
-    /// Removes a bike: the object that carries <paramref name="bike"/> with every part, the screen's current
-    /// dimension guides and its two wheel shadows.
+    /// Removes a bike: the object that carries <paramref name="bike"/> with every part, then tells the screen,
+    /// which removes its current dimension guides and its two wheel shadows.
     /// </summary>
     public void DestroyCurBike(BikeComponents? bike)
     {
         log.LogDebug("Removing the bike '{Bike}' with its guides and wheel shadows", bike?.Name ?? "(none)");
         if (bike != null) World.Destroy(bike.GameObject);
-        var gui = World.Singleton<GuiManager>();
-        if (gui is not null)
-        {
-            if (gui.curDimensions != null) World.Destroy(gui.curDimensions);
-            foreach (var shadow in gui.shadows ?? []) if (shadow != null) World.Destroy(shadow);
-        }
+        BuildEvents.Of(World).RaiseBikeRemoved();
         if (bike == curBike) curBike = null;
     }
 

@@ -64,10 +64,8 @@ internal sealed class BrakeChanges : PartChanges
     private IEnumerator Rotor(BikeComponents bike, int id, bool front, Action undo, Func<IEnumerator?> cascade) => Run(bike, () => new PartSwap
     {
         What = front ? "front rotor" : "rear rotor",
-        Old = front ? bike.frontRotorIndex : bike.rearRotorIndex,
+        Index = () => ref front ? ref bike.frontRotorIndex : ref bike.rearRotorIndex,
         New = Server.GetRotorIndexById(id),
-        Current = () => front ? bike.frontRotorIndex : bike.rearRotorIndex,
-        SetIndex = i => { if (front) bike.frontRotorIndex = i; else bike.rearRotorIndex = i; },
         Undo = undo,
         Cascade = cascade,
         Slots = Loader.rotorsPrefabs,
@@ -75,18 +73,11 @@ internal sealed class BrakeChanges : PartChanges
         Make = (fresh, template) =>
         {
             var oldRotor = Present(front ? bike.frontRotor : bike.rearRotor, front ? "front rotor" : "rear rotor");
-            var rotor = fresh.Make<BikePart>(template, colliders: true);
-            if (!front) SelPart.MarkRear(rotor);
-            rotor.SetParentAndReset(oldRotor.Parent);
-            return () =>
-            {
-                Remove(oldRotor);
-                if (front) bike.frontRotor = rotor;
-                else bike.rearRotor = rotor;
-            };
+            var rotor = HungInPlace(fresh.Make<BikePart>(template, colliders: true), oldRotor, front);
+            return Replacing(oldRotor, () => (front ? ref bike.frontRotor : ref bike.rearRotor) = rotor);
         },
-        Colour = () => { if (front) bike.frontRotorColorIndex = 0; else bike.rearRotorColorIndex = 0; },
-        Panel = front ? g => g.UpdateFrontRotorPanel(false) : g => g.UpdateRearRotorPanel(false),
+        Colour = () => (front ? ref bike.frontRotorColorIndex : ref bike.rearRotorColorIndex) = 0,
+        Panel = front ? ChangedPart.FrontRotor : ChangedPart.RearRotor,
         Unload = Loader.UnloadRotor,
         AlsoUsing = () => front ? bike.rearRotorIndex : bike.frontRotorIndex,
         End = [Colour, Replace, StandCurrentBike, Balloons, Panel, ReleaseOld],
@@ -108,14 +99,14 @@ internal sealed class BrakeChanges : PartChanges
     private IEnumerator Adaptor(BikeComponents bike, int oldIndex, bool front) => Run(bike, () =>
     {
         if (!front) log.LogDebug("ChangeRearBrakeAdaptorCoroutine");
-        int index = front ? bike.frontBrakeAdaptorIndex : bike.rearBrakeAdaptorIndex;
+        // The record already names the new adaptor; the change keeps its index here and writes none.
+        int[] index = [front ? bike.frontBrakeAdaptorIndex : bike.rearBrakeAdaptorIndex];
         return new PartSwap
         {
             What = front ? "front brake adaptor" : "rear brake adaptor",
+            Index = () => ref index[0],
             Old = oldIndex,
-            New = index,
-            Current = () => index,
-            SetIndex = _ => { },
+            New = index[0],
             Slots = Loader.brakeAdaptorsPrefabs,
             Load = Loader.LoadBrakeAdaptor,
             Make = (fresh, template) =>
@@ -132,12 +123,7 @@ internal sealed class BrakeChanges : PartChanges
                     adaptor.Align(Present(bike.frame, "frame"), null);
                     caliper.Align(adaptor);
                 }
-                return () =>
-                {
-                    Remove(front ? bike.frontBrakeAdaptor : bike.rearBrakeAdaptor);
-                    if (front) bike.frontBrakeAdaptor = adaptor;
-                    else bike.rearBrakeAdaptor = adaptor;
-                };
+                return Replacing(front ? bike.frontBrakeAdaptor : bike.rearBrakeAdaptor, () => (front ? ref bike.frontBrakeAdaptor : ref bike.rearBrakeAdaptor) = adaptor);
             },
             Unload = Loader.UnloadBrakeAdaptor,
             End = [Replace, ReleaseOld],

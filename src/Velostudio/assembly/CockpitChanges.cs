@@ -24,10 +24,8 @@ internal sealed class CockpitChanges : PartChanges
         return Run(bike, () => new PartSwap
         {
             What = "stem",
-            Old = bike.stemIndex,
+            Index = () => ref bike.stemIndex,
             New = Server.GetStemIndexById(id),
-            Current = () => bike.stemIndex,
-            SetIndex = i => bike.stemIndex = i,
             Undo = () => { if (bike.handlebar == barBefore) bike.handlebarIndex = oldBar; },
             Slots = Loader.stemsPrefabs,
             Load = Loader.LoadStemIfNeed,
@@ -55,14 +53,10 @@ internal sealed class CockpitChanges : PartChanges
                     bike.arrows.Transform.LocalPosition = Vector3.Zero;
                     bike.arrows.Transform.LocalEulerAngles = Vector3.Zero;
                 }
-                return () =>
-                {
-                    Remove(oldStem);
-                    bike.stem = stem;
-                };
+                return Replacing(oldStem, () => bike.stem = stem);
             },
             Colour = () => bike.stemColorIndex = 0,
-            Panel = g => g.UpdateStemPanel(false),
+            Panel = ChangedPart.Stem,
             Unload = Loader.UnloadStem,
             End = [Colour, Replace, Balloons, Panel, ReleaseOld, StandCurrentBike],
         });
@@ -72,10 +66,8 @@ internal sealed class CockpitChanges : PartChanges
     public IEnumerator Handlebar(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
         What = "handlebar",
-        Old = bike.handlebarIndex,
+        Index = () => ref bike.handlebarIndex,
         New = Server.GetHandlebarIndexById(id),
-        Current = () => bike.handlebarIndex,
-        SetIndex = i => bike.handlebarIndex = i,
         Slots = Loader.handlebarsPrefabs,
         Load = Loader.LoadHandlebar,
         Make = (fresh, template) =>
@@ -92,14 +84,10 @@ internal sealed class CockpitChanges : PartChanges
             rightGrip.Align(bar, MountPointsType.RIGHT_END);
             PlaceControls(bike, bar, width);
             if (!bike.trigger.Exists()) log.LogDebug("TODO - generate trigger ");
-            return () =>
-            {
-                Remove(oldBar);
-                bike.handlebar = bar;
-            };
+            return Replacing(oldBar, () => bike.handlebar = bar);
         },
         Colour = () => bike.handlebarColorIndex = 0,
-        Panel = g => g.UpdateHandlebarPanel(false),
+        Panel = ChangedPart.Handlebar,
         Unload = Loader.UnloadHandlebar,
         End = [Colour, Replace, StandCurrentBike, Balloons, Panel, ReleaseOld],
     });
@@ -108,10 +96,8 @@ internal sealed class CockpitChanges : PartChanges
     public IEnumerator Grips(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
         What = "grips",
-        Old = bike.gripsIndex,
+        Index = () => ref bike.gripsIndex,
         New = Server.GetGripsIndexById(id),
-        Current = () => bike.gripsIndex,
-        SetIndex = i => bike.gripsIndex = i,
         Slots = Loader.gripsPrefabs,
         Load = Loader.LoadGripsIfNeed,
         Make = (fresh, template) =>
@@ -133,7 +119,7 @@ internal sealed class CockpitChanges : PartChanges
             };
         },
         Colour = () => bike.gripsColorIndex = 0,
-        Panel = g => g.UpdateGripsPanel(false),
+        Panel = ChangedPart.Grips,
         Unload = Loader.UnloadGrips,
         End = [Colour, Replace, Balloons, Panel, ReleaseOld, StandCurrentBike],
     });

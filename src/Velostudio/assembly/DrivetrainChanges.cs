@@ -17,10 +17,8 @@ internal sealed class DrivetrainChanges : PartChanges
     public IEnumerator Pedals(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
         What = "pedals",
-        Old = bike.pedalsIndex,
+        Index = () => ref bike.pedalsIndex,
         New = Server.GetPedalsIndexById(id),
-        Current = () => bike.pedalsIndex,
-        SetIndex = i => bike.pedalsIndex = i,
         Slots = Loader.pedalsPrefabs,
         Load = Loader.LoadPedals,
         Make = (fresh, template) =>
@@ -41,7 +39,7 @@ internal sealed class DrivetrainChanges : PartChanges
             };
         },
         Colour = () => bike.pedalsColorIndex = 0,
-        Panel = g => g.UpdatePedalsPanel(false),
+        Panel = ChangedPart.Pedals,
         Unload = Loader.UnloadPedals,
         End = [Colour, Replace, Balloons, Panel, ReleaseOld],
     });
@@ -58,10 +56,8 @@ internal sealed class DrivetrainChanges : PartChanges
         return Run(bike, () => new PartSwap
         {
             What = "cranks",
-            Old = bike.cranksIndex,
+            Index = () => ref bike.cranksIndex,
             New = Server.GetCranksIndexById(id),
-            Current = () => bike.cranksIndex,
-            SetIndex = i => bike.cranksIndex = i,
             Undo = () =>
             {
                 if (bike.bottomBracket == bbBefore) bike.bbIndex = oldBB;
@@ -100,7 +96,7 @@ internal sealed class DrivetrainChanges : PartChanges
                     bike.leftCrank = left;
                 };
             },
-            Panel = g => g.UpdateCranksPanel(false),
+            Panel = ChangedPart.Cranks,
             Unload = Loader.UnloadCranks,
             End = [Replace, Balloons, ReleaseOld, Panel],
         });
@@ -130,10 +126,8 @@ internal sealed class DrivetrainChanges : PartChanges
         return Run(bike, () => new PartSwap
         {
             What = "bottom bracket",
-            Old = bike.bbIndex,
+            Index = () => ref bike.bbIndex,
             New = index,
-            Current = () => bike.bbIndex,
-            SetIndex = i => bike.bbIndex = i,
             Slots = Loader.bbsPrefabs,
             Load = Loader.LoadBBIfNeed,
             AfterLoad = () => bike.cranksIndex != oldCranks ? CranksMovedMeanwhile(bike) : null,
@@ -154,11 +148,7 @@ internal sealed class DrivetrainChanges : PartChanges
                 leftCrank.SetParentAndReset(leftPoint);
                 AttachAtZero(chainset, rightPoint);
                 if (bike.bashGuard.Exists()) AttachAtZero(bike.bashGuard, rightPoint);
-                return () =>
-                {
-                    Remove(bike.bottomBracket);
-                    bike.bottomBracket = bb;
-                };
+                return Replacing(bike.bottomBracket, () => bike.bottomBracket = bb);
             },
             Unload = Loader.UnloadBottomBracket,
             End = [Replace, ReleaseOld],
@@ -176,10 +166,8 @@ internal sealed class DrivetrainChanges : PartChanges
     public IEnumerator Chainset(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
         What = "chainset",
-        Old = bike.chainsetIndex,
+        Index = () => ref bike.chainsetIndex,
         New = Server.GetChainsetIndexById(id),
-        Current = () => bike.chainsetIndex,
-        SetIndex = i => bike.chainsetIndex = i,
         Slots = Loader.chainsetsPrefabs,
         Load = Loader.LoadChainset,
         Make = (fresh, template) =>
@@ -199,7 +187,7 @@ internal sealed class DrivetrainChanges : PartChanges
                 ChainRouting.UpdateChain(bike);
             };
         },
-        Panel = g => g.UpdateChainsetPanel(false),
+        Panel = ChangedPart.Chainset,
         Unload = Loader.UnloadChainset,
         End = [Replace, Balloons, ReleaseOld, Panel],
     });
@@ -212,10 +200,8 @@ internal sealed class DrivetrainChanges : PartChanges
     public IEnumerator ChainGuide(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
         What = "chain guide",
-        Old = bike.chainGuideIndex,
+        Index = () => ref bike.chainGuideIndex,
         New = Server.GetChainGuideIndexById(id),
-        Current = () => bike.chainGuideIndex,
-        SetIndex = i => bike.chainGuideIndex = i,
         Slots = Loader.chainGuidesPrefabs,
         Load = Loader.LoadChainGuide,
         Make = (fresh, template) =>

@@ -176,13 +176,13 @@ internal sealed class ForkChange : PartChanges
     /// <summary>The screen's current bike stands on the new fork, its guides follow, then the screen.</summary>
     private void Finish(Fork fork)
     {
-        if (Gui?.curBike is { } current && current.Exists() && current.GetComponent<BikeControl>() is { } control)
+        if (Events.Shown is { } current && current.Exists() && current.GetComponent<BikeControl>() is { } control)
         {
             control.fork = fork.Transform;
             control.SetupBike(true);
             current.GetComponent<GuidesManager>()?.UpdateGuides();
         }
-        Screen(bike, g => g.UpdateForkPanel(false));
+        Screen(bike, ChangedPart.Fork);
     }
 
     /// <summary>The points and nodes the headset, stem and fork rules need, looked up before any of them moves.</summary>

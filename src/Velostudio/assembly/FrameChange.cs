@@ -272,8 +272,8 @@ internal sealed class FrameChange : PartChanges
             control.SetupBike(true);
         }
         bike.GetComponent<GuidesManager>()?.UpdateGuides();
-        Gui?.ChangeFrameIfFarmeOnly();
-        Screen(bike, g => g.UpdateFramePanel(false));
+        Events.RaiseFrameChanged();
+        Screen(bike, ChangedPart.Frame);
         Release(oldFrameIndex, bike.frameIndex, Loader.UnloadFrame);
         Release(oldShockIndex, bike.shockIndex, Loader.UnloadShock);
         ChainRouting.UpdateChain(bike);

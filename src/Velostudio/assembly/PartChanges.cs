@@ -25,7 +25,8 @@ internal abstract class PartChanges
 
     protected PartsManager2 Parts => World.Singleton<PartsManager2>() ?? throw new InvalidOperationException("no compatibility filter is in the scene");
 
-    protected GuiManager? Gui => World.Singleton<GuiManager>();
+    /// <summary>What the screen listens to in this world.</summary>
+    protected BuildEvents Events => BuildEvents.Of(World);
 
     /// <summary>
     /// Runs one component change in the shared shape (see <see cref="PartSwap"/>), described when it starts, so
@@ -35,10 +36,10 @@ internal abstract class PartChanges
     protected IEnumerator Run(BikeComponents bike, Func<PartSwap> describe)
     {
         var swap = describe();
-        swap.SetIndex(swap.New);
+        swap.Begin();
         using var fresh = Fresh(() =>
         {
-            swap.SetIndex(swap.Old);
+            swap.PutBack();
             swap.Undo?.Invoke();
         });
         if (swap.Cascade?.Invoke() is { } cascade) yield return cascade;
@@ -65,10 +66,10 @@ internal abstract class PartChanges
                     if (swap.Follow?.Invoke() is { } follow) yield return follow;
                     break;
                 case PartSwap.Step.Balloons:
-                    Gui?.UpdateBalloons(bike);
+                    Events.RaisePartsChanged(bike);
                     break;
                 case PartSwap.Step.Panel:
-                    if (Gui is { } gui) swap.Panel?.Invoke(gui);
+                    if (swap.Panel is { } panel) Events.RaisePartChanged(panel);
                     break;
                 case PartSwap.Step.ReleaseOld:
                     if (swap.Unload is { } unload) Release(swap.Old, swap.Current(), unload, swap.AlsoUsing?.Invoke());
@@ -102,6 +103,24 @@ internal abstract class PartChanges
     /// <summary>Attaches the part under the node keeping its world pose, then gives it local position and angles zero.</summary>
     protected static void AttachAtZero(GameObject part, Transform node) => BikeBuild.AttachAtZero(part, node);
 
+    /// <summary>
+    /// Hangs a new wheel part where <paramref name="old"/> hangs. Both wheels' parts come from one template,
+    /// tagged as the front wheel's; a copy for the rear wheel is re-tagged as the rear part first.
+    /// </summary>
+    protected T HungInPlace<T>(T part, BikePart old, bool front) where T : BikePart
+    {
+        if (!front) Events.RaiseRearWheelPartMade(part);
+        part.SetParentAndReset(old.Parent);
+        return part;
+    }
+
+    /// <summary>The replace step of a change: the old part goes, then the record names the new one.</summary>
+    protected Action Replacing(EngineObject? old, Action name) => () =>
+    {
+        Remove(old);
+        name();
+    };
+
     /// <summary>Destroys a part's scene object with whatever still hangs below it; an absent part is skipped.</summary>
     protected void Remove(EngineObject? part)
     {
@@ -112,12 +131,11 @@ internal abstract class PartChanges
         }
     }
 
-    /// <summary>The balloons, then the component's panel (when it has one) without a brand list rebuild.</summary>
-    protected void Screen(BikeComponents bike, Action<GuiManager>? panel)
+    /// <summary>The part tags, then the component's panel without a brand list rebuild.</summary>
+    protected void Screen(BikeComponents bike, ChangedPart panel)
     {
-        if (Gui is not { } gui) return;
-        gui.UpdateBalloons(bike);
-        panel?.Invoke(gui);
+        Events.RaisePartsChanged(bike);
+        Events.RaisePartChanged(panel);
     }
 
     /// <summary>
@@ -136,7 +154,7 @@ internal abstract class PartChanges
     /// <summary>Stands the screen's current bike on its wheels again.</summary>
     protected void PoseCurrent()
     {
-        if (Gui?.curBike is { } bike && bike.Exists()) Pose(bike);
+        if (Events.Shown is { } bike && bike.Exists()) Pose(bike);
     }
 
     /// <summary>A new chain guide with colliders under the frame's guide point, turned by the frame's guide angle.</summary>

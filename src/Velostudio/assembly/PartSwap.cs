@@ -33,15 +33,35 @@ internal sealed class PartSwap
     /// <summary>The component, as the log names it ("front rim").</summary>
     public required string What { get; init; }
 
-    /// <summary>The record's index before the change, and the one it changes to.</summary>
-    public required int Old { get; init; }
+    /// <summary>A reference to the record's index of the component.</summary>
+    public delegate ref int IndexField();
+
+    /// <summary>
+    /// The record's index of the component: the new one is written at the start, the old one back when the
+    /// change does not finish; read at the end, where a nested change may have moved it again.
+    /// </summary>
+    public required IndexField Index { get; init; }
+
+    /// <summary>The record's index before the change: what <see cref="Index"/> holds when the change begins, unless given.</summary>
+    public int Old { get => old ?? Index(); init => old = value; }
+
+    private int? old;
+
+    /// <summary>The index the change goes to.</summary>
     public required int New { get; init; }
 
-    /// <summary>Reads the record's index; a nested change may have moved it again by the end.</summary>
-    public required Func<int> Current { get; init; }
+    /// <summary>The record's index now.</summary>
+    public int Current() => Index();
 
-    /// <summary>Writes the record's index: the new one at the start, the old one back when the change does not finish.</summary>
-    public required Action<int> SetIndex { get; init; }
+    /// <summary>Notes the old index and writes the new one.</summary>
+    public void Begin()
+    {
+        old ??= Index();
+        Index() = New;
+    }
+
+    /// <summary>Writes the old index back.</summary>
+    public void PutBack() => Index() = Old;
 
     /// <summary>What else goes back when the change does not finish.</summary>
     public Action? Undo { get; init; }
@@ -63,7 +83,8 @@ internal sealed class PartSwap
 
     public Func<IEnumerator?>? Follow { get; init; }
 
-    public Action<GuiManager>? Panel { get; init; }
+    /// <summary>The component whose panel follows the change; none when no panel does.</summary>
+    public ChangedPart? Panel { get; init; }
 
     /// <summary>The loader's unload, and the index of the other position that shares the category list, read at release.</summary>
     public Action<int>? Unload { get; init; }

@@ -19,24 +19,18 @@ internal sealed class SeatChanges : PartChanges
     public IEnumerator Saddle(BikeComponents bike, int id) => Run(bike, () => new PartSwap
     {
         What = "saddle",
-        Old = bike.saddleIndex,
+        Index = () => ref bike.saddleIndex,
         New = Server.GetSaddleIndexById(id),
-        Current = () => bike.saddleIndex,
-        SetIndex = i => bike.saddleIndex = i,
         Slots = Loader.saddlesPrefabs,
         Load = Loader.LoadSaddle,
         Make = (fresh, template) =>
         {
             var saddle = fresh.Make<Saddle>(template, colliders: true);
             saddle.Align(Present(bike.seatpost, "seatpost"), Present(bike.frame, "frame"));
-            return () =>
-            {
-                Remove(bike.saddle);
-                bike.saddle = saddle;
-            };
+            return Replacing(bike.saddle, () => bike.saddle = saddle);
         },
         Colour = () => bike.saddleColorIndex = 0,
-        Panel = g => g.UpdateSaddlePanel(false),
+        Panel = ChangedPart.Saddle,
         Unload = Loader.UnloadSaddle,
         End = [Colour, Replace, Balloons, Panel, ReleaseOld],
     });
@@ -54,10 +48,8 @@ internal sealed class SeatChanges : PartChanges
             return new PartSwap
             {
                 What = "seatpost",
-                Old = bike.seatpostIndex,
+                Index = () => ref bike.seatpostIndex,
                 New = Server.GetSeatpostIndexById(id),
-                Current = () => bike.seatpostIndex,
-                SetIndex = i => bike.seatpostIndex = i,
                 Slots = Loader.seatpostsPrefabs,
                 Load = Loader.LoadSeatpost,
                 AfterLoad = () => newClamp ? Loader.LoadClamp(Index(Loader.clampsPrefabs, bike.clampIndex, "seat clamp")) : null,
@@ -72,11 +64,7 @@ internal sealed class SeatChanges : PartChanges
                     saddle.Align(post, frame);
                     if (!frameClamp) bike.clamp = HangClamp(clamp!, post);
                     else Remove(bike.clamp);
-                    return () =>
-                    {
-                        Remove(oldPost);
-                        bike.seatpost = post;
-                    };
+                    return Replacing(oldPost, () => bike.seatpost = post);
                 },
                 Unload = Loader.UnloadSeatpost,
                 End = [Replace, Balloons, ReleaseOld],

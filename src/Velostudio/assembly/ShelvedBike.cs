@@ -11,14 +11,13 @@ internal sealed class ShelvedBike
 {
     private readonly BikeComponents bike;
     private readonly bool wasActive;
-    private readonly GameObject?[]? shadows;
     private readonly Transform? arParent;
 
     private ShelvedBike(BikeComponents bike)
     {
         this.bike = bike;
         wasActive = bike.GameObject.ActiveSelf;
-        shadows = bike.World.Singleton<GuiManager>()?.shadows;
+        BuildEvents.Of(bike.World).RaiseBikeShelved();
         arParent = bike.World.Singleton<AppController>()?.bikeParent;
         bike.GameObject.SetActive(false);
     }
@@ -35,11 +34,7 @@ internal sealed class ShelvedBike
         if (!bike.IsAlive) return;
         bike.GameObject.SetActive(wasActive);
         creator.curBike = bike;
-        if (creator.World.Singleton<GuiManager>() is { } gui)
-        {
-            gui.curBike = bike;
-            if (shadows is not null) gui.shadows = shadows;
-        }
+        BuildEvents.Of(creator.World).RaiseBikePutBack(bike);
         if (creator.World.Singleton<AppController>() is { } ar) ar.bikeParent = arParent;
         if (creator.World.Singleton<PartsManager2>() is { } parts)
         {

@@ -24,10 +24,8 @@ internal sealed class ShockChange : PartChanges
         yield return Run(bike, () => new PartSwap
         {
             What = "shock",
-            Old = bike.shockIndex,
+            Index = () => ref bike.shockIndex,
             New = Server.GetShockIndexById(id),
-            Current = () => bike.shockIndex,
-            SetIndex = i => bike.shockIndex = i,
             Slots = Loader.shocksPrefabs,
             Load = Loader.LoadShockIfNeed,
             Make = (fresh, template) =>

@@ -24,10 +24,8 @@ internal sealed class WheelChanges : PartChanges
     private IEnumerator Tyre(BikeComponents bike, int tyreId, int sizeIndex, bool front) => Run(bike, () => new PartSwap
     {
         What = front ? "front tyre" : "rear tyre",
-        Old = front ? bike.frontTyreIndex : bike.rearTyreIndex,
+        Index = () => ref front ? ref bike.frontTyreIndex : ref bike.rearTyreIndex,
         New = Server.GetTyreIndexById(tyreId),
-        Current = () => front ? bike.frontTyreIndex : bike.rearTyreIndex,
-        SetIndex = i => SetTyre(bike, front, i),
         Slots = Loader.tyresPrefabs,
         Load = Loader.LoadTyreIfNeed,
         Make = (fresh, template) =>
@@ -35,8 +33,7 @@ internal sealed class WheelChanges : PartChanges
             string what = front ? "front tyre" : "rear tyre";
             var tyre = fresh.Make<BikePart>(BikeBuild.TyreTemplate(Loader.tyresPrefabs, front ? bike.frontTyreIndex : bike.rearTyreIndex, sizeIndex, what), colliders: true);
             var oldTyre = Present(front ? bike.frontTyre : bike.rearTyre, what);
-            if (!front) SelPart.MarkRear(tyre);
-            tyre.SetParentAndReset(oldTyre.Parent);
+            HungInPlace(tyre, oldTyre, front);
             float radius = front ? BikeBuild.TyreRadius(tyre) : BoxRadius(tyre);
             return () =>
             {
@@ -46,10 +43,10 @@ internal sealed class WheelChanges : PartChanges
                 if (bike.GetComponent<BikeControl>() is not { } control) return;
                 if (front) control.forwWheelRadius = radius;
                 else control.backWheelRadius = radius;
-                Shadow(front ? 0 : 1, radius);
+                Events.RaiseWheelRadiusChanged(front ? 0 : 1, radius);
             };
         },
-        Panel = front ? g => g.UpdateFrontTyrePanel(false) : g => g.UpdateRearTyrePanel(false),
+        Panel = front ? ChangedPart.FrontTyre : ChangedPart.RearTyre,
         Unload = front ? Loader.UnloadTyre : null,
         AlsoUsing = () => bike.rearTyreIndex,
         End = [Replace, ReleaseOld, Balloons, Panel, StandBike],
@@ -66,10 +63,8 @@ internal sealed class WheelChanges : PartChanges
         return Run(bike, () => new PartSwap
         {
             What = "front hub",
-            Old = bike.frontHubIndex,
+            Index = () => ref bike.frontHubIndex,
             New = Server.GetHubIndexById(hubId),
-            Current = () => bike.frontHubIndex,
-            SetIndex = i => bike.frontHubIndex = i,
             Slots = Loader.hubsPrefabs,
             Load = Loader.LoadHubIfNeed,
             Make = (fresh, template) =>
@@ -83,15 +78,11 @@ internal sealed class WheelChanges : PartChanges
                 spokes.Align(wheel, hub);
                 if (!rotorMount) creator.DeleteFrontBrake(bike);
                 else if (bike.hasFrontBrake && bike.frontRotor.Exists()) bike.frontRotor.SetParentAndReset(Point(hub, MountPointsType.ROTOR_POINT));
-                return () =>
-                {
-                    Remove(oldHub);
-                    bike.frontHub = hub;
-                };
+                return Replacing(oldHub, () => bike.frontHub = hub);
             },
             Follow = () => rotorMount && bike.hasFrontBrake && !bike.frontRotor.Exists() ? creator.CreateFrontBrake(bike) : null,
             Colour = () => bike.frontHubColorIndex = 0,
-            Panel = g => g.UpdateFrontHubPanel(false),
+            Panel = ChangedPart.FrontHub,
             Unload = Loader.UnloadHub,
             End = [Replace, Follow, Colour, Balloons, Panel, ReleaseOld],
         });
@@ -104,10 +95,9 @@ internal sealed class WheelChanges : PartChanges
         return Run(bike, () => new PartSwap
         {
             What = "rear hub",
+            Index = () => ref bike.rearHubIndex,
             Old = old,
             New = Server.GetHubIndexById(hubId),
-            Current = () => bike.rearHubIndex,
-            SetIndex = i => bike.rearHubIndex = i,
             Slots = Loader.hubsPrefabs,
             Load = Loader.LoadHubIfNeed,
             Make = (fresh, template) =>
@@ -135,7 +125,7 @@ internal sealed class WheelChanges : PartChanges
             },
             Colour = () => bike.rearHubColorIndex = 0,
             Follow = () => old != bike.rearHubIndex ? DrivetrainFor(bike, old) : null,
-            Panel = g => g.UpdateRearHubPanel(false),
+            Panel = ChangedPart.RearHub,
             Unload = Loader.UnloadHub,
             End = [Replace, Colour, Follow, Balloons, Panel, ReleaseOld],
         });
@@ -170,27 +160,19 @@ internal sealed class WheelChanges : PartChanges
     private IEnumerator Rim(BikeComponents bike, int id, bool front) => Run(bike, () => new PartSwap
     {
         What = front ? "front rim" : "rear rim",
-        Old = front ? bike.frontRimIndex : bike.rearRimIndex,
+        Index = () => ref front ? ref bike.frontRimIndex : ref bike.rearRimIndex,
         New = Server.GetRimIndexById(id),
-        Current = () => front ? bike.frontRimIndex : bike.rearRimIndex,
-        SetIndex = i => SetRim(bike, front, i),
         Slots = Loader.rimsPrefabs,
         Load = Loader.LoadRimIfNeed,
         Make = (fresh, template) =>
         {
             var rim = fresh.Make<BikePart>(template, colliders: true);
-            if (!front) SelPart.MarkRear(rim);
             var oldRim = Present(front ? bike.frontRim : bike.rearRim, front ? "front rim" : "rear rim");
-            rim.SetParentAndReset(oldRim.Parent);
-            return () =>
-            {
-                Remove(oldRim);
-                if (front) bike.frontRim = rim;
-                else bike.rearRim = rim;
-            };
+            HungInPlace(rim, oldRim, front);
+            return Replacing(oldRim, () => (front ? ref bike.frontRim : ref bike.rearRim) = rim);
         },
-        Colour = () => { if (front) bike.frontRimColorIndex = 0; else bike.rearRimColorIndex = 0; },
-        Panel = front ? g => g.UpdateFrontRimPanel(false) : g => g.UpdateRearRimPanel(false),
+        Colour = () => (front ? ref bike.frontRimColorIndex : ref bike.rearRimColorIndex) = 0,
+        Panel = front ? ChangedPart.FrontRim : ChangedPart.RearRim,
         Unload = Loader.UnloadRim,
         AlsoUsing = () => front ? bike.rearRimIndex : bike.frontRimIndex,
         // The rear rim resets its colour index after its panel refresh; the panels do not read it.
@@ -205,10 +187,8 @@ internal sealed class WheelChanges : PartChanges
     private IEnumerator Spockes(BikeComponents bike, int id, bool front) => Run(bike, () => new PartSwap
     {
         What = front ? "front spokes" : "rear spokes",
-        Old = front ? bike.frontSpockesIndex : bike.rearSpockesIndex,
+        Index = () => ref front ? ref bike.frontSpockesIndex : ref bike.rearSpockesIndex,
         New = Server.GetSpockesIndexById(id),
-        Current = () => front ? bike.frontSpockesIndex : bike.rearSpockesIndex,
-        SetIndex = i => SetSpockes(bike, front, i),
         Slots = Loader.spockesPrefabs,
         Load = Loader.LoadSpockes,
         Make = (fresh, template) =>
@@ -217,36 +197,13 @@ internal sealed class WheelChanges : PartChanges
             var wheel = (front ? creator.frontWheelBP : creator.backWheelBP)
                 ?? throw new InvalidOperationException($"the bike has no wheel pivot for its {(front ? "front" : "rear")} spokes");
             spokes.Align(wheel, Present(front ? bike.frontHub : bike.rearHub, front ? "front hub" : "rear hub"));
-            return () =>
-            {
-                Remove(front ? bike.frontSpockes : bike.rearSpockes);
-                if (front) bike.frontSpockes = spokes;
-                else bike.rearSpockes = spokes;
-            };
+            return Replacing(front ? bike.frontSpockes : bike.rearSpockes, () => (front ? ref bike.frontSpockes : ref bike.rearSpockes) = spokes);
         },
-        Colour = () => { if (front) bike.frontSpockesColorIndex = 0; else bike.rearSpockesColorIndex = 0; },
+        Colour = () => (front ? ref bike.frontSpockesColorIndex : ref bike.rearSpockesColorIndex) = 0,
         Unload = Loader.UnloadSpockes,
         AlsoUsing = () => front ? bike.rearSpockesIndex : bike.frontSpockesIndex,
         End = [Replace, Colour, ReleaseOld],
     });
-
-    private static void SetTyre(BikeComponents bike, bool front, int index)
-    {
-        if (front) bike.frontTyreIndex = index;
-        else bike.rearTyreIndex = index;
-    }
-
-    private static void SetRim(BikeComponents bike, bool front, int index)
-    {
-        if (front) bike.frontRimIndex = index;
-        else bike.rearRimIndex = index;
-    }
-
-    private static void SetSpockes(BikeComponents bike, bool front, int index)
-    {
-        if (front) bike.frontSpockesIndex = index;
-        else bike.rearSpockesIndex = index;
-    }
 
     /// <summary>Half the height of a box collider fitted for a moment to the model on the tyre's first child.</summary>
     private float BoxRadius(BikePart tyre)
@@ -260,14 +217,6 @@ internal sealed class WheelChanges : PartChanges
         float radius = box.Size.Y * 0.5f;
         World.DestroyImmediate(box);
         return radius;
-    }
-
-    /// <summary>Gives the screen's wheel shadow at that position the wheel radius it draws, when it exists.</summary>
-    private void Shadow(int position, float radius)
-    {
-        var shadows = Gui?.shadows ?? [];
-        if (position < shadows.Length && shadows[position] is { } shadow && shadow.Exists() && shadow.GetComponent<WheelShadow>() is { } ws)
-            ws.wheelSize = radius;
     }
 
     /// <summary>Whether one of the chain's joints hangs somewhere below the part.</summary>

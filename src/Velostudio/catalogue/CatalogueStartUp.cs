@@ -7,7 +7,8 @@ namespace Velostudio;
 /// <summary>
 /// The configurator's start-up, run for the catalogue client <see cref="ServerAPI"/> when the scene starts:
 /// obtains the two catalogue documents (from the catalogue server when one is configured, else from the
-/// bundled copies), reads them into the client, fills the start bike's record and asks the builder for it.
+/// bundled copies), reads them into the client, fills the start bike's record and hands it to the scene's
+/// <see cref="IStartBike"/>, which has it built.
 /// A catalogue server that fails in any way leaves the program on the bundled catalogue, with a warning
 /// that names the address and the reason.
 /// </summary>
@@ -159,8 +160,8 @@ public sealed class CatalogueStartUp
     {
         var loader = World.Singleton<LoadManager>();
         var parts = World.Singleton<PartsManager2>();
-        var creator = server.GetComponent<BikeCreator2>();
-        if (loader is null || parts is null || creator is null)
+        var builder = World.Services.Get<IStartBike>();
+        if (loader is null || parts is null || builder is not { Present: true })
         {
             log.LogError("The start bike is not built: the loader, the filter or the builder is missing from the scene");
             yield break;
@@ -204,7 +205,7 @@ public sealed class CatalogueStartUp
             yield break;
         }
         log.LogInformation("The start bike is asked for: frame {Frame}, fork {Fork}", bike.frameIndex, bike.forkIndex);
-        creator.CreateStartBike(bike);
+        builder.Build(bike);
     }
 
     /// <summary>

@@ -2,24 +2,11 @@ using Velostudio.Engine;
 
 namespace Velostudio;
 
-/// <summary>On a selectable collider of a part template: the AR part kind a tap on it selects.</summary>
+/// <summary>
+/// On a selectable collider of a part template: the AR part kind a tap on it selects. AR mode re-tags the
+/// copies of a front wheel's template that the builder hangs on the rear wheel.
+/// </summary>
 public class SelPart : Component
 {
     public DiderUI.BikePart type;
-
-    /// <summary>
-    /// Tyres, rims and rotors of both wheels come from one template, tagged as the front wheel's part; a copy
-    /// hung on the rear wheel names the rear kind instead, so a tap on it picks the rear part.
-    /// </summary>
-    public static void MarkRear(Component part)
-    {
-        foreach (var tag in part.GameObject.GetComponentsInChildren<SelPart>(true))
-            tag.type = tag.type switch
-            {
-                DiderUI.BikePart.FrontTyre => DiderUI.BikePart.RearTyre,
-                DiderUI.BikePart.FrontRim => DiderUI.BikePart.RearRim,
-                DiderUI.BikePart.FrontRotor => DiderUI.BikePart.RearRotor,
-                var kind => kind,
-            };
-    }
 }

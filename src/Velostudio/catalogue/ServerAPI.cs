@@ -145,17 +145,19 @@ public class ServerAPI : Component
     /// <summary>Builds the start record and asks for the start bike (<see cref="CatalogueStartUp.LoadStartParts"/>).</summary>
     public IEnumerator LoadStartParts() => StartUp.LoadStartParts();
 
-    /// <summary>Rebuilds the start bike from the catalogue read at start, without fetching it again.</summary>
+    /// <summary>
+    /// Rebuilds the start bike from the catalogue read at start, without fetching it again: the scene's
+    /// <see cref="IStartBike"/> shows the configurator's panel and removes the bike on screen first.
+    /// </summary>
     public void CloseShop()
     {
-        var creator = GetComponent<BikeCreator2>();
-        if (creator is null || !creator.creationComplete || StartUp.BuildingStartRecord)
+        var startBike = World.Services.Get<IStartBike>();
+        if (startBike is not { Idle: true } || StartUp.BuildingStartRecord)
         {
             log.LogInformation("Leaving the shop waits for the bike being built; nothing done");
             return;
         }
-        World.Singleton<GuiManager>()?.SetupConfigUI();
-        creator.DestroyCurBike(creator.curBike);
+        startBike.Clear();
         World.Singleton<LoadManager>()?.UnloadAllComponents();
         StartUp.RestartStartParts();
     }

@@ -11,7 +11,7 @@ namespace Velostudio;
 /// gives the camera back. An arrow switched off or destroyed while held lets go the same way, so the
 /// camera is never left frozen. The pointer entering and leaving lights the visible arrow (child 0) up and down.
 /// </summary>
-public abstract class PushArrow : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public abstract class PushArrow : Component, IPushControl, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>The name of the scene object that carries the orbit camera.</summary>
     public const string CameraObjectName = "cam";
@@ -23,6 +23,8 @@ public abstract class PushArrow : Component, IPointerDownHandler, IDragHandler, 
     public BikeControl? control;
 
     [NonSerialized] private bool held;
+
+    public void HookTo(BikeControl bike) => control = bike;
 
     /// <summary>Hands the force of one drag frame to the bike's pose.</summary>
     protected abstract void Push(BikeControl bike, float force);

@@ -27,6 +27,7 @@ internal sealed class TestScene : IDisposable
         Loader = Managers.AddComponent<LoadManager>();
         Parts = Managers.AddComponent<PartsManager2>();
         Creator = Managers.AddComponent<BikeCreator2>();
+        StartBikeHandOff.Add(World);
         Gui = new GameObject("Gui", World).AddComponent<GuiManager>();
     }
 
