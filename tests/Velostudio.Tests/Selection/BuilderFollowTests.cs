@@ -35,7 +35,7 @@ public sealed class BuilderFollowTests
     {
         var first = kit.Gui;
         var second = new GameObject("Gui2", kit.World).AddComponent<GuiManager>();
-        Assert.Same(second, GuiManager.mInstance);
+        Assert.Same(second, kit.World.Singleton<GuiManager>());
 
         kit.Builder.ChangeSaddle(kit.Bike, OtherSaddle());
         Assert.True(kit.Host.RunUntil(() => kit.Builder.creationComplete && kit.Bike.saddle is { } s && Under(second.GetBalloon(Kind.Saddle), s.Transform), 300) >= 0,
