@@ -14,9 +14,30 @@ public partial class AppController : Component
     /// <summary>The root object of the current bike.</summary>
     public Transform? bikeParent;
 
+    /// <summary>The root that was current when the bike on screen was switched off for a new build.</summary>
+    private Transform? shelvedParent;
+
     protected override void Awake()
     {
         World.Publish(this);
+        var events = BuildEvents.Of(World);
+        events.BikeRootMade += RootMade;
+        events.BikeShelved += Shelved;
+        events.BikePutBack += PutBack;
         AwakeArMode();
     }
+
+    protected override void OnDestroy()
+    {
+        var events = BuildEvents.Of(World);
+        events.BikeRootMade -= RootMade;
+        events.BikeShelved -= Shelved;
+        events.BikePutBack -= PutBack;
+    }
+
+    private void RootMade(Transform root) => bikeParent = root;
+
+    private void Shelved() => shelvedParent = bikeParent;
+
+    private void PutBack(BikeComponents bike) => bikeParent = shelvedParent;
 }

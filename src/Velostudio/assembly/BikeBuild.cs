@@ -102,7 +102,7 @@ internal sealed class BikeBuild
         var root = Node("_BikeParent");
         root.Transform.Position = position;
         root.Transform.EulerAngles = angles;
-        if (world.Singleton<AppController>() is { } ar) ar.bikeParent = root.Transform;
+        events.RaiseBikeRootMade(root.Transform);
         bike = root.AddComponent<BikeComponents>();
         creator.building = bike;
         comps.hasFrontBrake = bike.hasFrontBrake = Record(server.allHubs, comps.frontHubIndex, "front hub").rotorConnect != "none";

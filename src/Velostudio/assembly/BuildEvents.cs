@@ -34,10 +34,13 @@ public sealed class BuildEvents
     /// <summary>A tyre change gave the wheel at that position (0 front, 1 rear) a new radius.</summary>
     public event Action<int, float>? WheelRadiusChanged;
 
+    /// <summary>The root object of a bike being built was made; AR mode places and turns that root.</summary>
+    public event Action<Transform>? BikeRootMade;
+
     /// <summary>A bike was removed; what the shown bike had beside it (guides, shadows) is to go too.</summary>
     public event Action? BikeRemoved;
 
-    /// <summary>The shown bike was switched off while a new one is built.</summary>
+    /// <summary>The shown bike was switched off while a new one is built (AR mode keeps its root to give back).</summary>
     public event Action? BikeShelved;
 
     /// <summary>A build did not finish and the shelved bike is shown again.</summary>
@@ -62,6 +65,8 @@ public sealed class BuildEvents
     public void RaiseFrameChanged() => FrameChanged?.Invoke();
 
     public void RaiseWheelRadiusChanged(int position, float radius) => WheelRadiusChanged?.Invoke(position, radius);
+
+    public void RaiseBikeRootMade(Transform root) => BikeRootMade?.Invoke(root);
 
     public void RaiseBikeRemoved() => BikeRemoved?.Invoke();
 

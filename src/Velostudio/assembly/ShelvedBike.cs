@@ -11,14 +11,12 @@ internal sealed class ShelvedBike
 {
     private readonly BikeComponents bike;
     private readonly bool wasActive;
-    private readonly Transform? arParent;
 
     private ShelvedBike(BikeComponents bike)
     {
         this.bike = bike;
         wasActive = bike.GameObject.ActiveSelf;
         BuildEvents.Of(bike.World).RaiseBikeShelved();
-        arParent = bike.World.Singleton<AppController>()?.bikeParent;
         bike.GameObject.SetActive(false);
     }
 
@@ -35,7 +33,6 @@ internal sealed class ShelvedBike
         bike.GameObject.SetActive(wasActive);
         creator.curBike = bike;
         BuildEvents.Of(creator.World).RaiseBikePutBack(bike);
-        if (creator.World.Singleton<AppController>() is { } ar) ar.bikeParent = arParent;
         if (creator.World.Singleton<PartsManager2>() is { } parts)
         {
             // The build corrected its own record's lists; the lists of the bike back on screen are its own again.
