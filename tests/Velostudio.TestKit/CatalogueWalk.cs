@@ -9,9 +9,9 @@ namespace Velostudio.TestKit;
 /// </summary>
 public sealed class CatalogueWalk(HeadlessHost host)
 {
-    private BikeCreator2 Creator => BikeCreator2.mInstance ?? throw new InvalidOperationException("no bike builder");
-    private ServerAPI Server => ServerAPI.mInstance ?? throw new InvalidOperationException("no catalogue client");
-    private PartsManager2 Parts => PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter");
+    private BikeCreator2 Creator => host.World.Singleton<BikeCreator2>() ?? throw new InvalidOperationException("no bike builder");
+    private ServerAPI Server => host.World.Singleton<ServerAPI>() ?? throw new InvalidOperationException("no catalogue client");
+    private PartsManager2 Parts => host.World.Singleton<PartsManager2>() ?? throw new InvalidOperationException("no compatibility filter");
     private BikeComponents Bike => Creator.curBike ?? throw new InvalidOperationException("no bike on screen");
 
     /// <summary>Products swapped and frame variants tried so far.</summary>

@@ -14,6 +14,6 @@ public static class StartBike
     {
         ConfiguratorScene.Build(host.World);
         return host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, maxFrames) >= 0
-            && BikeCreator2.mInstance?.curBike is not null;
+            && host.World.Singleton<BikeCreator2>()?.curBike is not null;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;
@@ -12,32 +11,26 @@ namespace Velostudio.Tests.Ar;
 /// </summary>
 public sealed class ArGalleryTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-gallery-").FullName;
-    private readonly HeadlessHost host;
-    private readonly SettingsStore settings;
+    private readonly TestWorld test = new(RepoFolders.Resources(), settingsOnDisk: true);
+
+    private HeadlessHost host => test.Host;
+
+    private SettingsStore settings => test.Settings!;
 
     public ArGalleryTests()
     {
-        EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         settings.SetInt(AppController.TutorialKey, 1);
-        host.World.Services.Set(settings);
         var ar = ArServices.UseScripted(host.World);
         ar.RunningStatus = ArSessionStatus.Tracking;
         ar.CameraRotation = EulerMath.ToQuaternion(45f, 20f, 0f);
         ar.FindPlane(ArPlane.Square(new Vector3(0f, -0.3f, 0f), 4f));
     }
 
-    public void Dispose()
-    {
-        World.Current = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
-    private static AppController App => AppController.Instance!;
-    private static DiderSaveManager Gallery => DiderSaveManager.Instance!;
-    private static Transform Stand => DiderUI.mInstance!.saveLoadStand!.Transform;
+    private AppController App => host.World.Singleton<AppController>()!;
+    private DiderSaveManager Gallery => host.World.Singleton<DiderSaveManager>()!;
+    private Transform Stand => host.World.Singleton<DiderUI>()!.saveLoadStand!.Transform;
     private DiderBtnLoadBuild LoadButton => Gallery.loadBtn!;
     private DiderBtnSaveBuild SaveButton => LoadButton.save!;
 
@@ -47,7 +40,7 @@ public sealed class ArGalleryTests : IDisposable
         Assert.True(StartBike.Build(host));
         App.SwitchToARMode();
         host.RunFrames(2);
-        ArRig.Tap(host);
+        test.Click();
         Assert.False(App.editMode);
         var bike = App.bikeParent!;
         bike.Rotate(Vector3.UnitY, 15f);
@@ -59,7 +52,7 @@ public sealed class ArGalleryTests : IDisposable
         Assert.True(host.RunUntil(() => !Gallery.Building, 5000) >= 0, "the gallery was not built");
     }
 
-    private string[] Warnings => EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning).Select(e => e.Message).ToArray();
+    private string[] Warnings => test.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning).Select(e => e.Message).ToArray();
 
     [Fact]
     public void Saved_bikes_stand_on_the_gallery_and_the_chosen_one_takes_the_edited_bikes_place()
@@ -67,13 +60,13 @@ public sealed class ArGalleryTests : IDisposable
         var edited = PlacedBike();
         var place = (edited.Position, edited.EulerAngles.Y);
         SaveButton.OnClick();
-        Assert.Equal("Your bike saved", ShowTextMsg.Instance!.textLbl!.Value);
-        Assert.Equal([DiderSaveManager.DefaultCode, BrowserCommunication.mInstance!.GetBuildName()], Gallery.saves);
+        Assert.Equal("Your bike saved", host.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
+        Assert.Equal([DiderSaveManager.DefaultCode, host.World.Singleton<BrowserCommunication>()!.GetBuildName()], Gallery.saves);
         Assert.Equal(77, Gallery.saves[1].Length);
-        Assert.True(GuiManager.mInstance!.saveMode && SaveButton.isActive);
+        Assert.True(host.World.Singleton<GuiManager>()!.saveMode && SaveButton.isActive);
 
         LoadButton.OnClick();
-        Assert.True(LoadButton.isActive && !SaveButton.isActive && GuiManager.mInstance.loadMode);
+        Assert.True(LoadButton.isActive && !SaveButton.isActive && host.World.Singleton<GuiManager>()!.loadMode);
         Assert.True(Stand.GameObject.ActiveSelf);
         Assert.False(Gallery.placementBtn!.ActiveSelf);
         Assert.True(Gallery.placementBtn_SaveMode!.ActiveSelf);
@@ -110,13 +103,13 @@ public sealed class ArGalleryTests : IDisposable
         Assert.Equal(place.Y, chosen.Transform.EulerAngles.Y, 0.01f);
         Assert.Null(chosen.GetComponent<DiderChoseLoadedBike>());
         Assert.Null(chosen.GetComponent<BoxCollider>());
-        Assert.Same(chosen, BikeCreator2.mInstance!.curBike);
-        Assert.Same(chosen, GuiManager.mInstance.curBike);
+        Assert.Same(chosen, host.World.Singleton<BikeCreator2>()!.curBike);
+        Assert.Same(chosen, host.World.Singleton<GuiManager>()!.curBike);
         Assert.Same(chosen.Transform, App.bikeParent);
         Assert.Same(chosen.Transform, App.placementCtrl!.m_targetObj);
         var shadows = chosen.GetComponentsInChildren<WheelShadow>(true).Take(2).Select(s => s.GameObject).ToArray();
         Assert.Equal(2, shadows.Length);
-        Assert.Equal(shadows, GuiManager.mInstance.shadows.Take(2));
+        Assert.Equal(shadows, host.World.Singleton<GuiManager>()!.shadows.Take(2));
         Assert.False(Stand.GameObject.ActiveSelf || LoadButton.isActive);
         Assert.Empty(Gallery.bikes);
         Assert.True(Gallery.placementBtn.ActiveSelf);
@@ -125,7 +118,7 @@ public sealed class ArGalleryTests : IDisposable
         // The chosen bike is the one the tap and the twist now move.
         App.SwitchEditMode();
         host.RunFrame();
-        ArRig.Tap(host);
+        test.Click();
         Assert.Equal(-0.3f, chosen.Transform.Position.Y, 1e-4f);
     }
 

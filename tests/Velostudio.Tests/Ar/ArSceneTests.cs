@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;
@@ -9,23 +8,13 @@ namespace Velostudio.Tests.Ar;
 /// <summary>AR mode in the configurator scene with the real start bike: hidden on the desktop, working on a scripted framework.</summary>
 public sealed class ArSceneTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-arscene-").FullName;
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), settingsOnDisk: true);
 
-    public ArSceneTests()
-    {
-        EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
-        host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
-    }
+    private HeadlessHost host => test.Host;
 
-    public void Dispose()
-    {
-        World.Current = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
-    private static AppController App => AppController.Instance!;
+    private AppController App => host.World.Singleton<AppController>()!;
 
     [Fact]
     public void On_the_desktop_the_entry_buttons_stay_hidden_and_the_controller_holds_the_start_bike()
@@ -33,7 +22,7 @@ public sealed class ArSceneTests : IDisposable
         Assert.True(StartBike.Build(host));
         host.RunFrames(5);
         Assert.False(App.btnARMode!.ActiveSelf || App.tutARMode!.ActiveSelf);
-        Assert.Same(BikeCreator2.mInstance!.curBike!.Transform, App.bikeParent);
+        Assert.Same(host.World.Singleton<BikeCreator2>()!.curBike!.Transform, App.bikeParent);
         Assert.Same(host.World.Find("Btn_Background"), App.btnBackground);
         Assert.Same(host.World.Find("Backgrounds"), App.normalModeEnviroment);
     }
@@ -56,8 +45,8 @@ public sealed class ArSceneTests : IDisposable
         ar.RunningStatus = ArSessionStatus.Tracking;
         ar.FindPlane(ArPlane.Square(new Vector3(0f, -0.2f, 0f), 4f));
         host.RunFrames(2);
-        Assert.Equal("Tap screen to place bike", ShowTextMsg.Instance!.textLbl!.Value);
-        ArRig.Tap(host);
+        Assert.Equal("Tap screen to place bike", host.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
+        test.Click();
 
         Assert.False(App.editMode);
         Assert.Equal(-0.2f, bike.Position.Y, 1e-4f);
@@ -74,13 +63,13 @@ public sealed class ArSceneTests : IDisposable
     public void The_scene_lays_out_every_stand_and_each_part_stand_offers_every_catalogue_part_as_a_model_that_stands_apart_from_the_bike()
     {
         Assert.True(StartBike.Build(host));
-        var ui = DiderUI.Instance!;
+        var ui = host.World.Singleton<DiderUI>()!;
         var unbound = typeof(DiderUI).GetFields()
             .Where(f => f.FieldType == typeof(GameObject) && f.Name is not ("curPanel" or "moveColorBtn" or "movePartsBtn") && f.GetValue(ui) is null)
             .Select(f => f.Name);
         Assert.Empty(unbound);
 
-        var server = ServerAPI.mInstance!;
+        var server = host.World.Singleton<ServerAPI>()!;
         var stands = new (GameObject Panel, IEnumerable<BasePart> Parts)[]
         {
             (ui.framesParent!, server.allFrames), (ui.forksParent!, server.allForks), (ui.chainguidesParent!, server.allChainGuides),

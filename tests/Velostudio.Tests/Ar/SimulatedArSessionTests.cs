@@ -21,7 +21,7 @@ public sealed class SimulatedArSessionTests : IDisposable
     public SimulatedArSessionTests()
     {
         EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
+        host = new HeadlessHost(RepoFolders.Resources());
         host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
         ar = ArServices.UseSimulated(host.World);
     }

@@ -90,7 +90,7 @@ public sealed class CodeSessionWindowTests : IDisposable
 
         public Session(string settings)
         {
-            world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+            world = new World { Assets = new Assets(RepoFolders.Resources()) };
             world.Services.Set(new SettingsStore(settings));
             input = new AnonymousPipeClientStream(PipeDirection.In, pipe.ClientSafePipeHandle);
             page = new StreamWriter(pipe) { AutoFlush = true };

@@ -15,11 +15,11 @@ namespace Velostudio.Tests.Content;
 public sealed class CatalogueTemplateTests
 {
     /// <summary>The committed templates, as the configurator reads them.</summary>
-    internal static readonly Assets Resources = new(TestScene.ResourcesFolder());
+    internal static readonly Assets Resources = new(RepoFolders.Resources());
 
     /// <summary>The committed sample catalogue.</summary>
     internal static readonly CatalogueLists Sample = CatalogueReader.ReadProducts(
-        File.ReadAllText(Path.Combine(TestScene.ResourcesFolder(), "Catalogue", "products.json")), out _)
+        File.ReadAllText(Path.Combine(RepoFolders.Resources(), "Catalogue", "products.json")), out _)
         ?? throw new InvalidOperationException("The sample catalogue does not read.");
 
     /// <summary>A placeable template and the rule it must satisfy.</summary>

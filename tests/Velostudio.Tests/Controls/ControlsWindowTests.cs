@@ -17,7 +17,7 @@ public sealed class ControlsWindowTests
 {
     private const int Width = 1280, Height = 720;
 
-    private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
+    private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
     private RaylibBackend? backend;
     private ScriptedMouse? input;
 

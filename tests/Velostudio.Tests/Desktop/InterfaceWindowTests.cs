@@ -17,7 +17,7 @@ public sealed class InterfaceWindowTests
     {
         Display.SkipWithout();
 
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        var world = new World { Assets = new Assets(RepoFolders.Resources()) };
         var cam = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = Background;
         var canvas = new GameObject("Canvas", world).AddComponent<Canvas>();

@@ -16,7 +16,7 @@ namespace Velostudio.Tests.Editions;
 public sealed class EditionScreenWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
-    private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
+    private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
 
     public void Dispose() => World.Current = null;
 

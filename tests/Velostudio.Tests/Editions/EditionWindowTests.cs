@@ -21,7 +21,7 @@ public sealed class EditionWindowTests
     public void A_user_opens_the_single_frame_edition_turns_it_changes_the_size_and_comes_back()
     {
         Display.SkipWithout();
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        var world = new World { Assets = new Assets(RepoFolders.Resources()) };
         using var backend = RaylibBackend.Open(Width, Height);
         backend.Attach(world);
         var mouse = new ScriptedMouse(world, backend) { Mouse = new Vector2(40, 40) };

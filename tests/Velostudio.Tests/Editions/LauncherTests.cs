@@ -169,7 +169,7 @@ public sealed class LauncherSceneListTests
     [Fact]
     public void Every_card_logo_is_painted_with_smooth_edges()
     {
-        var assets = new Assets(Catalogue.TestScene.ResourcesFolder());
+        var assets = new Assets(RepoFolders.Resources());
         Assert.All(LauncherScene.Editions, e =>
         {
             var logo = assets.Load<Texture2D>(e.Logo)!;
@@ -183,7 +183,7 @@ public sealed class LauncherSceneListTests
     public void The_single_frame_edition_opens_from_the_launcher_and_back_leaves_only_the_launcher()
     {
         var host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(Catalogue.TestScene.ResourcesFolder());
+        host.World.Assets = new Assets(RepoFolders.Resources());
         var list = LauncherScene.Open(host.World);
         host.RunFrames(2);
 

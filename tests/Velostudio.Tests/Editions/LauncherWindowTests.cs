@@ -18,7 +18,7 @@ public sealed class LauncherWindowTests : IDisposable
     public void The_selected_card_stays_in_the_middle_when_the_window_grows_and_every_card_is_named()
     {
         Display.SkipWithout();
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        var world = new World { Assets = new Assets(RepoFolders.Resources()) };
         using var backend = RaylibBackend.Open(1280, 720);
         backend.Attach(world);
         var mouse = new ScriptedMouse(world, backend) { Mouse = new Vector2(20, 20) };

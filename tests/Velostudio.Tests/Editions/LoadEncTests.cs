@@ -76,7 +76,7 @@ public sealed class LoadEncTests
     private static (HeadlessHost Host, LoadEnc Loader, WatchedArchives Archives) Scene(byte[] archive, string? setting = null)
     {
         EngineLog.UseCaptureOnly(LogLevel.Debug);
-        var host = new HeadlessHost(TestScene.ResourcesFolder());
+        var host = new HeadlessHost(RepoFolders.Resources());
         var settings = new SettingsStore(null);
         if (setting is not null) settings.SetString(LoadEnc.PasswordKey, setting);
         host.World.Services.Set(settings);

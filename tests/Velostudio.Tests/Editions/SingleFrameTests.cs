@@ -16,7 +16,7 @@ public sealed class SingleFrameTests
     {
         EngineLog.UseCaptureOnly(LogLevel.Warning);
         host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(TestScene.ResourcesFolder());
+        host.World.Assets = new Assets(RepoFolders.Resources());
         SingleFrameScene.Build(host.World);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 800) >= 0, "the viewer never got its bike");
         host.RunFrames(2);
@@ -235,7 +235,7 @@ public sealed class FullSuspensionEditionTests
     {
         EngineLog.UseCaptureOnly(LogLevel.Warning);
         var host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(TestScene.ResourcesFolder());
+        host.World.Assets = new Assets(RepoFolders.Resources());
         SingleFrameScene.Build(host.World, SingleFrameScene.FullSuspensionFrameId);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 1200) >= 0, "the viewer never got its bike");
         var viewer = SingleFrameAPI.mInstance!;

@@ -22,7 +22,7 @@ public sealed class StartBikeGuideTests : IDisposable
     {
         EngineLog.UseCaptureOnly();
         EngineLog.Capture.Clear();
-        host = new HeadlessHost(TestScene.ResourcesFolder(), frameTime: 0.02f);
+        host = new HeadlessHost(RepoFolders.Resources(), frameTime: 0.02f);
         Assert.True(StartBike.Build(host, 800), "no start bike");
         creator = BikeCreator2.mInstance!;
     }

@@ -20,7 +20,7 @@ namespace Velostudio.Tests.Panels;
 public sealed class PanelWindowTests
 {
     private const int Width = 1280, Height = 720;
-    private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
+    private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
     private ScriptedMouse? input;
 
     private GuiManager Gui => GuiManager.mInstance!;

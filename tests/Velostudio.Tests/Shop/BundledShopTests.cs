@@ -13,7 +13,7 @@ namespace Velostudio.Tests.Shop;
 /// </summary>
 public sealed class BundledShopTests : IDisposable
 {
-    private readonly HeadlessHost host = new(TestScene.ResourcesFolder());
+    private readonly HeadlessHost host = new(RepoFolders.Resources());
     private readonly SettingsStore settings = new(null);
     private readonly DesktopSystemBrowser browser = new(launch: false);
 

@@ -13,7 +13,7 @@ public sealed class ShopScreenTests : IDisposable
     public ShopScreenTests()
     {
         EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
+        host = new HeadlessHost(RepoFolders.Resources());
         ConfiguratorScene.Build(host.World);
     }
 
