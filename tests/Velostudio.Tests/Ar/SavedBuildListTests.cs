@@ -6,22 +6,17 @@ namespace Velostudio.Tests.Ar;
 /// <summary>The AR gallery's list of saved codes in the settings store: the built-in code, the five newest, the keys.</summary>
 public sealed class SavedBuildListTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-saves-").FullName;
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new();
+    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings;
 
     public SavedBuildListTests()
     {
-        EngineLog.UseCaptureOnly();
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
+        settings = new SettingsStore(Path.Combine(test.Folder, "settings.json"));
         host.World.Services.Set(settings);
     }
 
-    public void Dispose()
-    {
-        World.Current = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
     private DiderSaveManager Manager()
     {
@@ -69,7 +64,7 @@ public sealed class SavedBuildListTests : IDisposable
         var saves = Manager().saves;
         Assert.Equal(read, saves.Count);
         if (read > 0) Assert.Equal([Code(7), .. Enumerable.Repeat("", read - 1)], saves);
-        bool warned = EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning)
+        bool warned = test.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning)
             .Any(e => e.Message.Contains("more than the gallery's 5", StringComparison.Ordinal));
         Assert.Equal(count > 5, warned);
     }

@@ -7,12 +7,12 @@ namespace Velostudio.Tests.Assembly;
 /// <summary>The pose component on two bare wheel pivots: the rear one hangs from the front one, as on a built bike.</summary>
 public sealed class PitchTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly BikeControl control;
 
     public PitchTests()
     {
-        World.Current = host.World;
         var root = new GameObject("_BikeParent", host.World);
         root.AddComponent<BikeComponents>();
         control = root.AddComponent<BikeControl>();
@@ -23,7 +23,7 @@ public sealed class PitchTests : IDisposable
         control.forwWheelRadius = control.backWheelRadius = 0.36f;
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private float Pitch => EulerMath.WrapSigned(control.forwWheel!.LocalEulerAngles.X);
 

@@ -6,13 +6,13 @@ namespace Velostudio.Tests.Assembly;
 
 public sealed class WheelShadowTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly Transform wheel;
     private readonly WheelShadow shadow;
 
     public WheelShadowTests()
     {
-        World.Current = host.World;
         wheel = new GameObject("wheel", host.World).Transform;
         wheel.Position = new Vector3(1, 0.36f, 2);
         wheel.EulerAngles = new Vector3(20, 90, 5);
@@ -20,7 +20,7 @@ public sealed class WheelShadowTests : IDisposable
         shadow.Setup(wheel, 0.002f, 0.36f);
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private void AssertUnder(Vector3 position, float yaw)
     {

@@ -11,31 +11,26 @@ namespace Velostudio.Tests.Codes;
 /// </summary>
 public sealed class AnalyticsTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-analytics-").FullName;
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new();
+    private HeadlessHost host => test.Host;
 
     public AnalyticsTests()
     {
-        EngineLog.UseCaptureOnly();
-        host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
+        host.World.Services.Set(new SettingsStore(Path.Combine(test.Folder, "settings.json")));
     }
 
-    public void Dispose()
-    {
-        World.Current = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
     private GoogleAnalytics Sink()
     {
         var sink = new GameObject(GoogleAnalytics.ObjectName, host.World).AddComponent<GoogleAnalytics>();
-        Assert.Same(sink, GoogleAnalytics.Instance);
+        Assert.Same(sink, host.World.Singleton<GoogleAnalytics>()!);
         return sink;
     }
 
     private static void Answered(Velostudio.Engine.WebRequest request) => Assert.True(request.Completion.Wait(TimeSpan.FromSeconds(30)));
 
-    private static IEnumerable<string> Logged(LogLevel level) => EngineLog.Capture.Entries.Where(e => e.Level == level).Select(e => e.Message);
+    private IEnumerable<string> Logged(LogLevel level) => test.Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     [Fact]
     public void Every_event_name_reaches_the_client_as_it_is_and_is_kept_here()
@@ -123,7 +118,7 @@ public sealed class AnalyticsTests : IDisposable
         Answered(Assert.Single(client.Sent));
         host.RunFrame();
 
-        var analytics = EngineLog.Capture.Entries.Where(e => e.Message.StartsWith("Analytics event SaveButton", StringComparison.Ordinal)).ToArray();
+        var analytics = test.Log.Entries.Where(e => e.Message.StartsWith("Analytics event SaveButton", StringComparison.Ordinal)).ToArray();
         var said = Assert.Single(analytics);
         Assert.Equal((level, string.Format(System.Globalization.CultureInfo.InvariantCulture, line, server.Root)), (said.Level, said.Message));
     }

@@ -7,7 +7,8 @@ namespace Velostudio.Tests.Codes;
 /// <summary>The message line's queue on a clock of a quarter second a frame: what the label and panel show, frame by frame.</summary>
 public sealed class MessageLineTests
 {
-    private readonly HeadlessHost host = new(frameTime: 0.25f);
+    private readonly TestWorld test = new(frameTime: 0.25f, settings: false);
+    private HeadlessHost host => test.Host;
     private readonly ShowTextMsg line;
     private readonly GameObject panel;
     private readonly Text label;

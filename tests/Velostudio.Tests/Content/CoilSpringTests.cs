@@ -8,15 +8,15 @@ namespace Velostudio.Tests.Content;
 /// <summary>The committed coil shocks: pushing the shock squeezes its spring, whose top end travels with the eye while the bottom end stays on the collar.</summary>
 public sealed class CoilSpringTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
 
     public CoilSpringTests()
     {
         host.World.Assets = CatalogueTemplateTests.Resources;
-        World.Current = host.World;
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     public static TheoryData<string, float> Pushes()
     {

@@ -33,6 +33,8 @@ internal sealed class CameraRig : IDisposable
 
     public HeadlessHost Host => kit.Host;
 
+    public TestLog Log => kit.Test.Log;
+
     public BikeCamera Camera { get; }
 
     public Transform Target { get; }

@@ -8,12 +8,12 @@ namespace Velostudio.Tests.Controls;
 /// <summary>The linkage test view: the circle intersection, the solve that brings the links' ends together, and skipped steps.</summary>
 public sealed class LinkageTestTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(logLevel: LogLevel.Warning, settings: false);
+    private HeadlessHost host => test.Host;
     private readonly DemoJmakTest solver;
 
     public LinkageTestTests()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Warning);
         solver = LinkageTestScene.Build(host.World);
     }
 
@@ -61,7 +61,7 @@ public sealed class LinkageTestTests
         solver.force = 40f;
         host.RunFrames(5);
         Assert.Equal(pose, (solver.l2.LocalPosition, solver.l1.Rotation, solver.l4.Rotation));
-        var warnings = EngineLog.Capture.AtLeast(LogLevel.Warning).ToList();
+        var warnings = test.Log.AtLeast(LogLevel.Warning).ToList();
         Assert.Single(warnings);
         Assert.Contains("do not meet", warnings[0].Message, StringComparison.Ordinal);
 
@@ -71,6 +71,6 @@ public sealed class LinkageTestTests
         Assert.True(Vector3.Distance(solver.l3!.Position, solver.l4_2!.Position) < 1e-4f);
         solver.force = 40f;
         host.RunFrames(3);
-        Assert.Equal(2, EngineLog.Capture.AtLeast(LogLevel.Warning).Count());
+        Assert.Equal(2, test.Log.AtLeast(LogLevel.Warning).Count());
     }
 }

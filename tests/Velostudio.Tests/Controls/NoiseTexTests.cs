@@ -6,7 +6,8 @@ namespace Velostudio.Tests.Controls;
 /// <summary>The generated specular map: its samples, where it goes, and how it follows its origin and scale.</summary>
 public sealed class NoiseTexTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly Material shared = new();
     private readonly MeshRenderer renderer;
     private readonly NoiseTex noise;

@@ -9,7 +9,8 @@ public sealed class DrovikCameraTests
 {
     private const float Tol = 1e-3f;
 
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly DrovikCamera cam;
 
     public DrovikCameraTests()

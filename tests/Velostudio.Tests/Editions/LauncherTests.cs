@@ -7,7 +7,8 @@ namespace Velostudio.Tests.Editions;
 /// <summary>The edition launcher on a headless host, with small edition scenes in place of the real ones.</summary>
 public sealed class LauncherTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly ButtonsList list;
 
     public LauncherTests() : this(1920) { }
@@ -190,15 +191,15 @@ public sealed class LauncherSceneListTests
         list.LoadVexleyScene(SingleFrameScene.Name);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 800) >= 0, "the edition never stood");
         Assert.False(list.isActive);
-        Assert.NotNull(SingleFrameAPI.mInstance);
+        Assert.NotNull(host.World.Singleton<SingleFrameAPI>()!);
         var back = host.World.Find(ButtonsList.BackButtonName)!.GetComponent<BtnBack>()!;
         Assert.Same(list.GameObject, back.appRoot);
 
         back.OnClick();
         host.RunFrames(3);
         Assert.True(list.isActive);
-        Assert.Null(SingleFrameAPI.mInstance);
-        Assert.Null(ServerAPI.mInstance);
+        Assert.Null(host.World.Singleton<SingleFrameAPI>()!);
+        Assert.Null(host.World.Singleton<ServerAPI>()!);
         Assert.Equal(new[] { LauncherScene.RootName, SceneSwitcher.ObjectName }.Order(), host.World.Roots.Select(r => r.GameObject.Name).Order());
     }
 }

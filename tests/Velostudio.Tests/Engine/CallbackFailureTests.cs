@@ -29,16 +29,16 @@ public sealed class CallbackFailureTests
         }
     }
 
-    private readonly HeadlessHost host = new(frameTime: 1f / 60f);
+    private readonly TestWorld test = new(frameTime: 1f / 60f, settings: false);
+    private HeadlessHost host => test.Host;
     private readonly List<string> journal = new();
 
     public CallbackFailureTests()
     {
-        EngineLog.UseCaptureOnly();
         new GameObject("steady", host.World).AddComponent<Probe>().Journal = journal;
     }
 
-    private static LogEntry[] Errors() => EngineLog.Capture.AtLeast(LogLevel.Error).ToArray();
+    private LogEntry[] Errors() => test.Log.AtLeast(LogLevel.Error).ToArray();
 
     /// <summary>A thrower that fails in <paramref name="fails"/>, woken only once it knows, so that Awake can fail too.</summary>
     private Thrower Faulty(string fails)

@@ -10,7 +10,8 @@ public sealed class ChainTests : IDisposable
 {
     private const float Millimetre = 0.001f;
 
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly Transform root;
     private readonly ChainGenerator chain;
     private readonly SkinnedMeshRenderer band;
@@ -22,9 +23,7 @@ public sealed class ChainTests : IDisposable
     /// </summary>
     public ChainTests()
     {
-        World.Current = host.World;
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        test.Log.Clear();
         root = new GameObject("_BikeParent", host.World).Transform;
         root.Position = new Vector3(1f, 0.2f, 2f);
         var go = new GameObject("Chain", host.World);
@@ -44,7 +43,7 @@ public sealed class ChainTests : IDisposable
         ];
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private Transform Node(string name, Transform parent, Vector3 local)
     {
@@ -289,7 +288,7 @@ public sealed class ChainTests : IDisposable
         Assert.False(chain.needUpdateMesh);
         Assert.Same(mesh, band.SharedMesh);
         Assert.Same(bones, band.Bones);
-        Assert.Empty(EngineLog.Capture.Entries);
+        Assert.Empty(test.Log.Entries);
     }
 
     [Fact]
@@ -344,7 +343,7 @@ public sealed class ChainTests : IDisposable
         Assert.False(chain.needUpdateMesh);
         Assert.Same(mesh, band.SharedMesh);
         Assert.Same(bones, band.Bones);
-        Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("not generated", StringComparison.Ordinal));
+        Assert.Single(test.Log.AtLeast(LogLevel.Warning), e => e.Message.Contains("not generated", StringComparison.Ordinal));
         Assert.Throws<InvalidOperationException>(() => chain.GenerateChainMesh());
     }
 }

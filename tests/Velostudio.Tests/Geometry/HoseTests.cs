@@ -8,16 +8,15 @@ namespace Velostudio.Tests.Geometry;
 
 public sealed class HoseTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
 
     public HoseTests()
     {
-        World.Current = host.World;
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        test.Log.Clear();
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private BezierCurveManager Curve(int waypoints, params int[] segments)
     {
@@ -127,7 +126,7 @@ public sealed class HoseTests : IDisposable
         curve.GenerateMesh();
         curve.GenerateMesh();
         Assert.Equal(0, VertexCount(curve));
-        Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("hose", StringComparison.OrdinalIgnoreCase));
+        Assert.Single(test.Log.AtLeast(LogLevel.Warning), e => e.Message.Contains("hose", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -150,7 +149,7 @@ public sealed class HoseTests : IDisposable
         wp.SetControlPoints(curve.Transform);
         Assert.Same(later, wp.rightPoint);
         Assert.Same(curve.Transform, wp.parent);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Error
+        Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Error
             && e.Message == "Bezier Curve control points must be set either left or right in the Editor");
     }
 

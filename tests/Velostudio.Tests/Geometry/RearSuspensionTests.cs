@@ -13,11 +13,10 @@ public sealed class RearSuspensionTests : IDisposable
     private static readonly Vector3 B = new(0, 0.5f, 0f);
     private static readonly Vector3 E = new(0, 0.6f, 0.05f);
 
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
 
-    public RearSuspensionTests() => World.Current = host.World;
-
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private sealed record Linkage(RearSuspension Rs, RearShock Shock, Transform Axle, SkinnedMeshRenderer Spring);
 

@@ -7,16 +7,15 @@ namespace Velostudio.Tests.Placement;
 
 public sealed class ForkAndStemTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
 
     public ForkAndStemTests()
     {
-        World.Current = host.World;
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        test.Log.Clear();
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private Fork StartedFork(float travel)
     {
@@ -65,7 +64,7 @@ public sealed class ForkAndStemTests : IDisposable
         var stem = kit.Loose<Stem>(new Vector3(0, 3, 0));
         stem.SetUpPoints(notAFork, headset);
         Assert.Null(stem.Transform.Parent);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Frame 7'") && e.Message.Contains("Fork"));
+        Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Frame 7'") && e.Message.Contains("Fork"));
     }
 
     [Fact]

@@ -15,13 +15,13 @@ public sealed class PictureUploadTests : IDisposable
 {
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(20);
     private static readonly DateTimeOffset Now = new(2026, 7, 4, 9, 5, 3, 7, TimeSpan.Zero);
-    private readonly HeadlessHost host = new(frameTime: 0.1f);
+    private readonly TestWorld test = new(frameTime: 0.1f, logLevel: LogLevel.Information);
+    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings = new(null);
     private World World => host.World;
 
     public PictureUploadTests()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Information);
         World.Renderer = new PaintedBackend(new Color32(100, 120, 140, 90));
         (World.Screen.Width, World.Screen.Height) = (64, 48);
         World.Services.Set(settings);
@@ -29,7 +29,7 @@ public sealed class PictureUploadTests : IDisposable
         new GameObject("cam", World) { Tag = "MainCamera" }.AddComponent<Camera>();
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     /// <summary>Runs frames, letting every request in flight end before each.</summary>
     private void Run(int frames)
@@ -239,7 +239,7 @@ public sealed class PictureUploadTests : IDisposable
         { "a page address with a user name", "http://user:pw@{hostport}/shop/", "q7x2ab9c.k1z", "not sent" },
         { "a page address with a password", "https://uploader:hunter2secret@example.org/", "q7x2ab9c.k1z", "(https://example.org/): the picture upload is not sent" },
         { "a page address that is not http", "file:///{hostport}/shop/", "q7x2ab9c.k1z", "not sent" },
-        { "a name that climbs out of the folder", "{root}shop/", "../x/y", "is refused" },
+        { "a name that climbs out of the test.Folder", "{root}shop/", "../x/y", "is refused" },
         { "a name that breaks the header", "{root}shop/", "a\"b\r\nc", "is refused" },
     };
 
@@ -253,13 +253,13 @@ public sealed class PictureUploadTests : IDisposable
         ac.FbLoginStatus("connected");
         var button = AndroidFacebook(ac);
         button.randomFileName = () => random;
-        EngineLog.Capture.Clear();
+        test.Log.Clear();
         button.OnClick();
         Run(3);
 
         Assert.Empty(server.Requests);
         Assert.False(button.needSendScreen);
-        Assert.True(EngineLog.Capture.Entries.Any(e => e.Message.Contains(why)), what);
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains("pw@", StringComparison.Ordinal) || e.Message.Contains("hunter2", StringComparison.Ordinal));
+        Assert.True(test.Log.Entries.Any(e => e.Message.Contains(why)), what);
+        Assert.DoesNotContain(test.Log.Entries, e => e.Message.Contains("pw@", StringComparison.Ordinal) || e.Message.Contains("hunter2", StringComparison.Ordinal));
     }
 }

@@ -13,7 +13,8 @@ namespace Velostudio.Tests.Sharing;
 /// </summary>
 public sealed class PromotionTests : IDisposable
 {
-    private readonly HeadlessHost host = new(frameTime: 0.25f);
+    private readonly TestWorld test = new(frameTime: 0.25f, settings: false);
+    private HeadlessHost host => test.Host;
     private readonly FakeCheck check = new();
     private readonly AppFocus focus = new();
     private readonly DesktopSystemBrowser browser = new();
@@ -21,14 +22,13 @@ public sealed class PromotionTests : IDisposable
 
     public PromotionTests()
     {
-        EngineLog.UseCaptureOnly();
         host.World.Services.Set<IOtherAppCheck>(check);
         host.World.Services.Set(focus);
         host.World.Services.Set<ISystemBrowser>(browser);
         analytics = (LocalAnalyticsClient)new GameObject(GoogleAnalytics.ObjectName, host.World).AddComponent<GoogleAnalytics>().Client;
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private IEnumerable<string> Events => analytics.Logged.Where(e => e.StartsWith("Android: Q&V", StringComparison.Ordinal) || e == AnalyticsEvents.BannerClick);
 
@@ -107,7 +107,7 @@ public sealed class PromotionTests : IDisposable
         var checker = new GameObject("TarquellChecker", host.World).AddComponent<TarquellChecker>();
         checker.shareUI = new GameObject("Share", host.World);
         checker.bannerUI = new GameObject("BannerControls", host.World);
-        Assert.Same(checker, TarquellChecker.Instance);
+        Assert.Same(checker, host.World.Singleton<TarquellChecker>()!);
         Assert.True(checker.needUpdateGameInstall);
         return (checker, checker.shareUI, checker.bannerUI);
     }
@@ -181,7 +181,7 @@ public sealed class PromotionTests : IDisposable
         host.RunFrames(14);
         Assert.True(bannerUI.ActiveSelf);
         Assert.False(share.ActiveSelf || checker.tarquellInstalled);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message == "Error getting com.korvanta.tarquell tumbnail");
+        Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "Error getting com.korvanta.tarquell tumbnail");
         Assert.Empty(Events);
     }
 

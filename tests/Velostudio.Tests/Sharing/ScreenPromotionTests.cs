@@ -21,12 +21,12 @@ public sealed class ScreenPromotionTests : IDisposable
         kit.World.Services.Set<TimeProvider>(new FakeTimeProvider(new DateTimeOffset(2026, 7, 4, 18, 0, 0, TimeSpan.Zero)));
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => kit.Dispose();
 
     [Fact]
     public void The_rate_prompt_comes_after_its_time_and_a_tap_on_later_removes_it_and_keeps_the_date()
     {
-        var prompt = RatePanel.Instance!;
+        var prompt = kit.World.Singleton<RatePanel>()!;
         var card = kit.Find("Canvas/RatePrompt/Panel_Rate");
         Assert.Same(card, prompt.ratePanel);
         Assert.Equal(100f, prompt.timer);
@@ -39,7 +39,7 @@ public sealed class ScreenPromotionTests : IDisposable
         kit.Tap(kit.Find("Canvas/RatePrompt/Panel_Rate/Btn_Later"));
 
         Assert.Null(kit.Gui.Transform.Find("Canvas/RatePrompt"));
-        Assert.Null(RatePanel.Instance);
+        Assert.Null(kit.World.Singleton<RatePanel>()!);
         Assert.Equal("2026-07-04", settings.GetString(RatePanel.RateAppLaterKey));
     }
 
@@ -48,7 +48,7 @@ public sealed class ScreenPromotionTests : IDisposable
     {
         var panel = kit.Find("Canvas/Panel_Banner");
         Assert.False(panel.ActiveSelf);
-        Assert.NotNull(TarquellChecker.Instance);
+        Assert.NotNull(kit.World.Singleton<TarquellChecker>()!);
 
         panel.SetActive(true);
         kit.Frames(2);
@@ -57,7 +57,7 @@ public sealed class ScreenPromotionTests : IDisposable
         kit.Tap(picture);
 
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.korvanta.tarquell"], browser.Opened);
-        Assert.True(TarquellChecker.Instance!.bannerClick);
+        Assert.True(kit.World.Singleton<TarquellChecker>()!.bannerClick);
         Assert.False(picture.ActiveSelf || kit.Find("Canvas/Panel_Banner/Banner").ActiveSelf);
     }
 }

@@ -7,27 +7,26 @@ namespace Velostudio.Tests.Sharing;
 /// <summary>
 /// The share button: the file it writes into the app's storage and its name by the local time, the send to the
 /// share sheet with its caption, one share at a time, and a share sheet that fails leaving the button usable.
-/// The desktop's share sheet keeps the picture where it is, or copies it into the share folder of the settings;
+/// The desktop's share sheet keeps the picture where it is, or copies it into the share test.Folder of the settings;
 /// the share notice tells which.
 /// </summary>
 public sealed class ShareSheetTests : IDisposable
 {
     private static readonly Color32 View = new(60, 60, 60, 255);
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-share-").FullName;
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new();
+    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings;
     private readonly BtnShareAndroid button;
     private DateTime now = new(2026, 7, 4, 9, 5, 3, 7);
 
     public ShareSheetTests()
     {
-        EngineLog.UseCaptureOnly();
         host.World.Renderer = new PaintedBackend(View);
         host.World.Screen.Width = 640;
         host.World.Screen.Height = 360;
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
+        settings = new SettingsStore(Path.Combine(test.Folder, "settings.json"));
         host.World.Services.Set(settings);
-        host.World.Services.Set(new AppStorage(Path.Combine(folder, "data")));
+        host.World.Services.Set(new AppStorage(Path.Combine(test.Folder, "data")));
         new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
         button = new GameObject("BtnShareAndroid", host.World).AddComponent<BtnShareAndroid>();
         button.Now = () => now;
@@ -42,11 +41,7 @@ public sealed class ShareSheetTests : IDisposable
 
     private string NoticeShown => host.World.Singleton<ShareInfoText>() is { isActive: true, uitext: { } text } ? text.Value : "";
 
-    public void Dispose()
-    {
-        World.Current = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
     private DesktopShareSheet Sheet => (DesktopShareSheet)IShareSheet.Of(host.World);
 
@@ -64,7 +59,7 @@ public sealed class ShareSheetTests : IDisposable
         Assert.True(button.isProcessing);
         host.RunFrame();
 
-        var path = Path.Combine(folder, "data", "2026-07-04-090503.png");
+        var path = Path.Combine(test.Folder, "data", "2026-07-04-090503.png");
         var request = Assert.Single(Sheet.Sent);
         Assert.Equal(new ShareRequest(path, "Designed by bikes.example", "Designed by bikes.example", "Designed by bikes.example", "image/png"), request);
         var picture = Png.TryDecode(File.ReadAllBytes(path))!;
@@ -85,7 +80,7 @@ public sealed class ShareSheetTests : IDisposable
 
         Assert.Equal(2, Sheet.Sent.Count);
         Assert.Equal(Sheet.Sent[0], Sheet.Sent[1]);
-        var file = Assert.Single(Directory.GetFiles(Path.Combine(folder, "data")));
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(test.Folder, "data")));
         var picture = Png.TryDecode(File.ReadAllBytes(file))!;
         Assert.Equal(new Color32(160, 60, 60, 255), picture.GetPixel(633, 7));
         Assert.Equal(View, picture.GetPixel(630, 10));
@@ -100,13 +95,13 @@ public sealed class ShareSheetTests : IDisposable
 
         Assert.True(File.Exists(button.LastFile));
         Assert.False(button.isProcessing);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no activity"));
+        Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no activity"));
     }
 
     [Fact]
     public void The_desktop_share_sheet_copies_the_picture_into_the_share_folder_when_one_is_set()
     {
-        var shares = Path.Combine(folder, "shared");
+        var shares = Path.Combine(test.Folder, "shared");
         settings.SetString(DesktopShareSheet.FolderKey, shares);
         button.OnClick();
         host.RunFrame();
@@ -123,8 +118,8 @@ public sealed class ShareSheetTests : IDisposable
         host.RunFrame();
         Assert.Equal("Picture saved to " + button.LastFile, NoticeShown);
 
-        // The data folder's place is taken by a file: nothing can be written there.
-        var blocked = Path.Combine(folder, "blocked");
+        // The data test.Folder's place is taken by a file: nothing can be written there.
+        var blocked = Path.Combine(test.Folder, "blocked");
         File.WriteAllText(blocked, "");
         host.World.Services.Set(new AppStorage(blocked));
         now = now.AddSeconds(1);
@@ -139,13 +134,13 @@ public sealed class ShareSheetTests : IDisposable
     [InlineData("d%41ta")]
     public void A_data_folder_whose_name_would_mean_something_in_an_address_shares_its_own_picture(string name)
     {
-        var data = Path.Combine(folder, name);
+        var data = Path.Combine(test.Folder, name);
         host.World.Services.Set(new AppStorage(data));
         // A decoy where an address read back from the name would point: "%41" is "A".
-        var decoy = Path.Combine(folder, "dAta");
+        var decoy = Path.Combine(test.Folder, "dAta");
         Directory.CreateDirectory(decoy);
         File.WriteAllBytes(Path.Combine(decoy, "2026-07-04-090503.png"), [1, 2, 3]);
-        var shares = Path.Combine(folder, "shared");
+        var shares = Path.Combine(test.Folder, "shared");
         settings.SetString(DesktopShareSheet.FolderKey, shares);
         button.OnClick();
         host.RunFrame();
@@ -154,6 +149,6 @@ public sealed class ShareSheetTests : IDisposable
         Assert.Equal(shared, button.LastFile);
         Assert.Equal(shared, Assert.Single(Sheet.Sent).FilePath);
         Assert.Equal(File.ReadAllBytes(shared), File.ReadAllBytes(Path.Combine(shares, "2026-07-04-090503.png")));
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(test.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

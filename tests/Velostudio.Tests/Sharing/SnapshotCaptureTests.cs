@@ -13,20 +13,20 @@ public sealed class SnapshotCaptureTests : IDisposable
     private const byte Rgb = 2;
 
     private static readonly Color32 View = new(100, 120, 140, 90);
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly PaintedBackend backend = new(View);
     private readonly Camera camera;
 
     public SnapshotCaptureTests()
     {
-        EngineLog.UseCaptureOnly();
         host.World.Renderer = backend;
         host.World.Screen.Width = 1280;
         host.World.Screen.Height = 720;
         camera = new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     /// <summary>A logo of one colour with the given alpha.</summary>
     private static Texture2D Logo(int w, int h, Color32 c) => PaintedBackend.Filled(w, h, c);

@@ -15,9 +15,8 @@ public sealed class StatisticsTests : IDisposable
     private const string StartPath = "/stats/start.php";
     private const string BeatPath = "/stats/time.php";
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
-
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-statistics-").FullName;
-    private readonly HeadlessHost host = new(frameTime: 0.1f);
+    private readonly TestWorld test = new(frameTime: 0.1f);
+    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings;
     private readonly TaskCompletionSource startHeld = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly LoopbackServer server;
@@ -27,8 +26,7 @@ public sealed class StatisticsTests : IDisposable
 
     public StatisticsTests()
     {
-        EngineLog.UseCaptureOnly();
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
+        settings = new SettingsStore(Path.Combine(test.Folder, "settings.json"));
         host.World.Services.Set(settings);
         host.World.Services.Set<IDeviceInfo>(new FixedDevice());
         server = new LoopbackServer(r => r.Path == StartPath
@@ -40,8 +38,7 @@ public sealed class StatisticsTests : IDisposable
     {
         startHeld.TrySetResult();
         server.Dispose();
-        World.Current = null;
-        Directory.Delete(folder, recursive: true);
+        test.Dispose();
     }
 
     private Korvantalytics Client(float updateTime = 60f, bool withAddresses = true)
@@ -54,7 +51,7 @@ public sealed class StatisticsTests : IDisposable
         settings.SetString(Korvantalytics.VersionKey, "3.1.4");
         var client = Korvantalytics.AddTo(host.World);
         client.updateTime = updateTime;
-        Assert.Same(client, Korvantalytics.Instance);
+        Assert.Same(client, host.World.Singleton<Korvantalytics>()!);
         return client;
     }
 
@@ -79,7 +76,7 @@ public sealed class StatisticsTests : IDisposable
 
     private string[] Bodies(string path) => server.Requests.Where(r => r.Path == path).Select(r => r.BodyText).ToArray();
 
-    private static IEnumerable<string> Logged(LogLevel level) => EngineLog.Capture.Entries.Where(e => e.Level == level).Select(e => e.Message);
+    private IEnumerable<string> Logged(LogLevel level) => test.Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     [Fact]
     public void First_start_sends_the_device_in_the_service_order_and_an_empty_previous_heartbeat()

@@ -13,18 +13,18 @@ namespace Velostudio.Tests.Shop;
 /// </summary>
 public sealed class BundledShopTests : IDisposable
 {
-    private readonly HeadlessHost host = new(RepoFolders.Resources());
+    private readonly TestWorld test = new(RepoFolders.Resources(), logLevel: LogLevel.Debug);
+    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings = new(null);
     private readonly DesktopSystemBrowser browser = new(launch: false);
 
     public BundledShopTests()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Debug);
         host.World.Services.Set(settings);
         host.World.Services.Set<ISystemBrowser>(browser);
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
 
     private ShopApi Shop(IPageBridge? page)
     {

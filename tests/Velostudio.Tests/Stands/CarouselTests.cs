@@ -7,7 +7,8 @@ namespace Velostudio.Tests.Stands;
 /// <summary>Colour carousels on a headless host: slots 0.2 apart along x, a window of four, slid by arrows and keys.</summary>
 public sealed class CarouselTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
 
     private World World => host.World;
 
