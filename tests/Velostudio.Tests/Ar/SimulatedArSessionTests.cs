@@ -13,6 +13,8 @@ namespace Velostudio.Tests.Ar;
 /// </summary>
 public sealed class SimulatedArSessionTests : IDisposable
 {
+    private readonly TestLog log = new();
+
     private const float Step = 1f / 60f;
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-simar-").FullName;
     private readonly HeadlessHost host;
@@ -20,7 +22,6 @@ public sealed class SimulatedArSessionTests : IDisposable
 
     public SimulatedArSessionTests()
     {
-        EngineLog.UseCaptureOnly();
         host = new HeadlessHost(RepoFolders.Resources());
         host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
         ar = ArServices.UseSimulated(host.World);

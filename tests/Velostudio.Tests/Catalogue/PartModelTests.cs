@@ -4,13 +4,9 @@ using Xunit;
 
 namespace Velostudio.Tests.Catalogue;
 
-public sealed class PartModelTests : IDisposable
+public sealed class PartModelTests
 {
     private readonly World world = new();
-
-    public PartModelTests() => World.Current = world;
-
-    public void Dispose() => World.Current = null;
 
     private static MountPoint Point(GameObject owner, string name, MountPointsType type, Vector3 position)
     {

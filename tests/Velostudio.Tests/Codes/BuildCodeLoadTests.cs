@@ -143,7 +143,7 @@ public sealed class BuildCodeLoadTests : IDisposable
     [Fact]
     public void A_wheel_size_refused_on_a_frame_not_yet_loaded_leaves_its_template_unloaded()
     {
-        var loader = LoadManager.mInstance!;
+        var loader = scene.World.Singleton<LoadManager>()!;
         Assert.Null(loader.framesPrefabs[1]);
         AssertRefused(Splice(Splice(scene.Bridge.GetBuildName(), 3, "1"), 4, "9"), "frameWheelSizeIndex 9 is outside");
         Assert.Null(loader.framesPrefabs[1]);
@@ -173,8 +173,8 @@ public sealed class BuildCodeLoadTests : IDisposable
     private int mark;
 
     /// <summary>How many bikes the builder has removed so far, from its debug lines.</summary>
-    private static int BikesRemoved()
-        => EngineLog.Capture.Entries.Count(e => e.Message.StartsWith("Removing the bike", StringComparison.Ordinal));
+    private int BikesRemoved()
+        => scene.Test.Log.Entries.Count(e => e.Message.StartsWith("Removing the bike", StringComparison.Ordinal));
 
     private void EngineLogMark() => mark = scene.Warnings.Count();
 

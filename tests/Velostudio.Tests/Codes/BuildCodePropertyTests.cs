@@ -25,7 +25,7 @@ public sealed class BuildCodePropertyTests : IDisposable
                 f.Set(record, f.ListCount is { } count ? rnd.Next(Math.Min(count(server), f.Max + 1)) : rnd.Next(f.Max + 1));
             record.frameFrameSizeIndex = rnd.Next(server.allFrames[record.frameIndex].sizes.Length);
             record.frameWheelSizeIndex = rnd.Next(2);
-            record.hydrolinesColorIndex = rnd.Next(Math.Max(1, LoadManager.mInstance!.customMaterials.Count));
+            record.hydrolinesColorIndex = rnd.Next(Math.Max(1, scene.World.Singleton<LoadManager>()!.customMaterials.Count));
             // Hubs and brake adaptors of the places they are named for.
             record.rearHubIndex = Pick(rnd, server.allHubs, h => h.starsCount is "Cassette" or "Single");
             record.frontHubIndex = Pick(rnd, server.allHubs, h => h.starsCount is not ("Cassette" or "Single"));
@@ -41,7 +41,7 @@ public sealed class BuildCodePropertyTests : IDisposable
             Assert.Equal(withView ? 86 : 77, code.Length);
             var reading = BuildCode.Read((n % 3 == 0 ? "saved/" : "") + code, out problem);
             Assert.True(problem is null, problem);
-            Assert.Null(BuildCodeCheck.Problem(reading!, server, LoadManager.mInstance));
+            Assert.Null(BuildCodeCheck.Problem(reading!, server, scene.World.Singleton<LoadManager>()!));
             var back = CodeRecords.Zero();
             reading!.ApplyTo(back);
             Assert.Equal(CodeRecords.Values(record), CodeRecords.Values(back));

@@ -26,7 +26,7 @@ public sealed class CodeSessionWindowTests : IDisposable
     public void A_code_loaded_from_the_page_saved_to_a_slot_comes_back_after_a_restart()
     {
         Display.SkipWithout();
-        EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Information);
+        using var log = new TestLog(Microsoft.Extensions.Logging.LogLevel.Information);
         var settings = Path.Combine(folder, "settings.json");
         Texture2D loaded, startBike, reloaded;
 
@@ -58,7 +58,7 @@ public sealed class CodeSessionWindowTests : IDisposable
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-session-reloaded.png"), reloaded.EncodeToPng());
         Assert.True(Differing(loaded, reloaded) < 0.002, $"{Differing(loaded, reloaded):P2} of the view differs after the restart");
         Assert.True(Differing(startBike, reloaded) > 0.002, "the slot's bike looks like the start bike");
-        Assert.DoesNotContain(EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), e => true);
+        Assert.DoesNotContain(log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), e => true);
     }
 
     /// <summary>The share of pixels above the panel that differ by more than a little in any channel.</summary>

@@ -56,7 +56,7 @@ public sealed class PageBridgeTests : IDisposable
         scene.Router.Dispatch(new PageCall("ShopApi", "ShopDataLoadSuccessfull"));
         scene.Router.Dispatch(new PageCall("ShopApi", "SetProductId", "42"));
         scene.Router.Dispatch(new PageCall("ShopApi", "SetProductId", "forty"));
-        var shop = ShopApi.mInstance!;
+        var shop = scene.World.Singleton<ShopApi>()!;
         Assert.Equal((1, true, 1), (shop.products.Count, shop.storeDataLoaded, shop.curProduct!.id));
         Assert.Contains(scene.Messages, m => m.Contains("TOTAL PRODUCTS: 1", StringComparison.Ordinal));
         Assert.Contains(scene.Warnings, w => w.Contains("SetProductId needs a whole number; got 'forty'", StringComparison.Ordinal));

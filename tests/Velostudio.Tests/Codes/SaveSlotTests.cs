@@ -32,9 +32,9 @@ public sealed class SaveSlotTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     /// <summary>The tab events logged so far (the start-up's AR report left out).</summary>
-    private IEnumerable<string> TabEvents => ((LocalAnalyticsClient)GoogleAnalytics.Instance!.Client).Logged.Where(e => e is "SaveButton" or "LoadButton");
+    private IEnumerable<string> TabEvents => ((LocalAnalyticsClient)scene.World.Singleton<GoogleAnalytics>()!.Client).Logged.Where(e => e is "SaveButton" or "LoadButton");
 
-    private GuiManager Gui => GuiManager.mInstance!;
+    private GuiManager Gui => scene.World.Singleton<GuiManager>()!;
 
     private void MakePanel()
     {

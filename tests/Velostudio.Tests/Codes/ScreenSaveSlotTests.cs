@@ -29,7 +29,7 @@ public sealed class ScreenSaveSlotTests : IDisposable
         Assert.Equal(saved, new SettingsStore(scene.SettingsPath).GetString("Build2"));
 
         int saddle = scene.Bike.saddleIndex;
-        scene.Creator.ChangeSaddle(scene.Bike, ServerAPI.mInstance!.allSaddles[(saddle + 1) % ServerAPI.mInstance.allSaddles.Count].id);
+        scene.Creator.ChangeSaddle(scene.Bike, scene.World.Singleton<ServerAPI>()!.allSaddles[(saddle + 1) % scene.World.Singleton<ServerAPI>()!.allSaddles.Count].id);
         scene.UntilBuilt();
         scene.Frames(3);
         Assert.NotEqual(saddle, scene.Bike.saddleIndex);
@@ -46,7 +46,7 @@ public sealed class ScreenSaveSlotTests : IDisposable
     [Fact]
     public void The_message_line_of_the_screen_shows_a_message_and_empties_after_its_time()
     {
-        var line = ShowTextMsg.mInstance;
+        var line = scene.World.Singleton<ShowTextMsg>()!;
         Assert.NotNull(line);
         line.ShowMessage("Saved", 0.5f);
         scene.Frame();

@@ -53,7 +53,7 @@ public sealed class StageKeptTests : IDisposable
     public void A_build_that_fails_puts_the_bike_before_it_back()
     {
         var bike = scene.Bike;
-        var gui = GuiManager.mInstance!;
+        var gui = scene.World.Singleton<GuiManager>()!;
         var shadows = gui.shadows.ToArray();
         var record = bike.CopyRecord();
         record.rearHubIndex = 0;
@@ -108,7 +108,7 @@ public sealed class StageKeptTests : IDisposable
             var code = BuildCode.Write(record, null, out var problem);
             Assert.True(problem is null, problem);
             var reading = BuildCode.Read(code, out _)!;
-            bool passes = BuildCodeCheck.Problem(reading, server, LoadManager.mInstance) is null;
+            bool passes = BuildCodeCheck.Problem(reading, server, scene.World.Singleton<LoadManager>()!) is null;
             if (passes && !built.Add(Parts(values))) return;
 
             var before = scene.Bike;

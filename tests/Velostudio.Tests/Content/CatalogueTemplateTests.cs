@@ -29,11 +29,10 @@ public sealed class CatalogueTemplateTests
 
     private static GameObject Load(string path)
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        using var log = new TestLog();
         var t = Resources.Load<GameObject>(path);
         Assert.True(t is not null, path + " does not load");
-        var warnings = EngineLog.Capture.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
+        var warnings = log.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.True(warnings.Count == 0, path + ": " + string.Join("; ", warnings));
         return t!;
     }

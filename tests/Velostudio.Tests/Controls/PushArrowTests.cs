@@ -84,7 +84,7 @@ public sealed class PushArrowTests
         Assert.False(rig.Camera.canRotate);
 
         if (destroy) rig.World.Destroy(rig.Bike.arrows);
-        else GuiManager.mInstance!.HideSuspension();
+        else rig.World.Singleton<GuiManager>()!.HideSuspension();
         // A destroyed object leaves the scene at the end of the frame, and lets go there.
         rig.Feed(Moved(0, at.X, at.Y - 90));
         Assert.True(rig.Camera.canRotate);

@@ -79,12 +79,12 @@ public sealed class LevelUploaderTests
     [Fact]
     public void Without_a_host_nothing_leaves_the_machine()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Information);
+        using var log = new TestLog(LogLevel.Information);
         var (uploader, host) = Uploader(null);
         uploader.StartUpload();
         Run(host, 5);
         Assert.Equal(" form created\n", uploader.log);
         Assert.Null(uploader.w);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Message.Contains(LevelUploader.HostKey));
+        Assert.Contains(log.Entries, e => e.Message.Contains(LevelUploader.HostKey));
     }
 }

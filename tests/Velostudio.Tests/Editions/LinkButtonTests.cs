@@ -19,9 +19,9 @@ public sealed class LinkButtonTests
     [InlineData("", false)]
     public void Only_http_and_https_addresses_go_to_the_browser(string url, bool opened)
     {
-        EngineLog.UseCaptureOnly(LogLevel.Information);
+        using var log = new TestLog(LogLevel.Information);
         Assert.Equal(opened, new DesktopSystemBrowser(launch: false).Open(url));
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == (opened ? LogLevel.Information : LogLevel.Warning));
+        Assert.Contains(log.Entries, e => e.Level == (opened ? LogLevel.Information : LogLevel.Warning));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class AssetListTests(TemplateFixture fixture) : IClassFixture<Temp
             {"name": "Variants", "components": [{"$type": "FieldProbe", "Variants": [
               {"asset": "{{TemplateFixture.TinyPath}}"}, {"asset": "{{OtherPath}}"}, {"asset": "Prefabs/Missing"}]}]}
             """);
-        EngineLog.Capture.Clear();
+        TestLog.Begin();
         return new Assets(fixture.Root);
     }
 

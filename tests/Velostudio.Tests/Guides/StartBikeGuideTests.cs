@@ -15,13 +15,13 @@ namespace Velostudio.Tests.Guides;
 /// </summary>
 public sealed class StartBikeGuideTests : IDisposable
 {
+    private readonly TestLog log = new();
+
     private readonly HeadlessHost host;
     private readonly BikeCreator2 creator;
 
     public StartBikeGuideTests()
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
         host = new HeadlessHost(RepoFolders.Resources(), frameTime: 0.02f);
         Assert.True(StartBike.Build(host, 800), "no start bike");
         creator = BikeCreator2.mInstance!;
@@ -59,7 +59,7 @@ public sealed class StartBikeGuideTests : IDisposable
         Assert.Equal(expected.Select(e => e.Name), Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name));
         for (int i = 0; i < expected.Length; i++) Assert.NotNull(parent.GetChild(i).GameObject.GetComponent(expected[i].Kind));
         Assert.Null(Guides.soh);
-        Assert.Empty(EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning));
+        Assert.Empty(log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning));
     }
 
     [Fact]

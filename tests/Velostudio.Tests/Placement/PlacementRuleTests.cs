@@ -5,13 +5,9 @@ using T = Velostudio.MountPointsType;
 
 namespace Velostudio.Tests.Placement;
 
-public sealed class PlacementRuleTests : IDisposable
+public sealed class PlacementRuleTests
 {
     private readonly World world = new();
-
-    public PlacementRuleTests() => World.Current = world;
-
-    public void Dispose() => World.Current = null;
 
     /// <summary>One placement per part kind: what should sit where (world positions) after the rule ran.</summary>
     private static readonly Dictionary<string, Func<PartKit, IEnumerable<(string What, Vector3 Actual, Vector3 Expected)>>> Rules = new()

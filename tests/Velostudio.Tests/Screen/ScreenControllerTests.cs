@@ -66,7 +66,7 @@ public sealed class ScreenControllerTests
     public void The_frame_only_model_is_the_template_of_the_wheel_size_and_frame_size()
     {
         var bike = kit.Bike;
-        var sizes = ServerAPI.mInstance!.allFrames[bike.frameIndex].sizes.Length;
+        var sizes = kit.World.Singleton<ServerAPI>()!.allFrames[bike.frameIndex].sizes.Length;
         var descriptor = bike.framePrefab!.GetComponent<Frame>()!;
         Assert.True(descriptor.sizes.Length >= 2 * sizes, "the start frame has two wheel sizes");
         bike.frameWheelSizeIndex = 1;
@@ -93,8 +93,8 @@ public sealed class ScreenControllerTests
     public void A_frame_change_in_the_frame_only_view_brings_the_new_frames_model_and_none_without_it()
     {
         var gui = kit.Gui;
-        var creator = BikeCreator2.mInstance!;
-        var frames = ServerAPI.mInstance!.allFrames;
+        var creator = kit.World.Singleton<BikeCreator2>()!;
+        var frames = kit.World.Singleton<ServerAPI>()!.allFrames;
         int other = Enumerable.Range(0, frames.Count).First(i => i != kit.Bike.frameIndex);
 
         creator.ChangeFrame(kit.Bike, frames[other].id, 0, 0);
@@ -122,7 +122,7 @@ public sealed class ScreenControllerTests
         Assert.True(toggle.GetComponent<BtnFrameOnlyV2>()!.isActive);
         var old = kit.Bike;
 
-        var creator = BikeCreator2.mInstance!;
+        var creator = kit.World.Singleton<BikeCreator2>()!;
         creator.CreateNewBike(old.CopyRecord());
         Assert.True(kit.Host.RunUntil(() => creator.creationComplete && creator.curBike != old, 1200) >= 0);
         kit.Frames(1);

@@ -17,7 +17,7 @@ public sealed class BalloonLookTests
     {
         var kit = new SelectionKit();
         var cam = kit.Camera.Transform;
-        var balloon = kit.World.Instantiate(ServerAPI.mInstance!.balloonPrefab!).GetComponent<BalloonV2>()!;
+        var balloon = kit.World.Instantiate(kit.World.Singleton<ServerAPI>()!.balloonPrefab!).GetComponent<BalloonV2>()!;
         var side = Vector3.Normalize(cam.Right + cam.Up * 0.5f);
         balloon.Transform.Position = cam.Position + side * distance;
         balloon.SetupBalloon("FORK", balloon.Transform.Position);

@@ -53,7 +53,7 @@ public sealed class CustomizeTests
         var kit = new SelectionKit(storedSwitch: 5);
         Assert.False(kit.Gui.showBalloons);
         AssertBalloons(kit, false);
-        BtnCustomize.mInstance!.UpdateBalloons();
+        kit.World.Singleton<BtnCustomize>()!.UpdateBalloons();
         AssertBalloons(kit, true);
     }
 

@@ -8,11 +8,12 @@ namespace Velostudio.Tests.Shop;
 /// <summary>The generated screen's shop panel, as the configurator scene binds it to the shop.</summary>
 public sealed class ShopScreenTests : IDisposable
 {
+    private readonly TestLog log = new();
+
     private readonly HeadlessHost host;
 
     public ShopScreenTests()
     {
-        EngineLog.UseCaptureOnly();
         host = new HeadlessHost(RepoFolders.Resources());
         ConfiguratorScene.Build(host.World);
     }

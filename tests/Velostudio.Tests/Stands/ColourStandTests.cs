@@ -16,7 +16,7 @@ public sealed class ColourStandTests
         s.Ui.ShowSelectedPartUI();
         var fork = s.Server.allForks[s.Bike.forkIndex];
         var frame = s.Server.allFrames[s.Bike.frameIndex];
-        var rear = PartsManager2.mInstance!.rearHubs.Select(h => h.id).ToHashSet();
+        var rear = s.World.Singleton<PartsManager2>()!.rearHubs.Select(h => h.id).ToHashSet();
         foreach (var item in s.Ui.hubsParent!.GetComponentsInChildren<DiderChangeFrontHub>(true))
         {
             var hub = s.Server.allHubs.First(h => h.id == item.id);

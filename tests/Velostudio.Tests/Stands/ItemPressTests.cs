@@ -92,7 +92,7 @@ public sealed class ItemPressTests
 
         StandsKit.Press(item.GameObject);
         s.Kit.Idle();
-        var bike = BikeCreator2.mInstance!.curBike!;
+        var bike = s.World.Singleton<BikeCreator2>()!.curBike!;
         Assert.Equal(other.id, s.Server.allFrames[bike.frameIndex].id);
         Assert.Equal([0, 0], new[] { bike.frameFrameSizeIndex, bike.frameWheelSizeIndex });
     }
