@@ -13,25 +13,17 @@ namespace Velostudio.Tests.Ar;
 /// </summary>
 public sealed class SimulatedArSessionTests : IDisposable
 {
-    private readonly TestLog log = new();
-
     private const float Step = 1f / 60f;
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-simar-").FullName;
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), settingsOnDisk: true);
     private readonly SimulatedArSession ar;
 
-    public SimulatedArSessionTests()
-    {
-        host = new HeadlessHost(RepoFolders.Resources());
-        host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
-        ar = ArServices.UseSimulated(host.World);
-    }
+    public SimulatedArSessionTests() => ar = ArServices.UseSimulated(host.World);
 
-    public void Dispose()
-    {
-        World.Current = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
+
+    private HeadlessHost host => test.Host;
+
+    private TestLog log => test.Log;
 
     /// <summary>The AR objects alone: the session driven by its driver, which poses the AR camera from the phone.</summary>
     private void StartAlone()
@@ -161,10 +153,10 @@ public sealed class SimulatedArSessionTests : IDisposable
     {
         Assert.True(StartBike.Build(host));
         Frame();
-        var app = AppController.Instance!;
+        var app = host.World.Singleton<AppController>()!;
         Assert.True(app.tutARMode!.ActiveSelf);
         app.tutARMode.GetComponent<BtnSwitchToAR>()!.OnClick();
-        var line = ShowTextMsg.Instance!.textLbl!;
+        var line = host.World.Singleton<ShowTextMsg>()!.textLbl!;
         var seen = new List<string> { line.Value };
         var raw = host.World.Input.Raw;
 

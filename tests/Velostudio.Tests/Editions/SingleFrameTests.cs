@@ -7,21 +7,23 @@ using Xunit;
 namespace Velostudio.Tests.Editions;
 
 /// <summary>The single-frame viewer on the start bike of the sample catalogue, as its scene sets it up.</summary>
-public sealed class SingleFrameTests
+public sealed class SingleFrameTests : IDisposable
 {
-    private readonly TestLog log = new(LogLevel.Warning);
-
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), frameTime: 1f / 64f, logLevel: LogLevel.Warning, settings: false);
     private readonly SingleFrameAPI viewer;
+
+    private HeadlessHost host => test.Host;
+
+    private TestLog log => test.Log;
+
+    public void Dispose() => test.Dispose();
 
     public SingleFrameTests()
     {
-        host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(RepoFolders.Resources());
         SingleFrameScene.Build(host.World);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 800) >= 0, "the viewer never got its bike");
         host.RunFrames(2);
-        viewer = SingleFrameAPI.mInstance!;
+        viewer = host.World.Singleton<SingleFrameAPI>()!;
         Assert.NotNull(viewer.bike);
     }
 
@@ -211,8 +213,8 @@ public sealed class SingleFrameTests
     [InlineData(3)]
     public void A_full_suspension_frame_takes_its_shock_into_the_new_size_linkage(int frameId)
     {
-        BikeCreator2.mInstance!.ChangeFrame(Bike, frameId, 0, 0);
-        Assert.True(host.RunUntil(() => BikeCreator2.mInstance.creationComplete, 600) >= 0);
+        host.World.Singleton<BikeCreator2>()!.ChangeFrame(Bike, frameId, 0, 0);
+        Assert.True(host.RunUntil(() => host.World.Singleton<BikeCreator2>()!.creationComplete, 600) >= 0);
         viewer.framePrefab = Bike.framePrefab;
         log.Clear();
 
@@ -234,14 +236,14 @@ public sealed class FullSuspensionEditionTests
     [Fact]
     public void The_viewer_takes_the_bike_on_the_full_suspension_frame_and_swaps_its_sizes()
     {
-        using var log = new TestLog(LogLevel.Warning);
-        var host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(RepoFolders.Resources());
+        using var test = new TestWorld(RepoFolders.Resources(), frameTime: 1f / 64f, logLevel: LogLevel.Warning, settings: false);
+        var host = test.Host;
+        var log = test.Log;
         SingleFrameScene.Build(host.World, SingleFrameScene.FullSuspensionFrameId);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 1200) >= 0, "the viewer never got its bike");
-        var viewer = SingleFrameAPI.mInstance!;
+        var viewer = host.World.Singleton<SingleFrameAPI>()!;
         var bike = viewer.bike!;
-        Assert.Equal(SingleFrameScene.FullSuspensionFrameId, ServerAPI.mInstance!.allFrames[bike.frameIndex].id);
+        Assert.Equal(SingleFrameScene.FullSuspensionFrameId, host.World.Singleton<ServerAPI>()!.allFrames[bike.frameIndex].id);
         Assert.NotNull(bike.frame!.GetComponent<RearSuspension>());
         Assert.NotNull(host.World.Find("Btn_Size_L"));
 

@@ -15,19 +15,20 @@ namespace Velostudio.Tests.Guides;
 /// </summary>
 public sealed class StartBikeGuideTests : IDisposable
 {
-    private readonly TestLog log = new();
-
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), frameTime: 0.02f, settings: false);
     private readonly BikeCreator2 creator;
 
     public StartBikeGuideTests()
     {
-        host = new HeadlessHost(RepoFolders.Resources(), frameTime: 0.02f);
-        Assert.True(StartBike.Build(host, 800), "no start bike");
-        creator = BikeCreator2.mInstance!;
+        test.BuildConfigurator(800);
+        creator = host.World.Singleton<BikeCreator2>()!;
     }
 
-    public void Dispose() => World.Current = null;
+    public void Dispose() => test.Dispose();
+
+    private HeadlessHost host => test.Host;
+
+    private TestLog log => test.Log;
 
     private BikeComponents Bike => creator.curBike!;
 
@@ -35,7 +36,7 @@ public sealed class StartBikeGuideTests : IDisposable
 
     private void Show()
     {
-        GuiManager.mInstance!.ShowDimensions();
+        host.World.Singleton<GuiManager>()!.ShowDimensions();
         host.RunFrames(3);
     }
 
@@ -55,7 +56,7 @@ public sealed class StartBikeGuideTests : IDisposable
         var parent = Guides.gParent!;
         Assert.Equal("GuidesParent", parent.GameObject.Name);
         Assert.Same(Bike.Transform, parent.Parent);
-        Assert.Same(parent.GameObject, GuiManager.mInstance!.curDimensions);
+        Assert.Same(parent.GameObject, host.World.Singleton<GuiManager>()!.curDimensions);
         Assert.Equal(expected.Select(e => e.Name), Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name));
         for (int i = 0; i < expected.Length; i++) Assert.NotNull(parent.GetChild(i).GameObject.GetComponent(expected[i].Kind));
         Assert.Null(Guides.soh);
@@ -120,7 +121,7 @@ public sealed class StartBikeGuideTests : IDisposable
     public void The_toggle_shows_and_hides_the_set_and_a_rebuilt_bike_follows_it()
     {
         var toggle = new GameObject("Btn_Dimensions", host.World).AddComponent<BtnDimensionsV2>();
-        var gui = GuiManager.mInstance!;
+        var gui = host.World.Singleton<GuiManager>()!;
         toggle.OnClick();
         Assert.True(Guides.gParent!.GameObject.ActiveSelf);
         toggle.OnClick();
@@ -129,7 +130,7 @@ public sealed class StartBikeGuideTests : IDisposable
         host.RunFrames(2);
 
         var old = Guides.gParent;
-        creator.CreateNewBike(ServerAPI.mInstance!.GetComponent<BikeComponents>()!);
+        creator.CreateNewBike(host.World.Singleton<ServerAPI>()!.GetComponent<BikeComponents>()!);
         Assert.True(host.RunUntil(() => creator.creationComplete, 800) >= 0, "the rebuild did not end");
         host.RunFrames(2);
         Assert.False(old.Exists());
@@ -145,7 +146,7 @@ public sealed class StartBikeGuideTests : IDisposable
     {
         Show();
         creator.ChangeFrame(Bike, 2, 1, 0);
-        Assert.True(host.RunUntil(() => creator.creationComplete && ServerAPI.mInstance!.allFrames[Bike.frameIndex].id == 2 && Bike.frame!.GetComponent<RearSuspension>() != null, 800) >= 0, "no frame change");
+        Assert.True(host.RunUntil(() => creator.creationComplete && host.World.Singleton<ServerAPI>()!.allFrames[Bike.frameIndex].id == 2 && Bike.frame!.GetComponent<RearSuspension>() != null, 800) >= 0, "no frame change");
         host.RunFrames(3);
         var frame = Bike.frame!;
         Assert.Same(frame.GetMountPoint(T.HEAD_TUBE_UP), Guides.reach!.point1);

@@ -8,24 +8,22 @@ namespace Velostudio.Tests.Shop;
 /// <summary>The generated screen's shop panel, as the configurator scene binds it to the shop.</summary>
 public sealed class ShopScreenTests : IDisposable
 {
-    private readonly TestLog log = new();
+    private readonly TestWorld test = new(RepoFolders.Resources(), settings: false);
 
-    private readonly HeadlessHost host;
+    private HeadlessHost host => test.Host;
 
-    public ShopScreenTests()
-    {
-        host = new HeadlessHost(RepoFolders.Resources());
-        ConfiguratorScene.Build(host.World);
-    }
+    private TestLog log => test.Log;
 
-    public void Dispose() => World.Current = null;
+    public ShopScreenTests() => ConfiguratorScene.Build(host.World);
+
+    public void Dispose() => test.Dispose();
 
     [Fact]
     public void Each_generated_product_button_changes_to_its_own_product()
     {
         var ui = host.World.FindObjectOfType<ShopUI>()!;
-        var shop = ShopApi.mInstance!;
-        Assert.Same(GuiManager.mInstance!.panelProducts!.Transform, ui.productsPanel!.Parent);
+        var shop = host.World.Singleton<ShopApi>()!;
+        Assert.Same(host.World.Singleton<GuiManager>()!.panelProducts!.Transform, ui.productsPanel!.Parent);
         shop.ProcessShopRequest(StoreData.ThreeProducts());
 
         ui.GenerateProductsButtons(shop.products.ToArray());
@@ -39,7 +37,7 @@ public sealed class ShopScreenTests : IDisposable
     [Fact]
     public void The_products_toggle_hides_and_shows_the_products_panel()
     {
-        var gui = GuiManager.mInstance!;
+        var gui = host.World.Singleton<GuiManager>()!;
         gui.ShowProductsPanel();
         var toggle = gui.shopPanel!.Transform.Find("Btn_Products")!.GetComponent<Button>()!;
 
