@@ -12,6 +12,7 @@ namespace Velostudio.Tests.Codes;
 /// to a slot and quits; the program starts again on the same settings file, the rider loads the slot, and
 /// the window shows the same bike as before.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class CodeSessionWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-session-").FullName;

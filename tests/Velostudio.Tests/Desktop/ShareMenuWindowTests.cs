@@ -10,6 +10,7 @@ namespace Velostudio.Tests.Desktop;
 /// links open the networks' share pages, an upload without an address is not sent, and S still writes only the
 /// store screenshots. The open menu is left as velostudio-share-menu.png in the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ShareMenuWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-share-menu-").FullName;

@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Editions;
 /// none of an edition's controls and still goes back, and the single-frame viewer's swatches show the colour they give and mark the
 /// current size and colour. The pictures are written to the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class EditionScreenWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;

@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Editions;
 /// viewer, a drag turns its camera, a click on a size button swaps the frame, and BACK returns to the cards.
 /// The pictures are written to the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class EditionWindowTests
 {
     private const int Width = 1280, Height = 720;

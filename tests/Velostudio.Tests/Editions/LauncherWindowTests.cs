@@ -10,6 +10,7 @@ using Xunit;
 namespace Velostudio.Tests.Editions;
 
 /// <summary>The launcher's cards in the real window, at its first size and after it grows; the pictures are written to the temporary folder.</summary>
+[Collection(RealWindow.Name)]
 public sealed class LauncherWindowTests : IDisposable
 {
     public void Dispose() => World.Current = null;

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Velostudio.Tests.Engine;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly TestLog log = new();

@@ -17,6 +17,7 @@ namespace Velostudio.Tests.Panels;
 /// the bike and the panel show the change and nothing is logged as an error. The pictures are left in the
 /// temporary folder as velostudio-panels-*.png.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class PanelWindowTests
 {
     private readonly TestLog log = new(LogLevel.Debug);
