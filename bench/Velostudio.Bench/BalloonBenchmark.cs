@@ -24,9 +24,9 @@ public static class BalloonBenchmark
             Console.WriteLine("balloons: no start bike (the catalogue or its templates are not there yet)");
             return 1;
         }
-        var gui = GuiManager.mInstance!;
+        var gui = host.World.Singleton<GuiManager>()!;
         gui.showBalloons = true;
-        gui.UpdateBalloons(BikeCreator2.mInstance!.curBike!);
+        gui.UpdateBalloons(host.World.Singleton<BikeCreator2>()!.curBike!);
         host.RunFrames(5);
         var balloons = GuiManager.SlotOrder.Select(gui.GetBalloon).Where(b => b is not null).Select(b => b!).ToArray();
         var cam = Camera.MainOf(host.World)!.Transform;

@@ -27,7 +27,6 @@ public class CatalogueBenchmark
     {
         products = Document();
         world = new World();
-        World.Current = world;
         var managers = new GameObject("Managers", world);
         server = managers.AddComponent<ServerAPI>();
         server.Enabled = false;

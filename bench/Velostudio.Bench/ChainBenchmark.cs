@@ -15,7 +15,6 @@ public static class ChainBenchmark
     {
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20000;
         var world = new World();
-        World.Current = world;
         var chain = MakeChain(world);
         foreach (var type in new[] { ChainGenerator.ChainType.Simple, ChainGenerator.ChainType.Deraileur, ChainGenerator.ChainType.Chainguide })
         {
@@ -30,7 +29,6 @@ public static class ChainBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"chain generation, {type}, {vertices} vertices: {ms:F4} ms per generation ({runs} runs; goal < 1 ms)"));
         }
-        World.Current = null;
     }
 
     private static ChainGenerator MakeChain(World world)

@@ -26,50 +26,52 @@ public static class ChangeBenchmark
     /// </summary>
     public static readonly List<(string Name, Func<BikeCreator2, BikeComponents, IEnumerator> Operation, Func<BikeCreator2, BikeComponents, IEnumerator?>? Prepare)> Changes =
     [
-        ("front tyre", (c, b) => c.ChangeFrontTyreCoroutine(b, Other(P.tyres, b.frontTyreIndex), 0), null),
-        ("rear tyre", (c, b) => c.ChangeRearTyreCoroutine(b, Other(P.tyres, b.rearTyreIndex), 0), null),
-        ("front hub", (c, b) => c.ChangeFrontHubCoroutine(b, Other(P.frontHubs, b.frontHubIndex)), null),
-        ("rear hub", (c, b) => c.ChangeRearHubCoroutine(b, Other(P.rearHubs, b.rearHubIndex)), null),
-        ("front rim", (c, b) => c.ChangeFrontRimCoroutine(b, Other(P.rims, b.frontRimIndex)), null),
-        ("rear rim", (c, b) => c.ChangeRearRimCoroutine(b, Other(P.rims, b.rearRimIndex)), null),
-        ("stem", (c, b) => c.ChangeStemCoroutine(b, Other(P.stems, b.stemIndex)), null),
-        ("handlebar", (c, b) => c.ChangeHandlebarCoroutine(b, Other(P.handlebars, b.handlebarIndex)), null),
-        ("grips", (c, b) => c.ChangeGripsCoroutine(b, Other(P.grips, b.gripsIndex)), null),
-        ("pedals", (c, b) => c.ChangePedalsCoroutine(b, Other(P.pedals, b.pedalsIndex)), null),
-        ("saddle", (c, b) => c.ChangeSaddleCoroutine(b, Other(P.saddles, b.saddleIndex)), null),
-        ("seatpost", (c, b) => c.ChangeSeatpostCoroutine(b, Other(P.seatposts, b.seatpostIndex)), null),
-        ("cranks", (c, b) => c.ChangeCranksCoroutine(b, Other(P.cranks, b.cranksIndex)), null),
-        ("chainset", (c, b) => c.ChangeChainsetCoroutine(b, Other(P.chainsets, b.chainsetIndex)), null),
-        ("chain guide", (c, b) => c.ChangeChainGuideCoroutine(b, Other(P.chainGuides, b.chainGuideIndex)), null),
+        ("front tyre", (c, b) => c.ChangeFrontTyreCoroutine(b, Other(b, P(b).tyres, b.frontTyreIndex), 0), null),
+        ("rear tyre", (c, b) => c.ChangeRearTyreCoroutine(b, Other(b, P(b).tyres, b.rearTyreIndex), 0), null),
+        ("front hub", (c, b) => c.ChangeFrontHubCoroutine(b, Other(b, P(b).frontHubs, b.frontHubIndex)), null),
+        ("rear hub", (c, b) => c.ChangeRearHubCoroutine(b, Other(b, P(b).rearHubs, b.rearHubIndex)), null),
+        ("front rim", (c, b) => c.ChangeFrontRimCoroutine(b, Other(b, P(b).rims, b.frontRimIndex)), null),
+        ("rear rim", (c, b) => c.ChangeRearRimCoroutine(b, Other(b, P(b).rims, b.rearRimIndex)), null),
+        ("stem", (c, b) => c.ChangeStemCoroutine(b, Other(b, P(b).stems, b.stemIndex)), null),
+        ("handlebar", (c, b) => c.ChangeHandlebarCoroutine(b, Other(b, P(b).handlebars, b.handlebarIndex)), null),
+        ("grips", (c, b) => c.ChangeGripsCoroutine(b, Other(b, P(b).grips, b.gripsIndex)), null),
+        ("pedals", (c, b) => c.ChangePedalsCoroutine(b, Other(b, P(b).pedals, b.pedalsIndex)), null),
+        ("saddle", (c, b) => c.ChangeSaddleCoroutine(b, Other(b, P(b).saddles, b.saddleIndex)), null),
+        ("seatpost", (c, b) => c.ChangeSeatpostCoroutine(b, Other(b, P(b).seatposts, b.seatpostIndex)), null),
+        ("cranks", (c, b) => c.ChangeCranksCoroutine(b, Other(b, P(b).cranks, b.cranksIndex)), null),
+        ("chainset", (c, b) => c.ChangeChainsetCoroutine(b, Other(b, P(b).chainsets, b.chainsetIndex)), null),
+        ("chain guide", (c, b) => c.ChangeChainGuideCoroutine(b, Other(b, P(b).chainGuides, b.chainGuideIndex)), null),
         ("switch to single speed", (c, b) => c.SwitchToSingleSpeed(b), null),
         ("switch to cassette hub", (c, b) => c.SwitchToCassetteHub(b), null),
-        ("fork", (c, b) => c.ChangeForkCoroutine(b, Other(P.forks, b.forkIndex)), null),
-        ("front rotor", (c, b) => c.ChangeFrontRotorCoroutine(b, Other(P.frontRotors, b.frontRotorIndex)), null),
-        ("rear rotor", (c, b) => c.ChangeRearRotorCoroutine(b, Other(P.rearRotors, b.rearRotorIndex)), null),
-        ("frame", (c, b) => c.ChangeFrameCoroutine(b, Other(ServerAPI.mInstance!.allFrames, b.frameIndex), 0, 0), null),
-        ("frame size", (c, b) => c.ChangeFrameCoroutine(b, FrameId(b), (b.frameFrameSizeIndex + 1) % ServerAPI.mInstance!.allFrames[b.frameIndex].sizes.Length, b.frameWheelSizeIndex), null),
+        ("fork", (c, b) => c.ChangeForkCoroutine(b, Other(b, P(b).forks, b.forkIndex)), null),
+        ("front rotor", (c, b) => c.ChangeFrontRotorCoroutine(b, Other(b, P(b).frontRotors, b.frontRotorIndex)), null),
+        ("rear rotor", (c, b) => c.ChangeRearRotorCoroutine(b, Other(b, P(b).rearRotors, b.rearRotorIndex)), null),
+        ("frame", (c, b) => c.ChangeFrameCoroutine(b, Other(b, S(b).allFrames, b.frameIndex), 0, 0), null),
+        ("frame size", (c, b) => c.ChangeFrameCoroutine(b, FrameId(b), (b.frameFrameSizeIndex + 1) % S(b).allFrames[b.frameIndex].sizes.Length, b.frameWheelSizeIndex), null),
         ("wheel size", (c, b) => c.ChangeFrameCoroutine(b, FrameId(b), b.frameFrameSizeIndex, (b.frameWheelSizeIndex + 1) % Math.Max(1, b.framePrefab?.GetComponent<Frame>()?.wheelSizes.Length ?? 1)), null),
-        ("shock", (c, b) => c.ChangeShockCoroutine(b, Other(P.shocks, b.shockIndex)), FullSuspension),
+        ("shock", (c, b) => c.ChangeShockCoroutine(b, Other(b, P(b).shocks, b.shockIndex)), FullSuspension),
     ];
 
     /// <summary>A shock fits only a frame with a linkage: a hardtail is first changed to the catalogue's first full-suspension frame.</summary>
     private static IEnumerator? FullSuspension(BikeCreator2 c, BikeComponents b)
     {
-        var server = ServerAPI.mInstance!;
+        var server = S(b);
         if (server.allFrames[b.frameIndex].shock != 0) return null;
         var full = server.allFrames.FirstOrDefault(f => f.shock != 0)
             ?? throw new InvalidOperationException("the catalogue has no full-suspension frame");
         return c.ChangeFrameCoroutine(b, full.id, 0, 0);
     }
 
-    private static int FrameId(BikeComponents b) => ServerAPI.mInstance!.allFrames[b.frameIndex].id;
+    private static int FrameId(BikeComponents b) => S(b).allFrames[b.frameIndex].id;
 
-    private static PartsManager2 P => PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter");
+    private static PartsManager2 P(BikeComponents b) => b.World.Singleton<PartsManager2>() ?? throw new InvalidOperationException("no compatibility filter");
+
+    private static ServerAPI S(BikeComponents b) => b.World.Singleton<ServerAPI>() ?? throw new InvalidOperationException("no catalogue client");
 
     /// <summary>The id of the first fitting record at another catalogue position than <paramref name="current"/>, else of the current one.</summary>
-    private static int Other<TRecord>(List<TRecord> fitting, int current) where TRecord : BasePart
+    private static int Other<TRecord>(BikeComponents b, List<TRecord> fitting, int current) where TRecord : BasePart
     {
-        var server = ServerAPI.mInstance!;
+        var server = S(b);
         foreach (var r in fitting)
             if (IndexOf(server, r) != current) return r.id;
         return fitting.Count > 0 ? fitting[0].id : -1;
@@ -138,7 +140,7 @@ public static class ChangeBenchmark
         host.World.Assets = assets;
         ConfiguratorScene.Build(host.World);
         int built = host.RunUntil(() => ConfiguratorScene.IsReady(host.World) && host.World.Time.FrameCount > 0, 2000);
-        var creator = BikeCreator2.mInstance;
+        var creator = host.World.Singleton<BikeCreator2>();
         var bike = creator?.curBike;
         if (built < 0 || creator is null || bike == null)
         {

@@ -22,8 +22,8 @@ public static class CodeBenchmark
         // A first scene pays for compiling the code; the second one's start is the start bike's figure.
         Start(proc);
         var (host, startFrames, startCpu) = Start(proc);
-        var bridge = BrowserCommunication.mInstance;
-        var bike = BikeCreator2.mInstance?.curBike;
+        var bridge = host.World.Singleton<BrowserCommunication>();
+        var bike = host.World.Singleton<BikeCreator2>()?.curBike;
         if (startFrames < 0 || bridge is null || bike == null)
         {
             Console.WriteLine("codes: no start bike (the catalogue or its templates are not there yet)");
@@ -33,8 +33,8 @@ public static class CodeBenchmark
         var code = BuildCode.Write(bike, null, out _);
         double write = PerCall(repeats, () => BuildCode.Write(bike, null, out _));
         double name = PerCall(repeats / 10, () => bridge.GetBuildName());
-        var server = ServerAPI.mInstance!;
-        var loader = LoadManager.mInstance;
+        var server = host.World.Singleton<ServerAPI>()!;
+        var loader = host.World.Singleton<LoadManager>();
         double read = PerCall(repeats, () =>
         {
             var reading = BuildCode.Read(code, out _)!;
@@ -53,7 +53,7 @@ public static class CodeBenchmark
             proc.Refresh();
             var cpu0 = proc.TotalProcessorTime;
             bridge.LoadBuidFromWeb(codes[i % 2]);
-            int n = host.RunUntil(() => BikeCreator2.mInstance!.creationComplete, 2000);
+            int n = host.RunUntil(() => host.World.Singleton<BikeCreator2>()!.creationComplete, 2000);
             proc.Refresh();
             frames.Add(n);
             cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds);

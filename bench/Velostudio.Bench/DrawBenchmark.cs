@@ -48,7 +48,7 @@ internal static class DrawBenchmark
         var camera = Camera.MainOf(world)!;
         // The raw side draws the mesh ours picks for each part from this view: the coarse one of a part small on screen.
         var detail = new DetailChooser();
-        var bike = BikeCreator2.mInstance!.curBike!.GameObject.GetComponentsInChildren<Renderer>()
+        var bike = world.Singleton<BikeCreator2>()!.curBike!.GameObject.GetComponentsInChildren<Renderer>()
             .Where(r => r.IsVisible && r.SharedMaterial is { IsTransparent: false })
             .Select(r => r switch
             {

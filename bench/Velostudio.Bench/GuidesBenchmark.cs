@@ -23,8 +23,8 @@ public static class GuidesBenchmark
             Console.WriteLine("guides: no start bike (the catalogue or its templates are not there yet)");
             return 1;
         }
-        var gui = GuiManager.mInstance!;
-        var control = BikeCreator2.mInstance!.curBike!.GetComponent<BikeControl>()!;
+        var gui = host.World.Singleton<GuiManager>()!;
+        var control = host.World.Singleton<BikeCreator2>()!.curBike!.GetComponent<BikeControl>()!;
         var proc = Process.GetCurrentProcess();
 
         void Still() => host.RunFrames(50);

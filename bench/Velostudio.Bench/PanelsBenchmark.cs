@@ -42,7 +42,7 @@ public static class PanelsBenchmark
             return 1;
         }
         host.RunFrames(10);
-        var gui = GuiManager.mInstance!;
+        var gui = host.World.Singleton<GuiManager>()!;
         var canvas = gui.GetComponentInChildren<Canvas>()!;
         bool missed = false;
 
@@ -79,11 +79,11 @@ public static class PanelsBenchmark
             // untimed between them); a first, unmeasured round pays for the loads.
             for (int round = 0; round < 2; round++)
             {
-                Measure(host, proc, idle, () => Start(kind, id));
-                Measure(host, proc, idle, () => Start(kind, fitted));
+                Measure(host, proc, idle, () => Start(host.World, kind, id));
+                Measure(host, proc, idle, () => Start(host.World, kind, fitted));
             }
-            var direct = Measure(host, proc, idle, () => Start(kind, id));
-            Measure(host, proc, idle, () => Start(kind, fitted));
+            var direct = Measure(host, proc, idle, () => Start(host.World, kind, id));
+            Measure(host, proc, idle, () => Start(host.World, kind, fitted));
             (_, other) = Products(gui, panel, kind);
             host.RunFrames(2);
             var row = Rows(panel.Transform.Find("Panel_ChangeComponentList")!.GetChild(0)).First(r => r.GetComponent<ProductRow>()!.Id == id);
@@ -145,10 +145,10 @@ public static class PanelsBenchmark
     }
 
     /// <summary>The builder's change of a kind to a product, as the kind's row starts it.</summary>
-    private static void Start(string kind, int id)
+    private static void Start(World world, string kind, int id)
     {
-        var builder = BikeCreator2.mInstance!;
-        var bike = GuiManager.mInstance!.curBike!;
+        var builder = world.Singleton<BikeCreator2>()!;
+        var bike = world.Singleton<GuiManager>()!.curBike!;
         switch (kind)
         {
             case "Frame": builder.ChangeFrame(bike, id, 0, 0); break;
@@ -163,7 +163,7 @@ public static class PanelsBenchmark
     /// </summary>
     private static (int Frames, double CpuMs) Measure(HeadlessHost host, Process proc, int idleRoutines, Action start)
     {
-        var builder = BikeCreator2.mInstance!;
+        var builder = host.World.Singleton<BikeCreator2>()!;
         proc.Refresh();
         var begin = proc.TotalProcessorTime;
         long before = host.World.Time.FrameCount;

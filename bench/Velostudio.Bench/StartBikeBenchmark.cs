@@ -24,7 +24,7 @@ public static class StartBikeBenchmark
         // fresh assets (templates read and shapes built again), is what a start costs.
         var (coldFrames, coldCpu, _) = StartOnce(proc, dropEarlierScene: false);
         var (frames, startCpu, host) = StartOnce(proc, dropEarlierScene: true);
-        var bike = BikeCreator2.mInstance?.curBike;
+        var bike = host.World.Singleton<BikeCreator2>()?.curBike;
         if (frames < 0 || bike == null || bike.chain == null)
         {
             Console.WriteLine("start bike: no start bike (the catalogue or its templates are not there yet)");
@@ -78,7 +78,6 @@ public static class StartBikeBenchmark
         if (dropEarlierScene)
         {
             // What the earlier scene loaded (templates, shared meshes) goes before this one is measured.
-            World.Current = null;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();

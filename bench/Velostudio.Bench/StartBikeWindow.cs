@@ -23,7 +23,7 @@ internal static class StartBikeWindow
             loop.Step();
             if (ConfiguratorScene.IsReady(world) && Camera.MainOf(world)?.GetComponent<CameraFraming>() is { Framed: true }) break;
         }
-        if (BikeCreator2.mInstance?.curBike == null)
+        if (world.Singleton<BikeCreator2>()?.curBike == null)
         {
             Console.WriteLine("no start bike (the catalogue or its templates are not there yet)");
             return null;

@@ -27,8 +27,8 @@ internal static class ViewsUtility
         using var backend = RaylibBackend.Open(1280, 720, "Velostudio views");
         if (StartBikeWindow.Build(backend, targetFrameRate: 0) is not var (world, loop)) return 1;
         var camera = Camera.MainOf(world)!;
-        var bike = BikeCreator2.mInstance!.curBike!.GameObject;
-        if (guides) GuiManager.mInstance?.ShowDimensions();
+        var bike = world.Singleton<BikeCreator2>()!.curBike!.GameObject;
+        if (guides) world.Singleton<GuiManager>()?.ShowDimensions();
         var corners = bike.GetComponentsInChildren<Renderer>().Where(r => r.IsVisible).SelectMany(r => Corners(r.WorldBounds)).ToList();
         foreach (var (name, direction) in Views)
         {

@@ -122,14 +122,14 @@ internal static class WindowBenchmark
     /// </summary>
     private static (double Fps, int DrawCalls)? ArPlaced(RaylibBackend backend, World world, WindowLoop loop, SimulatedArSession ar)
     {
-        var app = AppController.Instance!;
+        var app = world.Singleton<AppController>()!;
         loop.TargetFrameRate = 0;
         app.SwitchToARMode();
         for (int i = 0; i < 600 && ar.Planes.Count == 0; i++) loop.Step();
         for (int i = 0; i < 3; i++) loop.Step();
         if (ar.Planes.Count == 0) return null;
         app._UpdatePlacedLocation();
-        var picker = DiderUI.Instance!;
+        var picker = world.Singleton<DiderUI>()!;
         picker.selPart = DiderUI.BikePart.Fork;
         picker.ShowSelectedPartUI();
         var result = Measure(backend, () =>
@@ -166,7 +166,7 @@ internal static class WindowBenchmark
     /// <summary>Frames a second and draw calls with the camera turning about the bike by a tenth of a degree a frame.</summary>
     private static (double Fps, int DrawCalls) Uncapped(RaylibBackend backend, WindowLoop loop, Camera camera)
     {
-        var bike = (BikeCreator2.mInstance?.curBike?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, 0.5f, 0f);
+        var bike = (camera.World.Singleton<BikeCreator2>()?.curBike?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, 0.5f, 0f);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * MathF.PI / 180f);
         // The configurator's orbit camera and the editions' mouse orbit camera place their camera every frame, so the view turns through them.
         var orbit = camera.GetComponent<BikeCamera>();
@@ -227,7 +227,7 @@ internal static class WindowBenchmark
     /// <summary>Runs a change's preparation (a frame to switch to, say) to its end, outside the measured time.</summary>
     private static void Settle(World world, WindowLoop loop, Func<BikeCreator2, BikeComponents, System.Collections.IEnumerator?> prepare)
     {
-        var creator = BikeCreator2.mInstance!;
+        var creator = world.Singleton<BikeCreator2>()!;
         if (prepare(creator, creator.curBike!) is not { } steps) return;
         var routine = creator.StartRoutine(steps);
         for (int i = 0; i < 1200 && !routine.IsDone; i++) loop.Step();
@@ -242,7 +242,7 @@ internal static class WindowBenchmark
     /// </summary>
     private static bool ClickToDrawn(RaylibBackend backend, World world, WindowLoop loop, string name, Func<BikeCreator2, BikeComponents, System.Collections.IEnumerator> operation)
     {
-        var creator = BikeCreator2.mInstance!;
+        var creator = world.Singleton<BikeCreator2>()!;
         var bike = creator.curBike!;
         int firstFrame = world.Time.FrameCount;
         var clock = Stopwatch.StartNew();

@@ -37,6 +37,9 @@ public static class Program
         EngineLog.UseConsole(level, standardError: pageBridge == PageBridgeKind.Stdio);
         var log = EngineLog.For(typeof(Program));
         var world = new World { Assets = Assets.FromDefaultLocation() };
+        // The one world this window shows: what callers outside the scene's components find through the managers'
+        // static lookups. Scene switches (the launcher's editions) happen inside this world, so it is set once.
+        ProgramHost.World = world;
         world.Services.Set(new SettingsStore(settingsPath));
         if (catalogueUrl is not null && !ServerAPI.UseCatalogueServer(world, catalogueUrl))
         {
@@ -128,7 +131,7 @@ public static class Program
     private static string? OpenBuild(World world, string? code)
     {
         if (code is null || !ConfiguratorScene.IsReady(world)) return code;
-        if (BrowserCommunication.mInstance is { } bridge) bridge.LoadBuidFromWeb(code);
+        if (world.Singleton<BrowserCommunication>() is { } bridge) bridge.LoadBuidFromWeb(code);
         return null;
     }
 

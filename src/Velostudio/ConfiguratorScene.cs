@@ -106,7 +106,7 @@ public static class ConfiguratorScene
         // The push arrows stand above the saddle and the bar; they must be in the picture when shown.
         framing.Headroom = PushArrowsHeadroom;
         framing.HeightShare = 0.92f;
-        framing.Target = () => IsReady(world) ? BikeCreator2.mInstance?.curBike?.GameObject : null;
+        framing.Target = () => IsReady(world) ? world.Singleton<BikeCreator2>()?.curBike?.GameObject : null;
         framing.Apply = (rotation, aim, distance) => FrameOrbit(orbit, rotation, aim, distance);
         return orbit;
     }
@@ -137,7 +137,7 @@ public static class ConfiguratorScene
         if (world.Assets.Load<GameObject>(ScreenPath) is { } screen)
         {
             world.Instantiate(screen);
-            if (GuiManager.mInstance is not null) return;
+            if (world.Singleton<GuiManager>() is not null) return;
         }
         EngineLog.For(typeof(ConfiguratorScene)).LogWarning("The screen template {Path} is missing or has no screen controller; the bike is shown without its screen", ScreenPath);
         new GameObject("Gui", world).AddComponent<GuiManager>();
@@ -146,9 +146,8 @@ public static class ConfiguratorScene
     /// <summary>True once the start-up has ended and the builder is idle: the start bike stands, or none will come.</summary>
     public static bool IsReady(World world)
     {
-        _ = world;
-        var server = ServerAPI.mInstance;
-        var builder = BikeCreator2.mInstance;
+        var server = world.Singleton<ServerAPI>();
+        var builder = world.Singleton<BikeCreator2>();
         return server is not null && server.StartUpFinished && (builder is null || builder.creationComplete);
     }
 }

@@ -10,9 +10,6 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private string name;
 
-    /// <summary>Creates an object in the current world (a template when no world is current).</summary>
-    public GameObject(string name = "GameObject") : this(name, World.Current) { }
-
     public GameObject(string name, World? world)
     {
         this.name = name;

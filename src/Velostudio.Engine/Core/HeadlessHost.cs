@@ -9,7 +9,6 @@ public sealed class HeadlessHost
     public HeadlessHost(string? assetRoot = null, float frameTime = 1f / 60f)
     {
         World = new World();
-        World.Current = World;
         FrameTime = frameTime;
         if (assetRoot is not null) World.Assets = new Assets(assetRoot);
     }

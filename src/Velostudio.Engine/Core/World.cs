@@ -8,12 +8,6 @@ namespace Velostudio.Engine;
 /// </summary>
 public sealed class World
 {
-    /// <summary>
-    /// The world that new objects join when none is named, and whose managers the static lookups see: the
-    /// newest world, or the one running its frame.
-    /// </summary>
-    public static World? Current { get; set; }
-
     private readonly List<Transform> roots = new();
     /// <summary>
     /// The components of the frame loop by callback kind: only those whose class overrides that callback, so
@@ -31,7 +25,6 @@ public sealed class World
     {
         Index = new SceneIndex(this);
         Routines = new RoutineRunner(this);
-        Current = this;
     }
 
     private readonly Dictionary<Type, Component> singletons = new();
@@ -97,40 +90,31 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Frame(float deltaTime)
     {
-        var previous = Current;
-        Current = this;
-        try
+        Time.BeginFrame(deltaTime);
+        Input.BeginFrame(Time.UnscaledDeltaTime);
+        RunPendingStarts();
+        AfterInput?.Invoke();
+        fixedAccumulator += Time.UnscaledDeltaTime;
+        while (fixedAccumulator + 1e-7 >= Time.FixedDeltaTime)
         {
-            Time.BeginFrame(deltaTime);
-            Input.BeginFrame(Time.UnscaledDeltaTime);
-            RunPendingStarts();
-            AfterInput?.Invoke();
-            fixedAccumulator += Time.UnscaledDeltaTime;
-            while (fixedAccumulator + 1e-7 >= Time.FixedDeltaTime)
+            fixedAccumulator -= Time.FixedDeltaTime;
+            Time.FixedTime += Time.FixedDeltaTime;
+            Time.inFixedStep = true;
+            try
             {
-                fixedAccumulator -= Time.FixedDeltaTime;
-                Time.FixedTime += Time.FixedDeltaTime;
-                Time.inFixedStep = true;
-                try
-                {
-                    ForEachLive(c => c.FixedUpdate(), CallbackKind.Fixed);
-                    Routines.ResumeFixed();
-                }
-                finally { Time.inFixedStep = false; }
+                ForEachLive(c => c.FixedUpdate(), CallbackKind.Fixed);
+                Routines.ResumeFixed();
             }
-            RunPendingStarts();
-            ForEachLive(c => c.Update(), CallbackKind.Update);
-            Routines.ResumeFrame();
-            ForEachLive(c => c.LateUpdate(), CallbackKind.Late);
-            BeforeDraw?.Invoke();
-            Draw?.Invoke(this);
-            Routines.ResumeEndOfFrame();
-            ProcessDestroys();
+            finally { Time.inFixedStep = false; }
         }
-        finally
-        {
-            Current = previous ?? this;
-        }
+        RunPendingStarts();
+        ForEachLive(c => c.Update(), CallbackKind.Update);
+        Routines.ResumeFrame();
+        ForEachLive(c => c.LateUpdate(), CallbackKind.Late);
+        BeforeDraw?.Invoke();
+        Draw?.Invoke(this);
+        Routines.ResumeEndOfFrame();
+        ProcessDestroys();
     }
 
     /// <summary>

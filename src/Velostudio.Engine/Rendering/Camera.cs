@@ -17,9 +17,7 @@ public sealed class Camera : Component
     public int CullingMask = -1;
     public RenderTexture? TargetTexture;
 
-    /// <summary>The enabled camera tagged "MainCamera" in the current world, else the first enabled camera.</summary>
-    public static Camera? Main => World.Current is { } w ? MainOf(w) : null;
-
+    /// <summary>The enabled camera tagged "MainCamera" in that world, else its first enabled camera.</summary>
     public static Camera? MainOf(World world)
     {
         Camera? any = null;

@@ -35,9 +35,6 @@ public sealed class EventSystem : Component
     [NonSerialized] private bool selecting;
     private static readonly ILogger Log = EngineLog.For<EventSystem>();
 
-    /// <summary>The current world's event system, or null when it has none.</summary>
-    public static EventSystem? Current => World.Current?.Singleton<EventSystem>();
-
     /// <summary>The selected object: the last selectable pressed, until a press elsewhere or code changes it.</summary>
     public GameObject? CurrentSelectedGameObject => selected is not null && selected.IsAlive ? selected : null;
 

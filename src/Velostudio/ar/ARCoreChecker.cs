@@ -5,7 +5,7 @@ namespace Velostudio;
 /// <summary>Shows the AR entry button at start-up where the device can run the AR service (installed or not).</summary>
 public class ARCoreChecker : Component
 {
-    public static ARCoreChecker? mInstance => World.Current?.Singleton<ARCoreChecker>();
+    public static ARCoreChecker? mInstance => ProgramHost.Find<ARCoreChecker>();
 
     public static ARCoreChecker? Instance => mInstance;
 

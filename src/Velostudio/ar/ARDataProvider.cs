@@ -6,7 +6,7 @@ namespace Velostudio;
 /// <summary>The scene's hit test: forwards to the provider on the AR objects (the Android or the iOS one).</summary>
 public class ARDataProvider : Component
 {
-    public static ARDataProvider? mInstance => World.Current?.Singleton<ARDataProvider>();
+    public static ARDataProvider? mInstance => ProgramHost.Find<ARDataProvider>();
 
     /// <summary>The scene object that carries the provider in use.</summary>
     public GameObject? arCoreStuffParent;

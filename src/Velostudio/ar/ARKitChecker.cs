@@ -6,7 +6,7 @@ namespace Velostudio;
 /// <summary>The iOS entry check: shows the AR entry button when told the device supports AR; nothing calls it yet.</summary>
 public class ARKitChecker : Component
 {
-    public static ARKitChecker? mInstance => World.Current?.Singleton<ARKitChecker>();
+    public static ARKitChecker? mInstance => ProgramHost.Find<ARKitChecker>();
 
     public static ARKitChecker? Instance => mInstance;
 

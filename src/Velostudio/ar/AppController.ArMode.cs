@@ -136,22 +136,22 @@ public partial class AppController
         switch (session.Status)
         {
             case ArSessionStatus.LostTracking:
-                ShowTextMsg.Instance?.Clear();
-                if (alreadyTracked) ShowTextMsg.Instance?.ShowMessage(TrackingLostText, StatusTime);
+                World.Singleton<ShowTextMsg>()?.Clear();
+                if (alreadyTracked) World.Singleton<ShowTextMsg>()?.ShowMessage(TrackingLostText, StatusTime);
                 break;
             case ArSessionStatus.Tracking:
                 if (showTut) ProcessWithTutorial();
-                ShowTextMsg.Instance?.Clear();
-                if (CheckIfInsideARObject()) ShowTextMsg.Instance?.ShowMessage(ClippingText, StatusTime);
+                World.Singleton<ShowTextMsg>()?.Clear();
+                if (CheckIfInsideARObject()) World.Singleton<ShowTextMsg>()?.ShowMessage(ClippingText, StatusTime);
                 break;
         }
     }
 
     /// <summary>Clears the message line and posts a status text that stays until the next clear.</summary>
-    private static void Post(string text)
+    private void Post(string text)
     {
-        ShowTextMsg.Instance?.Clear();
-        ShowTextMsg.Instance?.ShowMessage(text, StatusTime);
+        World.Singleton<ShowTextMsg>()?.Clear();
+        World.Singleton<ShowTextMsg>()?.ShowMessage(text, StatusTime);
     }
 
     /// <summary>A visual for each plane that is new in this frame, drawn in world space under the grid parent.</summary>
@@ -202,7 +202,7 @@ public partial class AppController
         targetMarker.SetActive(true);
         float yaw = AcrossViewYaw();
         var centre = new Vector2(World.Screen.Width / 2, World.Screen.Height / 2);
-        var hit = ARDataProvider.mInstance?.GetWorldPointByTouch(centre) ?? Vector3.Zero;
+        var hit = World.Singleton<ARDataProvider>()?.GetWorldPointByTouch(centre) ?? Vector3.Zero;
         var look = targetMarker.GetComponent<Renderer>()?.Material;
         if (hit == Vector3.Zero)
         {
@@ -230,7 +230,7 @@ public partial class AppController
         targetMarker?.SetActive(false);
         editMode = false;
         ShowGrid(false);
-        ShowTextMsg.Instance?.Clear();
+        World.Singleton<ShowTextMsg>()?.Clear();
         if (!showTut) return;
         if (tutorialStep == 2) EndTutorial();
         else if (tutorialStep == 0) ChangeTutorialStep(1);
@@ -315,11 +315,11 @@ public partial class AppController
         btnBackground?.SetActive(true);
         btnPlacement?.SetActive(false);
         if (GetComponent<DiderUI>() is { } picker) picker.canSelect = false;
-        ShowTextMsg.Instance?.Clear();
+        World.Singleton<ShowTextMsg>()?.Clear();
         editMode = false;
         ShowGrid(false);
         targetMarker?.SetActive(false);
-        GoogleAnalytics.Instance?.LogScreen(AnalyticsEvents.SwitchToNormalMode);
+        World.Singleton<GoogleAnalytics>()?.LogScreen(AnalyticsEvents.SwitchToNormalMode);
     }
 
     public void SwitchEditMode()

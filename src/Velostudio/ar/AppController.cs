@@ -9,7 +9,7 @@ namespace Velostudio;
 public partial class AppController : Component
 {
     /// <summary>The scene's AppController: the one published in the current world, or null when it has none or it was destroyed.</summary>
-    public static AppController? mInstance => World.Current?.Singleton<AppController>();
+    public static AppController? mInstance => ProgramHost.Find<AppController>();
 
     /// <summary>The root object of the current bike.</summary>
     public Transform? bikeParent;

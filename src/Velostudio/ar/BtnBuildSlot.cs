@@ -48,7 +48,7 @@ public class BtnBuildSlot : Component
     /// <summary>Saves in save mode; then, in load mode, loads a filled slot.</summary>
     public void OnClick()
     {
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui is null) return;
         if (gui.saveMode) Save(gui.curBike);
         if (gui.loadMode && !isEmpty) Load();
@@ -61,7 +61,7 @@ public class BtnBuildSlot : Component
     public void Save(BikeComponents? bike)
     {
         _ = bike;
-        var code = BrowserCommunication.mInstance?.GetBuildName() ?? "";
+        var code = World.Singleton<BrowserCommunication>()?.GetBuildName() ?? "";
         if (code.Length == 0)
         {
             log.LogWarning("Slot {Slot} is not saved: there is no build code to store", slotIndex);
@@ -75,7 +75,7 @@ public class BtnBuildSlot : Component
     }
 
     /// <summary>Rebuilds the bike from the slot's code (ignored while a bike is being built).</summary>
-    public void Load() => BrowserCommunication.mInstance?.LoadBuidFromWeb(buildName);
+    public void Load() => World.Singleton<BrowserCommunication>()?.LoadBuidFromWeb(buildName);
 
     /// <summary>A text long enough and of a build code's form; whether its parts are in the catalogue is checked when it is loaded.</summary>
     public static bool IsCode(string text) => text.Length >= MinCodeLength && BrowserCommunication.CodeFormProblem(text) is null;

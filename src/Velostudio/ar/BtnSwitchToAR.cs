@@ -45,8 +45,8 @@ public class BtnSwitchToAR : Component
     {
         if (CheckPermissions())
         {
-            AppController.mInstance?.SwitchToARMode();
-            GoogleAnalytics.Instance?.LogScreen(AnalyticsEvents.SwitchToARCore);
+            World.Singleton<AppController>()?.SwitchToARMode();
+            World.Singleton<GoogleAnalytics>()?.LogScreen(AnalyticsEvents.SwitchToARCore);
         }
         else OnGrantButtonPress();
     }

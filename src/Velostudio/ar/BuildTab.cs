@@ -57,14 +57,14 @@ public abstract class BuildTab : Component, IPointerEnterHandler, IPointerExitHa
     /// <summary>Logs the tab's event and sets the save and load modes; the other tab is unchosen and this one chosen.</summary>
     protected void Choose(string analyticsEvent, bool save, BuildTab? other)
     {
-        GoogleAnalytics.Instance?.LogScreen(analyticsEvent);
+        World.Singleton<GoogleAnalytics>()?.LogScreen(analyticsEvent);
         Choose(save, other);
     }
 
     /// <summary>Sets the save and load modes; the other tab is unchosen and this one chosen.</summary>
     protected void Choose(bool save, BuildTab? other)
     {
-        if (GuiManager.mInstance is { } gui)
+        if (World.Singleton<GuiManager>() is { } gui)
         {
             gui.saveMode = save;
             gui.loadMode = !save;

@@ -10,6 +10,6 @@ public class DiderBtnLoadBuild : BuildTab
     {
         if (isActive) return;
         Choose(false, save);
-        DiderSaveManager.Instance?.GenerateBikes();
+        World.Singleton<DiderSaveManager>()?.GenerateBikes();
     }
 }

@@ -10,10 +10,10 @@ public class DiderBtnSaveBuild : BuildTab
 
     public void OnClick()
     {
-        string code = BrowserCommunication.mInstance?.GetBuildName() ?? "";
+        string code = World.Singleton<BrowserCommunication>()?.GetBuildName() ?? "";
         // No code (no bike on screen): nothing is stored, so nothing is confirmed; the writer logged why.
-        if (code.Length > 0) ShowTextMsg.Instance?.ShowMessage(SavedText, 5f);
+        if (code.Length > 0) World.Singleton<ShowTextMsg>()?.ShowMessage(SavedText, 5f);
         Choose(save: true, load);
-        if (code.Length > 0) DiderSaveManager.Instance?.SaveBike(code);
+        if (code.Length > 0) World.Singleton<DiderSaveManager>()?.SaveBike(code);
     }
 }

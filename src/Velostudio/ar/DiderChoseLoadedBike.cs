@@ -8,7 +8,7 @@ public class DiderChoseLoadedBike : Component, IPointerDownHandler
 {
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GuiManager.mInstance?.IsClickOnGUI() == true) return;
-        DiderSaveManager.Instance?.SelectThisBike(Transform);
+        if (World.Singleton<GuiManager>()?.IsClickOnGUI() == true) return;
+        World.Singleton<DiderSaveManager>()?.SelectThisBike(Transform);
     }
 }

@@ -24,7 +24,7 @@ public class DiderSaveManager : Component
     /// <summary>Where a gallery bike stands while it is being built: far out of view.</summary>
     private static readonly Vector3 BuildPlace = new(0f, 100f, 0f);
 
-    public static DiderSaveManager? mInstance => World.Current?.Singleton<DiderSaveManager>();
+    public static DiderSaveManager? mInstance => ProgramHost.Find<DiderSaveManager>();
 
     public static DiderSaveManager? Instance => mInstance;
 
@@ -88,20 +88,20 @@ public class DiderSaveManager : Component
     /// <summary>Builds every saved code in turn, each on its own slot of the gallery stand, then makes them tappable.</summary>
     public IEnumerator GenerateSavedBikes()
     {
-        var ui = DiderUI.mInstance;
+        var ui = World.Singleton<DiderUI>();
         ui?.PlaceBikeDownFromStand();
-        ShowTextMsg.Instance?.ShowMessage(TapToLoadText, 10f);
+        World.Singleton<ShowTextMsg>()?.ShowMessage(TapToLoadText, 10f);
         placementBtn?.SetActive(false);
         placementPanel?.SetActive(false);
         placementBtn_SaveMode?.SetActive(true);
         placementPanel_SaveMode?.SetActive(false);
         // The gallery stands where the bike was placed on the floor, turned as it is.
-        if (ui?.saveLoadStand is { } galleryStand && GuiManager.mInstance?.curBike is { IsAlive: true } placed)
+        if (ui?.saveLoadStand is { } galleryStand && World.Singleton<GuiManager>()?.curBike is { IsAlive: true } placed)
             galleryStand.Transform.SetPositionAndRotation(placed.Transform.Position, placed.Transform.Rotation);
         ui?.SwitchToLoadMode();
         bikes = new List<BikeComponents>();
-        var builder = BikeCreator2.mInstance;
-        var bridge = BrowserCommunication.mInstance;
+        var builder = World.Singleton<BikeCreator2>();
+        var bridge = World.Singleton<BrowserCommunication>();
         if (builder is null || bridge is null)
         {
             Log.LogWarning("No saved builds can be built: the scene has no bike builder or page bridge");
@@ -170,9 +170,9 @@ public class DiderSaveManager : Component
     private void EndEmptyGallery()
     {
         Log.LogInformation("The gallery has no bike to show");
-        ShowTextMsg.Instance?.Clear();
+        World.Singleton<ShowTextMsg>()?.Clear();
         RestorePlacement();
-        DiderUI.mInstance?.SwitchToNormalMode();
+        World.Singleton<DiderUI>()?.SwitchToNormalMode();
         loadBtn?.SetNotActice();
     }
 
@@ -219,20 +219,20 @@ public class DiderSaveManager : Component
             Log.LogWarning("'{Bike}' is not a bike of the gallery", root.Name);
             return;
         }
-        ShowTextMsg.Instance?.Clear();
+        World.Singleton<ShowTextMsg>()?.Clear();
         RestorePlacement();
         root.SetParent(World.Find(ArModeScene.BikesGroupName)?.Transform, false);
         root.LocalPosition = curBikePos;
         root.LocalEulerAngles = curBikeEA;
-        DiderUI.mInstance?.SwitchToNormalMode();
+        World.Singleton<DiderUI>()?.SwitchToNormalMode();
         loadBtn?.SetNotActice();
         World.DestroyImmediate(root.GetComponent<DiderChoseLoadedBike>());
         World.DestroyImmediate(root.GetComponent<BoxCollider>());
 
-        if (BikeCreator2.mInstance is { } builder) builder.curBike = record;
-        var gui = GuiManager.mInstance;
+        if (World.Singleton<BikeCreator2>() is { } builder) builder.curBike = record;
+        var gui = World.Singleton<GuiManager>();
         if (gui is not null) gui.curBike = record;
-        if (AppController.mInstance is { } app)
+        if (World.Singleton<AppController>() is { } app)
         {
             app.bikeParent = root;
             if (app.placementCtrl is not null) app.placementCtrl.m_targetObj = root;
@@ -246,7 +246,7 @@ public class DiderSaveManager : Component
             gui.shadows[0] = shadows.Length > 0 ? shadows[0].GameObject : null;
             gui.shadows[1] = shadows.Length > 1 ? shadows[1].GameObject : null;
         }
-        DiderUI.mInstance?.HidePanels();
+        World.Singleton<DiderUI>()?.HidePanels();
         bikes = new List<BikeComponents>();
     }
 

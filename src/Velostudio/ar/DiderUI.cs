@@ -42,7 +42,7 @@ public partial class DiderUI : Component
     public const float PickDistance = 10f;
 
     /// <summary>The scene's DiderUI: the one published in the current world, or null when it has none or it was destroyed.</summary>
-    public static DiderUI? mInstance => World.Current?.Singleton<DiderUI>();
+    public static DiderUI? mInstance => ProgramHost.Find<DiderUI>();
 
     public static DiderUI? Instance => mInstance;
 
@@ -148,7 +148,7 @@ public partial class DiderUI : Component
         }
     }
 
-    private static bool OverInterface() => GuiManager.mInstance?.IsClickOnGUI() == true;
+    private bool OverInterface() => World.Singleton<GuiManager>()?.IsClickOnGUI() == true;
 
     private void Pick(Vector3 screenPos)
     {
@@ -177,7 +177,7 @@ public partial class DiderUI : Component
     {
         if (selPart == oldSelPart) return;
         curPanel?.SetActive(false);
-        ShowTextMsg.mInstance?.Clear();
+        World.Singleton<ShowTextMsg>()?.Clear();
         HideColorPanels();
         var kind = Stand(selPart);
         if (kind is { } k) Open(k);
@@ -191,7 +191,7 @@ public partial class DiderUI : Component
     /// <summary>The stand of each kind that has one; the hubs and the rotors share one catalogue list each, and both rims show the front rim's colours.</summary>
     private PickedStand? Stand(BikePart kind)
     {
-        var server = ServerAPI.mInstance;
+        var server = World.Singleton<ServerAPI>();
         return kind switch
         {
             BikePart.Frame => new(null, framesParent, b => ShowFrameColors(IdAt(server?.allFrames, b.frameIndex)), "FRAME Selected", ShowFrames),
@@ -228,7 +228,7 @@ public partial class DiderUI : Component
         if (stand.Show is not null) stand.Show();
         else stand.Panel?.SetActive(true);
         if (stand.Fill is null) return;
-        if (BikeCreator2.mInstance?.curBike is not { } bike)
+        if (World.Singleton<BikeCreator2>()?.curBike is not { } bike)
         {
             log.LogDebug("No current bike; the colour stand is left empty");
             return;

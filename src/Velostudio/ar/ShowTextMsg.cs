@@ -16,7 +16,7 @@ public class ShowTextMsg : Component
         public string text = text;
     }
 
-    public static ShowTextMsg? mInstance => World.Current?.Singleton<ShowTextMsg>();
+    public static ShowTextMsg? mInstance => ProgramHost.Find<ShowTextMsg>();
 
     public static ShowTextMsg? Instance => mInstance;
 

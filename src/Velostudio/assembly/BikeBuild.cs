@@ -89,9 +89,9 @@ internal sealed class BikeBuild
     /// </summary>
     private void Prepare()
     {
-        server = ServerAPI.mInstance ?? throw new InvalidOperationException("no catalogue client is in the scene");
-        loader = LoadManager.mInstance ?? throw new InvalidOperationException("no template loader is in the scene");
-        var parts = PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter is in the scene");
+        server = world.Singleton<ServerAPI>() ?? throw new InvalidOperationException("no catalogue client is in the scene");
+        loader = world.Singleton<LoadManager>() ?? throw new InvalidOperationException("no template loader is in the scene");
+        var parts = world.Singleton<PartsManager2>() ?? throw new InvalidOperationException("no compatibility filter is in the scene");
         creator.creationComplete = false;
         parts.FilterStemComponents(comps);
         parts.FilterBottomBracketsComponents(comps);
@@ -106,7 +106,7 @@ internal sealed class BikeBuild
         var root = Node("_BikeParent");
         root.Transform.Position = position;
         root.Transform.EulerAngles = angles;
-        if (AppController.mInstance is { } ar) ar.bikeParent = root.Transform;
+        if (world.Singleton<AppController>() is { } ar) ar.bikeParent = root.Transform;
         bike = root.AddComponent<BikeComponents>();
         creator.building = bike;
         comps.hasFrontBrake = bike.hasFrontBrake = Record(server.allHubs, comps.frontHubIndex, "front hub").rotorConnect != "none";
@@ -201,7 +201,7 @@ internal sealed class BikeBuild
         control.backWheel = backWheel.Transform;
         control.backWheelRadius = TyreRadius(rearTyre);
         rearTyre.Transform.LocalRotation = Quaternion.Identity;
-        GuiManager.mInstance?.CreateWheelShadows(control);
+        world.Singleton<GuiManager>()?.CreateWheelShadows(control);
 
         yield return loader.LoadRim(Index(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"));
         rearRim = Make<BikePart>(Slot(loader.rimsPrefabs, comps.rearRimIndex, "rear rim"), colliders: true);
@@ -512,7 +512,7 @@ internal sealed class BikeBuild
         control.SetupBike(true);
         var guides = bike.GameObject.AddComponent<GuidesManager>();
         guides.SetupGuides();
-        var gui = GuiManager.mInstance;
+        var gui = world.Singleton<GuiManager>();
         gui?.Setup(bike, guides.gParent?.GameObject, arrows);
         creator.shelved?.Discard(creator);
         creator.shelved = null;

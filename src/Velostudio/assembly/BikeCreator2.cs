@@ -16,7 +16,7 @@ namespace Velostudio;
 public class BikeCreator2 : Component
 {
     /// <summary>The scene's BikeCreator2: the one published in the current world, or null when it has none or it was destroyed.</summary>
-    public static BikeCreator2? mInstance => World.Current?.Singleton<BikeCreator2>();
+    public static BikeCreator2? mInstance => ProgramHost.Find<BikeCreator2>();
 
     public static BikeCreator2? Instance => mInstance;
 
@@ -71,7 +71,7 @@ public class BikeCreator2 : Component
     {
         log.LogDebug("Removing the bike '{Bike}' with its guides and wheel shadows", bike?.Name ?? "(none)");
         if (bike != null) World.Destroy(bike.GameObject);
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui is not null)
         {
             if (gui.curDimensions != null) World.Destroy(gui.curDimensions);

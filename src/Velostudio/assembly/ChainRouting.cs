@@ -20,7 +20,7 @@ internal static class ChainRouting
     public static void UpdateChain(BikeComponents bike)
     {
         if (!bike.chain.Exists() || bike.chain.GetComponent<Chain>() is not { } chain) return;
-        var server = ServerAPI.mInstance ?? throw new InvalidOperationException("no catalogue client is in the scene");
+        var server = bike.World.Singleton<ServerAPI>() ?? throw new InvalidOperationException("no catalogue client is in the scene");
         var root = bike.Transform;
         var angles = root.EulerAngles;
         root.EulerAngles = new Vector3(angles.X, 0f, angles.Z);

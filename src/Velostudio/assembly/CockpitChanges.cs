@@ -138,7 +138,7 @@ internal sealed class CockpitChanges : PartChanges
         End = [Colour, Replace, Balloons, Panel, ReleaseOld, StandCurrentBike],
     });
 
-    private static int GripWidth(int gripsIndex) => BikeBuild.Record(Server.allGrips, gripsIndex, "grips").width;
+    private int GripWidth(int gripsIndex) => BikeBuild.Record(Server.allGrips, gripsIndex, "grips").width;
 
     /// <summary>The bar's ends and middle, which the grips and levers need, before anything is moved onto it.</summary>
     private static void CheckBarEnds(BikePart bar)

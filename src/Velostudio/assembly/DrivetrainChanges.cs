@@ -221,7 +221,7 @@ internal sealed class DrivetrainChanges : PartChanges
         Make = (fresh, template) =>
         {
             if (!bike.hasChainguide || !bike.hasDerailleur) return null;
-            var guide = OptionalParts.MountChainGuide(bike, fresh, template);
+            var guide = MountChainGuide(bike, fresh, template);
             if (bike.chain.Exists() && bike.chain.GetComponent<Chain>() is { chainGuidePoint: { } joint } && joint.Exists())
             {
                 var roller = BikeCreator2.FindTransform(guide.Transform, "_ChainPoint")

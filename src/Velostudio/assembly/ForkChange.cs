@@ -91,7 +91,7 @@ internal sealed class ForkChange : PartChanges
     {
         disc = Server.allForks[bike.forkIndex].minRotor >= 1;
         brake = bike.hasFrontBrake && disc;
-        buildBrake = brake && !bike.frontRotor.Exists() && MinRotor(old) == 0 && OptionalParts.HasRotorMount(bike.frontHubIndex, bike.frontHub);
+        buildBrake = brake && !bike.frontRotor.Exists() && MinRotor(old) == 0 && HasRotorMount(bike.frontHubIndex, bike.frontHub);
     }
 
     /// <summary>The front rotor and then the front adaptor the filter moved, on a bike that keeps its front brake; none when neither moved.</summary>
@@ -114,7 +114,7 @@ internal sealed class ForkChange : PartChanges
 
     /// <summary>The front adaptor swap when the adaptor index moved and there is an adaptor or a rotor mount to take one; else none.</summary>
     private IEnumerator? Adaptor()
-        => bike.frontBrakeAdaptorIndex != oldAdaptor && (bike.frontBrakeAdaptor.Exists() || OptionalParts.HasRotorMount(bike.frontHubIndex, bike.frontHub))
+        => bike.frontBrakeAdaptorIndex != oldAdaptor && (bike.frontBrakeAdaptor.Exists() || HasRotorMount(bike.frontHubIndex, bike.frontHub))
             ? creator.ChangeFrontBrakeAdaptorCoroutine(bike, oldAdaptor) : null;
 
     /// <summary>
@@ -205,7 +205,7 @@ internal sealed class ForkChange : PartChanges
         }
     }
 
-    private static int MinRotor(int forkIndex)
+    private int MinRotor(int forkIndex)
     {
         var forks = Server.allForks;
         return forkIndex >= 0 && forkIndex < forks.Count ? forks[forkIndex].minRotor : 0;

@@ -177,27 +177,4 @@ internal sealed class OptionalParts : PartChanges
         fresh.Keep();
         ChainRouting.UpdateChain(bike);
     }
-
-    /// <summary>A new chain guide with colliders under the frame's guide point, turned by the frame's guide angle.</summary>
-    internal static GameObject MountChainGuide(BikeComponents bike, NewParts fresh, GameObject template)
-    {
-        var point = Point(Present(bike.frame, "frame"), MountPointsType.CHAIN_GUIDE_POINT);
-        var guide = fresh.Make(template, colliders: true);
-        guide.Transform.SetParent(point, true);
-        guide.Transform.LocalPosition = Vector3.Zero;
-        guide.Transform.LocalEulerAngles = new Vector3(FrameDescriptor(bike)?.chainGuardAngle ?? 0f, 0f, 0f);
-        return guide;
-    }
-
-    /// <summary>The descriptor of the frame template in the frame slot at the record's frame index, or none.</summary>
-    internal static Frame? FrameDescriptor(BikeComponents bike)
-    {
-        var slots = Loader.framesPrefabs;
-        int i = bike.frameIndex;
-        return i >= 0 && i < slots.Length && slots[i] is { } template && template.Exists() ? template.GetComponent<Frame>() : null;
-    }
-
-    /// <summary>Whether the hub at that catalogue index takes a rotor: its record names a rotor mount and the part has the point.</summary>
-    internal static bool HasRotorMount(int hubIndex, BikePart? hub)
-        => Server.allHubs[hubIndex].rotorConnect != "none" && hub.Exists() && hub.GetMountPoint(MountPointsType.ROTOR_POINT) is not null;
 }

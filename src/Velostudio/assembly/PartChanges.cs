@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Velostudio.Engine;
 
 namespace Velostudio;
@@ -18,13 +19,13 @@ internal abstract class PartChanges
 
     protected World World => creator.World;
 
-    protected static ServerAPI Server => ServerAPI.mInstance ?? throw new InvalidOperationException("no catalogue client is in the scene");
+    protected ServerAPI Server => World.Singleton<ServerAPI>() ?? throw new InvalidOperationException("no catalogue client is in the scene");
 
-    protected static LoadManager Loader => LoadManager.mInstance ?? throw new InvalidOperationException("no template loader is in the scene");
+    protected LoadManager Loader => World.Singleton<LoadManager>() ?? throw new InvalidOperationException("no template loader is in the scene");
 
-    protected static PartsManager2 Parts => PartsManager2.mInstance ?? throw new InvalidOperationException("no compatibility filter is in the scene");
+    protected PartsManager2 Parts => World.Singleton<PartsManager2>() ?? throw new InvalidOperationException("no compatibility filter is in the scene");
 
-    protected static GuiManager? Gui => GuiManager.mInstance;
+    protected GuiManager? Gui => World.Singleton<GuiManager>();
 
     /// <summary>
     /// Runs one component change in the shared shape (see <see cref="PartSwap"/>), described when it starts, so
@@ -112,7 +113,7 @@ internal abstract class PartChanges
     }
 
     /// <summary>The balloons, then the component's panel (when it has one) without a brand list rebuild.</summary>
-    protected static void Screen(BikeComponents bike, Action<GuiManager>? panel)
+    protected void Screen(BikeComponents bike, Action<GuiManager>? panel)
     {
         if (Gui is not { } gui) return;
         gui.UpdateBalloons(bike);
@@ -133,8 +134,31 @@ internal abstract class PartChanges
     protected static void Pose(BikeComponents bike) => bike.GetComponent<BikeControl>()?.SetupBike(true);
 
     /// <summary>Stands the screen's current bike on its wheels again.</summary>
-    protected static void PoseCurrent()
+    protected void PoseCurrent()
     {
         if (Gui?.curBike is { } bike && bike.Exists()) Pose(bike);
     }
+
+    /// <summary>A new chain guide with colliders under the frame's guide point, turned by the frame's guide angle.</summary>
+    protected GameObject MountChainGuide(BikeComponents bike, NewParts fresh, GameObject template)
+    {
+        var point = Point(Present(bike.frame, "frame"), MountPointsType.CHAIN_GUIDE_POINT);
+        var guide = fresh.Make(template, colliders: true);
+        guide.Transform.SetParent(point, true);
+        guide.Transform.LocalPosition = Vector3.Zero;
+        guide.Transform.LocalEulerAngles = new Vector3(FrameDescriptor(bike)?.chainGuardAngle ?? 0f, 0f, 0f);
+        return guide;
+    }
+
+    /// <summary>The descriptor of the frame template in the frame slot at the record's frame index, or none.</summary>
+    protected Frame? FrameDescriptor(BikeComponents bike)
+    {
+        var slots = Loader.framesPrefabs;
+        int i = bike.frameIndex;
+        return i >= 0 && i < slots.Length && slots[i] is { } template && template.Exists() ? template.GetComponent<Frame>() : null;
+    }
+
+    /// <summary>Whether the hub at that catalogue index takes a rotor: its record names a rotor mount and the part has the point.</summary>
+    protected bool HasRotorMount(int hubIndex, BikePart? hub)
+        => Server.allHubs[hubIndex].rotorConnect != "none" && hub.Exists() && hub.GetMountPoint(MountPointsType.ROTOR_POINT) is not null;
 }

@@ -18,8 +18,8 @@ internal sealed class ShelvedBike
     {
         this.bike = bike;
         wasActive = bike.GameObject.ActiveSelf;
-        shadows = GuiManager.mInstance?.shadows;
-        arParent = AppController.mInstance?.bikeParent;
+        shadows = bike.World.Singleton<GuiManager>()?.shadows;
+        arParent = bike.World.Singleton<AppController>()?.bikeParent;
         bike.GameObject.SetActive(false);
     }
 
@@ -35,13 +35,13 @@ internal sealed class ShelvedBike
         if (!bike.IsAlive) return;
         bike.GameObject.SetActive(wasActive);
         creator.curBike = bike;
-        if (GuiManager.mInstance is { } gui)
+        if (creator.World.Singleton<GuiManager>() is { } gui)
         {
             gui.curBike = bike;
             if (shadows is not null) gui.shadows = shadows;
         }
-        if (AppController.mInstance is { } ar) ar.bikeParent = arParent;
-        if (PartsManager2.mInstance is { } parts)
+        if (creator.World.Singleton<AppController>() is { } ar) ar.bikeParent = arParent;
+        if (creator.World.Singleton<PartsManager2>() is { } parts)
         {
             // The build corrected its own record's lists; the lists of the bike back on screen are its own again.
             try

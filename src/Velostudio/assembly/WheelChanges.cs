@@ -78,7 +78,7 @@ internal sealed class WheelChanges : PartChanges
                 var oldHub = Present(bike.frontHub, "front hub");
                 var wheel = creator.frontWheelBP ?? throw new InvalidOperationException("the bike has no front wheel pivot");
                 var spokes = Present(bike.frontSpockes, "front spokes");
-                rotorMount = OptionalParts.HasRotorMount(bike.frontHubIndex, hub);
+                rotorMount = HasRotorMount(bike.frontHubIndex, hub);
                 hub.SetParentAndReset(oldHub.Parent);
                 spokes.Align(wheel, hub);
                 if (!rotorMount) creator.DeleteFrontBrake(bike);
@@ -263,7 +263,7 @@ internal sealed class WheelChanges : PartChanges
     }
 
     /// <summary>Gives the screen's wheel shadow at that position the wheel radius it draws, when it exists.</summary>
-    private static void Shadow(int position, float radius)
+    private void Shadow(int position, float radius)
     {
         var shadows = Gui?.shadows ?? [];
         if (position < shadows.Length && shadows[position] is { } shadow && shadow.Exists() && shadow.GetComponent<WheelShadow>() is { } ws)

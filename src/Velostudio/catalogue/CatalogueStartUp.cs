@@ -76,7 +76,7 @@ public sealed class CatalogueStartUp
         if (!fromServer && !ReadBundled()) yield break;
 
         server.startDataLoaded = true;
-        if (PartsManager2.mInstance is not { } parts)
+        if (World.Singleton<PartsManager2>() is not { } parts)
         {
             log.LogError("No compatibility filter is in the scene; the start bike is not built");
             yield break;
@@ -157,8 +157,8 @@ public sealed class CatalogueStartUp
     /// </summary>
     public IEnumerator LoadStartParts()
     {
-        var loader = LoadManager.mInstance;
-        var parts = PartsManager2.mInstance;
+        var loader = World.Singleton<LoadManager>();
+        var parts = World.Singleton<PartsManager2>();
         var creator = server.GetComponent<BikeCreator2>();
         if (loader is null || parts is null || creator is null)
         {

@@ -12,7 +12,7 @@ namespace Velostudio;
 public class LoadManager : Component
 {
     /// <summary>The scene's LoadManager: the one published in the current world, or null when it has none or it was destroyed.</summary>
-    public static LoadManager? mInstance => World.Current?.Singleton<LoadManager>();
+    public static LoadManager? mInstance => ProgramHost.Find<LoadManager>();
 
     public static LoadManager? Instance => mInstance;
 
@@ -235,8 +235,8 @@ public class LoadManager : Component
         return c.Folder + p;
     }
 
-    private static ServerAPI Server()
-        => ServerAPI.mInstance ?? throw new InvalidOperationException("No catalogue client is in the scene.");
+    private ServerAPI Server()
+        => World.Singleton<ServerAPI>() ?? throw new InvalidOperationException("No catalogue client is in the scene.");
 
     /// <summary>
     /// The slot array after checking the index: inside the slots, and inside the catalogue list while its

@@ -13,7 +13,7 @@ namespace Velostudio;
 public class PartsManager2 : Component
 {
     /// <summary>The scene's PartsManager2: the one published in the current world, or null when it has none or it was destroyed.</summary>
-    public static PartsManager2? mInstance => World.Current?.Singleton<PartsManager2>();
+    public static PartsManager2? mInstance => ProgramHost.Find<PartsManager2>();
 
     public static PartsManager2? Instance => mInstance;
 
@@ -55,8 +55,8 @@ public class PartsManager2 : Component
 
     protected override void Awake() => World.Publish(this);
 
-    private static ServerAPI Server
-        => ServerAPI.mInstance ?? throw new InvalidOperationException("No catalogue client is in the scene.");
+    private ServerAPI Server
+        => World.Singleton<ServerAPI>() ?? throw new InvalidOperationException("No catalogue client is in the scene.");
 
     /// <summary>Points every filtered list but the front adaptors at the whole catalogue list.</summary>
     public void Init()
@@ -201,7 +201,7 @@ public class PartsManager2 : Component
     /// The records of the bike's wheel size. The front index stays when it fits (the rear one is not
     /// tested); otherwise both become the first fitting record.
     /// </summary>
-    private static void FilterWheelPair<T>(BikeComponents bike, List<T> all, Action<List<T>> store, Func<T, int> wheelSize, ref int front, ref int rear, Func<int, int> indexById, string what)
+    private void FilterWheelPair<T>(BikeComponents bike, List<T> all, Action<List<T>> store, Func<T, int> wheelSize, ref int front, ref int rear, Func<int, int> indexById, string what)
         where T : BasePart
     {
         int wheel = WheelSize(bike);
@@ -398,14 +398,14 @@ public class PartsManager2 : Component
         return list[index];
     }
 
-    private static mFrame FrameOf(BikeComponents bike) => At(Server.allFrames, bike.frameIndex, "frameIndex");
+    private mFrame FrameOf(BikeComponents bike) => At(Server.allFrames, bike.frameIndex, "frameIndex");
 
-    private static mFork ForkOf(BikeComponents bike) => At(Server.allForks, bike.forkIndex, "forkIndex");
+    private mFork ForkOf(BikeComponents bike) => At(Server.allForks, bike.forkIndex, "forkIndex");
 
-    private static mCranks CranksOf(BikeComponents bike) => At(Server.allCranks, bike.cranksIndex, "cranksIndex");
+    private mCranks CranksOf(BikeComponents bike) => At(Server.allCranks, bike.cranksIndex, "cranksIndex");
 
     /// <summary>The bike's wheel size: the entry of the frame template's wheel sizes at its wheel-size index.</summary>
-    private static int WheelSize(BikeComponents bike)
+    private int WheelSize(BikeComponents bike)
     {
         FrameOf(bike);
         var descriptor = bike.framePrefab != null ? bike.framePrefab!.GetComponent<Frame>() : null;

@@ -27,7 +27,7 @@ public class ServerAPI : Component
     public string VANTORIX_SETTINGS_URL => SERVER_URL + "api/v1/configuration/default";
 
     /// <summary>The scene's ServerAPI: the one published in the current world, or null when it has none or it was destroyed.</summary>
-    public static ServerAPI? mInstance => World.Current?.Singleton<ServerAPI>();
+    public static ServerAPI? mInstance => ProgramHost.Find<ServerAPI>();
 
     public static ServerAPI? Instance => mInstance;
 
@@ -154,9 +154,9 @@ public class ServerAPI : Component
             log.LogInformation("Leaving the shop waits for the bike being built; nothing done");
             return;
         }
-        GuiManager.mInstance?.SetupConfigUI();
+        World.Singleton<GuiManager>()?.SetupConfigUI();
         creator.DestroyCurBike(creator.curBike);
-        LoadManager.mInstance?.UnloadAllComponents();
+        World.Singleton<LoadManager>()?.UnloadAllComponents();
         StartUp.RestartStartParts();
     }
 

@@ -13,7 +13,7 @@ public class BtnBack : Component
 
     public void OnClick()
     {
-        var list = appRoot != null ? appRoot.GetComponent<ButtonsList>() : ButtonsList.mInstance;
+        var list = appRoot != null ? appRoot.GetComponent<ButtonsList>() : World.Singleton<ButtonsList>();
         list?.BtnBack();
     }
 }

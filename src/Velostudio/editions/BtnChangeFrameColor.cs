@@ -7,5 +7,5 @@ public class BtnChangeFrameColor : Component
 {
     public int index;
 
-    public void OnClick() => SingleFrameAPI.mInstance?.ChangeColor(index);
+    public void OnClick() => World.Singleton<SingleFrameAPI>()?.ChangeColor(index);
 }

@@ -7,5 +7,5 @@ public class BtnChangeFrameSize : Component
 {
     public int index;
 
-    public void OnClick() => SingleFrameAPI.mInstance?.ChangeSize(index);
+    public void OnClick() => World.Singleton<SingleFrameAPI>()?.ChangeSize(index);
 }

@@ -3,7 +3,7 @@ namespace Velostudio;
 /// <summary>The single-frame viewer's dimension-lines toggle, on "Btn_DimensionLines".</summary>
 public class BtnDimensions : ViewToggle
 {
-    protected override void Show() => SingleFrameAPI.mInstance?.ShowDimensionLines();
+    protected override void Show() => World.Singleton<SingleFrameAPI>()?.ShowDimensionLines();
 
-    protected override void Hide() => SingleFrameAPI.mInstance?.HideDimensionLines();
+    protected override void Hide() => World.Singleton<SingleFrameAPI>()?.HideDimensionLines();
 }

@@ -26,7 +26,7 @@ public class BtnWheelSize : Component
         hideGuides?.SetActive(false);
         hideArrows?.SetActive(false);
 
-        if (SingleFrameAPI.mInstance is not { } viewer) return;
+        if (World.Singleton<SingleFrameAPI>() is not { } viewer) return;
         viewer.bike = showBike == null ? null : showBike.GetComponent<BikeComponents>();
         viewer.framePrefab = framePrefab;
         viewer.dimensionsParent = showGuides;

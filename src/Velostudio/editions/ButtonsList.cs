@@ -20,7 +20,7 @@ public class ButtonsList : Component
     public const string CanvasName = "Canvas";
     public const string BackButtonName = "Btn_Back";
 
-    public static ButtonsList? mInstance => World.Current?.Singleton<ButtonsList>();
+    public static ButtonsList? mInstance => ProgramHost.Find<ButtonsList>();
 
     public static ButtonsList? Instance => mInstance;
 

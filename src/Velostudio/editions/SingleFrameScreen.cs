@@ -28,7 +28,7 @@ public static class SingleFrameScreen
         EditionScreen.CardImage(card.GameObject);
         var root = card.Transform;
         var bike = viewer.bike!;
-        var sizes = ServerAPI.mInstance is { } server && bike.frameIndex >= 0 && bike.frameIndex < server.allFrames.Count
+        var sizes = world.Singleton<ServerAPI>() is { } server && bike.frameIndex >= 0 && bike.frameIndex < server.allFrames.Count
             ? server.allFrames[bike.frameIndex].sizes
             : [];
         float y = -Pad;

@@ -45,15 +45,15 @@ public class SingleFrameSetup : Component
     protected override void Update()
     {
         if (done || !ConfiguratorScene.IsReady(World)) return;
-        var builder = BikeCreator2.mInstance;
-        if (!changing && frameId >= 0 && builder?.curBike is { } start && ServerAPI.mInstance is { } server
+        var builder = World.Singleton<BikeCreator2>();
+        if (!changing && frameId >= 0 && builder?.curBike is { } start && World.Singleton<ServerAPI>() is { } server
             && server.allFrames[start.frameIndex].id != frameId)
         {
             changing = true;
             builder.ChangeFrame(start, frameId, 0, 0);
             return;
         }
-        if (bike29 is null && builder?.curBike is { } standing && ServerAPI.mInstance is { } catalogue)
+        if (bike29 is null && builder?.curBike is { } standing && World.Singleton<ServerAPI>() is { } catalogue)
         {
             // The bike as it stands is the 29-inch variant; the builder then moves its own onto 27.5-inch wheels.
             Texts(standing, Stack);
@@ -76,7 +76,7 @@ public class SingleFrameSetup : Component
         viewer.curColorIndex = bike.frame?.GetComponent<Colors>()?.curColor ?? 0;
         viewer.dimensionsParent = guides.gParent?.GameObject;
         viewer.arrowsParent = bike.arrows;
-        var shadows = GuiManager.mInstance?.shadows ?? [];
+        var shadows = World.Singleton<GuiManager>()?.shadows ?? [];
         viewer.shadow1 = shadows.Length > 0 ? shadows[0] : null;
         viewer.shadow2 = shadows.Length > 1 ? shadows[1] : null;
         viewer.backgrounds = Backgrounds();
@@ -102,7 +102,7 @@ public class SingleFrameSetup : Component
     /// <summary>The two variants' switches, 29-inch first: each shows its bike and hides the other's.</summary>
     private BtnWheelSize[] WheelSizes(BikeComponents big, BikeComponents small)
     {
-        var record = ServerAPI.mInstance is { } server && small.frameIndex >= 0 && small.frameIndex < server.allFrames.Count ? server.allFrames[small.frameIndex] : null;
+        var record = World.Singleton<ServerAPI>() is { } server && small.frameIndex >= 0 && small.frameIndex < server.allFrames.Count ? server.allFrames[small.frameIndex] : null;
         var path = FramesFolder + (record?.path ?? "");
         BtnWheelSize Variant(string name, int wheel, BikeComponents show, BikeComponents hide)
         {

@@ -54,7 +54,7 @@ public class Angle : Component
     /// <summary>The two lines and the label that the angle and the effective top tube both make.</summary>
     internal static void MakeLinesAndLabel(Transform owner, out LineRenderer l1, out LineRenderer l2, out Transform? label)
     {
-        var material = GuideKit.GuidesMaterial;
+        var material = GuideKit.GuidesMaterial(owner.World);
         l1 = GuideKit.NewLine(owner, "Line 1", LineWidth, material);
         l2 = GuideKit.NewLine(owner, "Line 2", LineWidth, material);
         label = GuideKit.NewLabel(owner);

@@ -27,7 +27,7 @@ public class Axle : Component
     public void SetupAxle()
     {
         var p = point.Exists() ? point.Position : Vector3.Zero;
-        line = GuideKit.AddLine(GameObject, LineWidth, GuideKit.GuidesMaterial, p + vunDir, p - vunDir);
+        line = GuideKit.AddLine(GameObject, LineWidth, GuideKit.GuidesMaterial(World), p + vunDir, p - vunDir);
     }
 
     /// <summary>An axle mark has no text; nothing changes.</summary>

@@ -56,7 +56,7 @@ public class Distance : Component
     /// <summary>Makes the dimension line, both leaders and the label.</summary>
     public void SetupDistance()
     {
-        var material = GuideKit.GuidesMaterial;
+        var material = GuideKit.GuidesMaterial(World);
         line = GuideKit.AddLine(GameObject, LineWidth, material,
             point1.Exists() ? point1.Position : default, point2.Exists() ? point2.Position : default);
         vunoska1 = GuideKit.NewLine(Transform, "Vunoska 1", LeaderWidth, material);

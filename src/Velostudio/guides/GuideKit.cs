@@ -11,10 +11,10 @@ namespace Velostudio;
 /// </summary>
 public static class GuideKit
 {
-    /// <summary>The line material and label template of the dimension guides, from the catalogue client.</summary>
-    public static Material? GuidesMaterial => ServerAPI.mInstance?.guidesMat;
+    /// <summary>The line material and label template of the dimension guides, from that world's catalogue client.</summary>
+    public static Material? GuidesMaterial(World world) => world.Singleton<ServerAPI>()?.guidesMat;
 
-    public static GameObject? LabelTemplate => ServerAPI.mInstance?.textPrefab;
+    public static GameObject? LabelTemplate(World world) => world.Singleton<ServerAPI>()?.textPrefab;
 
     /// <summary>
     /// A new empty object made at the world origin and attached under <paramref name="parent"/> keeping its
@@ -58,7 +58,7 @@ public static class GuideKit
     /// <summary>A copy of the label template attached under <paramref name="parent"/> keeping its world pose; null without a template.</summary>
     public static Transform? NewLabel(Transform parent)
     {
-        var template = LabelTemplate;
+        var template = LabelTemplate(parent.World);
         if (template is null) return null;
         var label = parent.World.Instantiate(template);
         label.Transform.SetParent(parent, true);

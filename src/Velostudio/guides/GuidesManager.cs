@@ -80,7 +80,7 @@ public class GuidesManager : Component
     {
         var points = ReadPoints();
         for (int row = 0; row < GuideNames.Length; row++) Bind(row, points);
-        if (GetComponent<ConstDimensions>() is { } texts) WriteFixedTexts(texts, SingleFrameAPI.mInstance?.curSizeIndex ?? 0);
+        if (GetComponent<ConstDimensions>() is { } texts) WriteFixedTexts(texts, World.Singleton<SingleFrameAPI>()?.curSizeIndex ?? 0);
     }
 
     /// <summary>Depth first, the node itself first, children in order: the first node named exactly <paramref name="name"/>, or none.</summary>

@@ -34,8 +34,8 @@ public class Banner : Component
 
     public void OnClick()
     {
-        GoogleAnalytics.Instance?.LogScreen(AnalyticsEvents.BannerClick);
-        if (TarquellChecker.Instance is { } checker) checker.bannerClick = true;
+        World.Singleton<GoogleAnalytics>()?.LogScreen(AnalyticsEvents.BannerClick);
+        if (World.Singleton<TarquellChecker>() is { } checker) checker.bannerClick = true;
         if (androidUrl.Length > 0) ISystemBrowser.Of(World).OpenURL(androidUrl);
         else log.LogWarning("The banner has no page to open");
         HideBanner();

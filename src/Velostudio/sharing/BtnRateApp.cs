@@ -17,7 +17,7 @@ public class BtnRateApp : Component
     public void OnClick()
     {
         if (StorePage(World) is { } page) ISystemBrowser.Of(World).OpenURL(page);
-        RatePanel.Instance?.BtnRateNow();
+        World.Singleton<RatePanel>()?.BtnRateNow();
     }
 
     /// <summary>The app's page on the store over HTTPS; null (with a warning) when the host setting is not a host name.</summary>

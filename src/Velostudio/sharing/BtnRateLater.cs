@@ -5,5 +5,5 @@ namespace Velostudio;
 /// <summary>The rate prompt's later button.</summary>
 public class BtnRateLater : Component
 {
-    public void OnClick() => RatePanel.Instance?.BtnLater();
+    public void OnClick() => World.Singleton<RatePanel>()?.BtnLater();
 }

@@ -5,5 +5,5 @@ namespace Velostudio;
 /// <summary>The rate prompt's never button.</summary>
 public class BtnRateNever : Component
 {
-    public void OnClick() => RatePanel.Instance?.BtnNeverAsk();
+    public void OnClick() => World.Singleton<RatePanel>()?.BtnNeverAsk();
 }

@@ -32,7 +32,7 @@ public class BtnScreenshot : Component
     {
         if (PictureUpload.SourceCamera(World) is not { } camera) yield break;
         var png = SnapshotCapture.ShotWithAddedLogo(camera, World.Screen.Width, World.Screen.Height, devBy);
-        string code = BrowserCommunication.mInstance?.GetBuildName() ?? "";
+        string code = World.Singleton<BrowserCommunication>()?.GetBuildName() ?? "";
         if (code.Length == 0)
         {
             Log.LogWarning("The build-code shot is not uploaded: there is no build code");

@@ -16,7 +16,7 @@ public class GoogleAnalytics : Component
     /// <summary>The client's status before its check answers: unavailable for another reason.</summary>
     public const int UnavailableOther = 7;
 
-    public static GoogleAnalytics? mInstance => World.Current?.Singleton<GoogleAnalytics>();
+    public static GoogleAnalytics? mInstance => ProgramHost.Find<GoogleAnalytics>();
 
     public static GoogleAnalytics? Instance => mInstance;
 

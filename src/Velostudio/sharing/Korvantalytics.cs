@@ -30,7 +30,7 @@ public class Korvantalytics : Component
     /// <summary>The most bytes of an answer that are read: a session id is a short text, and a heartbeat's answer is not looked at.</summary>
     public const long AnswerMaxBytes = 4 * 1024;
 
-    public static Korvantalytics? mInstance => World.Current?.Singleton<Korvantalytics>();
+    public static Korvantalytics? mInstance => ProgramHost.Find<Korvantalytics>();
 
     public static Korvantalytics? Instance => mInstance;
 

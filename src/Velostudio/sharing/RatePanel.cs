@@ -18,7 +18,7 @@ public class RatePanel : Component
 
     public const int Answered = 10;
 
-    public static RatePanel? mInstance => World.Current?.Singleton<RatePanel>();
+    public static RatePanel? mInstance => ProgramHost.Find<RatePanel>();
 
     public static RatePanel? Instance => mInstance;
 
@@ -51,7 +51,7 @@ public class RatePanel : Component
     {
         World.Services.Get<SettingsStore>()?.SetInt(RateAppKey, Answered);
         AlreadyRated();
-        GoogleAnalytics.Instance?.LogScreen(AnalyticsEvents.RateApp);
+        World.Singleton<GoogleAnalytics>()?.LogScreen(AnalyticsEvents.RateApp);
     }
 
     public void BtnLater()

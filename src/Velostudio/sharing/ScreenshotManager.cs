@@ -31,7 +31,7 @@ public class ScreenshotManager : Component
         new("_ipad", 2048, 1536),
     ];
 
-    public static ScreenshotManager? mInstance => World.Current?.Singleton<ScreenshotManager>();
+    public static ScreenshotManager? mInstance => ProgramHost.Find<ScreenshotManager>();
 
     public static ScreenshotManager? Instance => mInstance;
 

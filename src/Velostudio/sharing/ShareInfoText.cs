@@ -12,7 +12,7 @@ public class ShareInfoText : Component
     public const string LabelName = "ShareInfoLbl";
 
     /// <summary>The scene's notice, published when it is made.</summary>
-    public static ShareInfoText? mInstance => World.Current?.Singleton<ShareInfoText>();
+    public static ShareInfoText? mInstance => ProgramHost.Find<ShareInfoText>();
 
     public static ShareInfoText? Instance => mInstance;
 

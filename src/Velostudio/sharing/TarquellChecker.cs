@@ -17,7 +17,7 @@ public class TarquellChecker : Component
     /// <summary>How long after start, or after a gain of focus, the check waits.</summary>
     public const float CheckDelay = 3f;
 
-    public static TarquellChecker? mInstance => World.Current?.Singleton<TarquellChecker>();
+    public static TarquellChecker? mInstance => ProgramHost.Find<TarquellChecker>();
 
     public static TarquellChecker? Instance => mInstance;
 
@@ -83,7 +83,7 @@ public class TarquellChecker : Component
     private IEnumerator ReportInstalledAtStart()
     {
         yield return new WaitForSeconds(CheckDelay);
-        GoogleAnalytics.Instance?.LogScreen(AnalyticsEvents.OtherAppInstalled);
+        World.Singleton<GoogleAnalytics>()?.LogScreen(AnalyticsEvents.OtherAppInstalled);
     }
 
     private IEnumerator CheckAfterFocus()
@@ -93,7 +93,7 @@ public class TarquellChecker : Component
         {
             ShowShareUI();
             tarquellInstalled = true;
-            if (bannerClick) GoogleAnalytics.Instance?.LogScreen(AnalyticsEvents.OtherAppInstalledAfterBanner);
+            if (bannerClick) World.Singleton<GoogleAnalytics>()?.LogScreen(AnalyticsEvents.OtherAppInstalledAfterBanner);
             needUpdateGameInstall = false;
         }
         else

@@ -7,7 +7,7 @@ public abstract class BackRow : Component
 {
     public void OnClick()
     {
-        if (GuiManager.mInstance is { } gui) Back(gui);
+        if (World.Singleton<GuiManager>() is { } gui) Back(gui);
     }
 
     protected abstract void Back(GuiManager gui);

@@ -91,9 +91,9 @@ public class BalloonV2 : Component, IPointerDownHandler, IPointerUpHandler, IPoi
         if (!pressed) return;
         pressed = false;
         if (isSelected) return;
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui is null || gui.IsClickOnGUI()) return;
-        GoogleAnalytics.mInstance?.LogScreen(AnalyticsEvents.SelectWithBalloon);
+        World.Singleton<GoogleAnalytics>()?.LogScreen(AnalyticsEvents.SelectWithBalloon);
         gui.SelectPart(type, btn);
     }
 

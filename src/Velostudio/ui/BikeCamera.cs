@@ -110,7 +110,7 @@ public class BikeCamera : Component, IOrbitView
             {
                 case TouchPhase.Began:
                     mPos = p;
-                    if (GuiManager.mInstance is not null) isGui = PointerOverInterface();
+                    if (World.Singleton<GuiManager>() is not null) isGui = PointerOverInterface();
                     break;
                 case TouchPhase.Ended:
                     mPos = p;
@@ -191,7 +191,7 @@ public class BikeCamera : Component, IOrbitView
     /// <summary>The wheel zoom and the distance easing, which go on while an arrow is held; only with the screen controller and the pointer off the interface.</summary>
     private void WheelZoom(float dt)
     {
-        if (GuiManager.mInstance is null || PointerOverInterface()) return;
+        if (World.Singleton<GuiManager>() is null || PointerOverInterface()) return;
         wantDistance += World.Input.GetAxis("Mouse ScrollWheel") * -3f;
         if (wantDistance > maxDist) wantDistance = maxDist;
         if (wantDistance < minDist) wantDistance = minDist;
@@ -203,7 +203,7 @@ public class BikeCamera : Component, IOrbitView
     {
         var input = World.Input;
         var point = input.TouchCount > 0 ? input.GetTouch(0).Position : input.MousePosition;
-        return EventSystem.Current is { } events && events.IsPointerOverInterface(point);
+        return World.Singleton<EventSystem>() is { } events && events.IsPointerOverInterface(point);
     }
 
     private static Vector3 At(Vector2 p) => new(p.X, p.Y, 0f);

@@ -14,7 +14,7 @@ public abstract class BrandRow : Component
     public void OnClick()
     {
         GameObject.SendMessage("ActiveListButtonOnClick");
-        if (GuiManager.mInstance is { } gui) Pick(gui);
+        if (World.Singleton<GuiManager>() is { } gui) Pick(gui);
     }
 
     protected abstract void Pick(GuiManager gui);

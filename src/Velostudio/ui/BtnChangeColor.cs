@@ -11,6 +11,6 @@ public class BtnChangeColor : Component
     public void OnClick()
     {
         colors?.ChangeColor(index);
-        GuiManager.mInstance?.ChangeFrameOnlyColor();
+        World.Singleton<GuiManager>()?.ChangeFrameOnlyColor();
     }
 }

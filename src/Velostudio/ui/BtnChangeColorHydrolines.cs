@@ -9,7 +9,7 @@ public class BtnChangeColorHydrolines : Component
 
     public void OnClick()
     {
-        if (material is null || GuiManager.mInstance?.curBike is not { } bike) return;
+        if (material is null || World.Singleton<GuiManager>()?.curBike is not { } bike) return;
         Paint(bike.frontBrakeHydroline?.GameObject);
         Paint(bike.rearBrakeHydroline);
         Paint(bike.derHydroline?.GameObject);

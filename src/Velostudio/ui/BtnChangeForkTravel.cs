@@ -10,7 +10,7 @@ public class BtnChangeForkTravel : Component
 
     public void OnClick()
     {
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         gui?.curBike?.GameObject.GetComponent<BikeControl>()?.ChangeForkTravel(travelDelta);
         gui?.UpdateForkTravelLbl();
     }

@@ -6,6 +6,6 @@ public class BtnChangeFrameColorV2 : BtnChangeColorV2
     public override void OnClick()
     {
         base.OnClick();
-        GuiManager.mInstance?.ChangeFrameOnlyColor();
+        World.Singleton<GuiManager>()?.ChangeFrameOnlyColor();
     }
 }

@@ -9,7 +9,7 @@ namespace Velostudio;
 /// </summary>
 public class BtnCustomize : Component
 {
-    public static BtnCustomize? mInstance => World.Current?.Singleton<BtnCustomize>();
+    public static BtnCustomize? mInstance => ProgramHost.Find<BtnCustomize>();
 
     public static BtnCustomize? Instance => mInstance;
 
@@ -28,7 +28,7 @@ public class BtnCustomize : Component
     public void OnClick()
     {
         isActive = !isActive;
-        SetBalloons(isActive && GuiManager.mInstance is { showBalloons: true });
+        SetBalloons(isActive && World.Singleton<GuiManager>() is { showBalloons: true });
         ShowPanels(isActive);
         ActiveButton2.Follow(GameObject, isActive);
     }
@@ -43,7 +43,7 @@ public class BtnCustomize : Component
     {
         foreach (var balloon in World.FindGameObjectsWithTag(GuiManager.BalloonTag)) GuiManager.SetDisplays(balloon, on);
         // Balloons under a bike that the frame-only view hides are reached through the controller's slots.
-        GuiManager.mInstance?.SetAllBalloonDisplays(on);
+        World.Singleton<GuiManager>()?.SetAllBalloonDisplays(on);
     }
 
     private void ShowPanels(bool on)

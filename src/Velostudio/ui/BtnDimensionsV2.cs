@@ -14,14 +14,14 @@ public class BtnDimensionsV2 : FlipToggle
 
     protected override void WasOn()
     {
-        GuiManager.mInstance?.HideDimensions();
-        followed = GuiManager.mInstance?.curDimensions;
+        World.Singleton<GuiManager>()?.HideDimensions();
+        followed = World.Singleton<GuiManager>()?.curDimensions;
     }
 
     protected override void WasOff()
     {
-        GuiManager.mInstance?.ShowDimensions();
-        followed = GuiManager.mInstance?.curDimensions;
+        World.Singleton<GuiManager>()?.ShowDimensions();
+        followed = World.Singleton<GuiManager>()?.curDimensions;
     }
 
     /// <summary>
@@ -33,7 +33,7 @@ public class BtnDimensionsV2 : FlipToggle
     /// <summary>Puts a newly received dimension root in the toggle's state.</summary>
     public void Follow()
     {
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui is null) return;
         var current = gui.curDimensions;
         if (ReferenceEquals(current, followed)) return;

@@ -5,5 +5,5 @@ namespace Velostudio;
 /// <summary>The next-backdrop button.</summary>
 public class BtnNextBackground : Component
 {
-    public void OnClick() => GuiManager.mInstance?.BtnNextBackground();
+    public void OnClick() => World.Singleton<GuiManager>()?.BtnNextBackground();
 }

@@ -3,7 +3,7 @@ namespace Velostudio;
 /// <summary>The chain-guide toggle: on means the chain guide is removed.</summary>
 public class BtnNoChainGuide : FlipToggle
 {
-    protected override void WasOn() => GuiManager.mInstance?.ShowChainGuide();
+    protected override void WasOn() => World.Singleton<GuiManager>()?.ShowChainGuide();
 
-    protected override void WasOff() => GuiManager.mInstance?.HideChainGuide();
+    protected override void WasOff() => World.Singleton<GuiManager>()?.HideChainGuide();
 }

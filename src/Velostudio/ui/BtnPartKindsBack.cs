@@ -10,7 +10,7 @@ public class BtnPartKindsBack : Component
 {
     public void OnClick()
     {
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui is null) return;
         gui.CurPanelBack();
         gui.selCompPanel?.SetActive(false);

@@ -23,7 +23,7 @@ public class BtnSelectPart : Component, IDragHandler, IScrollHandler
     public void OnClick()
     {
         GameObject.SendMessage("ActiveListButtonOnClick");
-        GuiManager.mInstance?.SelectPart(type, GetComponent<ActiveListButton>());
+        World.Singleton<GuiManager>()?.SelectPart(type, GetComponent<ActiveListButton>());
     }
 
     /// <summary>The pointer over the entry: handed to its balloon's hover hooks, which do nothing.</summary>

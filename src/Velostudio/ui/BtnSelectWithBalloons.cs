@@ -14,7 +14,7 @@ public class BtnSelectWithBalloons : Component
 
     protected override void Start()
     {
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui is null) return;
         int stored = Settings?.GetInt(SettingKey) ?? 0;
         if (stored is 0 or Hidden) gui.showBalloons = false;
@@ -25,7 +25,7 @@ public class BtnSelectWithBalloons : Component
 
     public void OnClick()
     {
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui is null) return;
         gui.showBalloons = !gui.showBalloons;
         if (gui.curBike != null) gui.UpdateBalloons(gui.curBike);

@@ -3,7 +3,7 @@ namespace Velostudio;
 /// <summary>The suspension toggle: the first tap shows the current bike's push arrows, the next hides them.</summary>
 public class BtnSuspensionV2 : FlipToggle
 {
-    protected override void WasOn() => GuiManager.mInstance?.HideSuspension();
+    protected override void WasOn() => World.Singleton<GuiManager>()?.HideSuspension();
 
-    protected override void WasOff() => GuiManager.mInstance?.ShowSuspension();
+    protected override void WasOff() => World.Singleton<GuiManager>()?.ShowSuspension();
 }

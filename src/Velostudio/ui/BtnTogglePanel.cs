@@ -9,7 +9,7 @@ public class BtnTogglePanel : Component
 
     public void OnClick()
     {
-        var panel = GuiManager.mInstance?.curPanel;
+        var panel = World.Singleton<GuiManager>()?.curPanel;
         if (panel == null) return;
         panel.SetActive(!panel.ActiveSelf);
         partPanel?.SetActive(panel.ActiveSelf);

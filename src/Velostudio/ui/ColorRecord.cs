@@ -12,7 +12,7 @@ public abstract class ColorRecord : Component
 
     public void OnClick()
     {
-        if (GuiManager.mInstance?.curBike is { } bike) Record(bike, index);
+        if (World.Singleton<GuiManager>()?.curBike is { } bike) Record(bike, index);
     }
 
     protected abstract void Record(BikeComponents bike, int colorIndex);

@@ -54,7 +54,7 @@ public partial class GuiManager : Component
     public const string PricePattern = "0,000.00";
 
     /// <summary>The scene's GuiManager: the one published in the current world, or null when it has none or it was destroyed.</summary>
-    public static GuiManager? mInstance => World.Current?.Singleton<GuiManager>();
+    public static GuiManager? mInstance => ProgramHost.Find<GuiManager>();
 
     public static GuiManager? Instance => mInstance;
 
@@ -195,7 +195,7 @@ public partial class GuiManager : Component
     public void CreateWheelShadows(BikeControl bike)
     {
         shadows = new GameObject?[2];
-        var template = ServerAPI.mInstance?.wheelShadowPrefab;
+        var template = World.Singleton<ServerAPI>()?.wheelShadowPrefab;
         if (template is null)
         {
             log.LogWarning("There is no wheel shadow template; the bike stands without shadows");
@@ -254,7 +254,7 @@ public partial class GuiManager : Component
     {
         var bike = curBike;
         if (bike == null || bike.frame == null) return;
-        var frames = ServerAPI.mInstance?.allFrames;
+        var frames = World.Singleton<ServerAPI>()?.allFrames;
         var descriptor = bike.framePrefab?.GetComponent<Frame>();
         if (frames is null || descriptor is null || bike.frameIndex < 0 || bike.frameIndex >= frames.Count)
         {
@@ -335,7 +335,7 @@ public partial class GuiManager : Component
     /// </summary>
     private void Option(Action<BikeComponents> flag, Action<BikeCreator2, BikeComponents> change)
     {
-        if (curBike == null || BikeCreator2.mInstance is not { } builder) return;
+        if (curBike == null || World.Singleton<BikeCreator2>() is not { } builder) return;
         flag(curBike);
         change(builder, curBike);
     }
@@ -346,7 +346,7 @@ public partial class GuiManager : Component
     /// </summary>
     public bool IsClickOnGUI()
     {
-        if (EventSystem.Current is not { } events) return false;
+        if (World.Singleton<EventSystem>() is not { } events) return false;
         var input = World.Input;
         var at = input.TouchCount > 0 ? input.GetTouch(0).Position : input.MousePosition;
         events.RaycastAll(at, guiHits);
@@ -371,9 +371,9 @@ public partial class GuiManager : Component
     /// <summary>What a panel's refresh does with its "Btn_Color" tab: show it with a colour set and hide it without, only hide it, or leave it.</summary>
     private enum ColourTab { Toggle, HideOnly, Leave }
 
-    private static PartsManager2? Parts => PartsManager2.mInstance;
+    private PartsManager2? Parts => World.Singleton<PartsManager2>();
 
-    private static ServerAPI? Server => ServerAPI.mInstance;
+    private ServerAPI? Server => World.Singleton<ServerAPI>();
 
     /// <summary>The brand rows when asked for (the panel opening), and the brand template hidden in any case.</summary>
     private void Brands<TRow>(GameObject? panel, bool rebuild, string[]? brands, BasePart? current, float step = PanelLists.BrandStep) where TRow : BrandRow
@@ -842,7 +842,7 @@ public partial class GuiManager : Component
     /// </summary>
     public void AddBalloon(BalloonType type, Transform? comp, Vector3 pos, string name)
     {
-        var template = ServerAPI.mInstance?.balloonPrefab;
+        var template = World.Singleton<ServerAPI>()?.balloonPrefab;
         if (template is null) return;
         var balloon = World.Instantiate(template).GetComponent<BalloonV2>();
         if (balloon is null)

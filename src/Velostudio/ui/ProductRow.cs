@@ -19,11 +19,11 @@ public abstract class ProductRow : Component
 
     public void OnClick()
     {
-        if (BikeCreator2.mInstance is not { creationComplete: true } builder) return;
+        if (World.Singleton<BikeCreator2>() is not { creationComplete: true } builder) return;
         if (Guarded && GetComponent<ActiveListButton>() is { isActive: true }) return;
         GameObject.SendMessage("ActiveListButtonOnClick");
-        if (Guarded) EventSystem.Current?.SetSelectedGameObject(Transform.Parent?.GameObject);
-        if (GuiManager.mInstance?.curBike is { } bike) Change(builder, bike);
+        if (Guarded) World.Singleton<EventSystem>()?.SetSelectedGameObject(Transform.Parent?.GameObject);
+        if (World.Singleton<GuiManager>()?.curBike is { } bike) Change(builder, bike);
     }
 
     protected abstract void Change(BikeCreator2 builder, BikeComponents bike);

@@ -10,7 +10,7 @@ public abstract class SizeRow : Component
 {
     public void OnClick()
     {
-        if (BikeCreator2.mInstance is { creationComplete: true } builder && GuiManager.mInstance?.curBike is { } bike)
+        if (World.Singleton<BikeCreator2>() is { creationComplete: true } builder && World.Singleton<GuiManager>()?.curBike is { } bike)
             Change(builder, bike);
     }
 

@@ -11,7 +11,7 @@ namespace Velostudio;
 /// </summary>
 public class BrowserCommunication : Component
 {
-    public static BrowserCommunication? mInstance => World.Current?.Singleton<BrowserCommunication>();
+    public static BrowserCommunication? mInstance => ProgramHost.Find<BrowserCommunication>();
 
     public static BrowserCommunication? Instance => mInstance;
 
@@ -50,7 +50,7 @@ public class BrowserCommunication : Component
     /// </summary>
     public string GetBuildName()
     {
-        var bike = GuiManager.mInstance?.curBike;
+        var bike = World.Singleton<GuiManager>()?.curBike;
         if (bike == null)
         {
             log.LogWarning("No build code: there is no bike on screen");
@@ -79,9 +79,9 @@ public class BrowserCommunication : Component
     internal bool TryLoadBuildFromName(string? name)
     {
         var reading = BuildCode.Read(name, out var problem);
-        var server = ServerAPI.mInstance;
+        var server = World.Singleton<ServerAPI>();
         if (reading is not null)
-            problem = server is null ? "there is no catalogue in the scene" : BuildCodeCheck.Problem(reading, server, LoadManager.mInstance);
+            problem = server is null ? "there is no catalogue in the scene" : BuildCodeCheck.Problem(reading, server, World.Singleton<LoadManager>());
         if (reading is null || problem is not null)
         {
             if (problem == "Unknown version") log.LogWarning("Unknown version");
@@ -99,7 +99,7 @@ public class BrowserCommunication : Component
     /// </summary>
     public void LoadBuidFromWeb(string val)
     {
-        var builder = BikeCreator2.mInstance;
+        var builder = World.Singleton<BikeCreator2>();
         if (builder is null || !builder.creationComplete) return;
         if (!TryLoadBuildFromName(val)) return;
         builder.CreateNewBike(Record);

@@ -17,16 +17,16 @@ public sealed class PageCallRouter
 
     private static readonly ILogger Log = EngineLog.For<PageCallRouter>();
 
-    private static readonly Dictionary<(string Object, string Method), Action<PageCall>> Table = new()
+    private static readonly Dictionary<(string Object, string Method), Action<World, PageCall>> Table = new()
     {
-        [(BridgeObject, "LoadBuidFromWeb")] = c => BridgeComponent()?.LoadBuidFromWeb(c.Arg ?? ""),
-        [(BridgeObject, "FbLoginStatus")] = c => BridgeComponent()?.FbLoginStatus(c.Arg ?? ""),
-        [(BridgeObject, "FbLoginComplete")] = _ => BridgeComponent()?.FbLoginComplete(),
-        [(ShopObject, "ProcessShopRequest")] = c => Shop()?.ProcessShopRequest(c.Arg ?? ""),
-        [(ShopObject, "ShopDataLoadSuccessfull")] = _ => Shop()?.ShopDataLoadSuccessfull(),
-        [(ShopObject, "SetProductId")] = c =>
+        [(BridgeObject, "LoadBuidFromWeb")] = (w, c) => BridgeComponent(w)?.LoadBuidFromWeb(c.Arg ?? ""),
+        [(BridgeObject, "FbLoginStatus")] = (w, c) => BridgeComponent(w)?.FbLoginStatus(c.Arg ?? ""),
+        [(BridgeObject, "FbLoginComplete")] = (w, _) => BridgeComponent(w)?.FbLoginComplete(),
+        [(ShopObject, "ProcessShopRequest")] = (w, c) => Shop(w)?.ProcessShopRequest(c.Arg ?? ""),
+        [(ShopObject, "ShopDataLoadSuccessfull")] = (w, _) => Shop(w)?.ShopDataLoadSuccessfull(),
+        [(ShopObject, "SetProductId")] = (w, c) =>
         {
-            if (PageCallJson.WholeNumber(c.Arg) is { } id) Shop()?.SetProductId(id);
+            if (PageCallJson.WholeNumber(c.Arg) is { } id) Shop(w)?.SetProductId(id);
             else Log.LogWarning("SetProductId needs a whole number; got '{Arg}'", LogText.Clip(c.Arg));
         },
     };
@@ -70,15 +70,12 @@ public sealed class PageCallRouter
             Log.LogWarning("The page called {Object}.{Method}, which is no entry point; dropped", LogText.Clip(call.Object), LogText.Clip(call.Method));
             return;
         }
-        var previous = World.Current;
-        World.Current = world;
-        try { entry(call); }
-        finally { World.Current = previous; }
+        entry(world, call);
     }
 
-    private static BrowserCommunication? BridgeComponent() => Found(BrowserCommunication.mInstance, BridgeObject);
+    private static BrowserCommunication? BridgeComponent(World world) => Found(world.Singleton<BrowserCommunication>(), BridgeObject);
 
-    private static ShopApi? Shop() => Found(ShopApi.mInstance, ShopObject);
+    private static ShopApi? Shop(World world) => Found(world.Singleton<ShopApi>(), ShopObject);
 
     private static T? Found<T>(T? component, string name) where T : class
     {

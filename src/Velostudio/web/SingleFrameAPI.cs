@@ -20,7 +20,7 @@ public class SingleFrameAPI : Component
     public const string DimensionsToggleName = "Btn_DimensionLines";
 
     /// <summary>The scene's viewer: the one published in the current world, or null when it has none.</summary>
-    public static SingleFrameAPI? mInstance => World.Current?.Singleton<SingleFrameAPI>();
+    public static SingleFrameAPI? mInstance => ProgramHost.Find<SingleFrameAPI>();
 
     public static SingleFrameAPI? Instance => mInstance;
 

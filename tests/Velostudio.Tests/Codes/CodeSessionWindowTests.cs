@@ -19,7 +19,6 @@ public sealed class CodeSessionWindowTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
@@ -34,7 +33,7 @@ public sealed class CodeSessionWindowTests : IDisposable
         using (var run = new Session(settings))
         {
             run.UntilReady();
-            var code = BrowserCommunication.mInstance!.GetBuildName();
+            var code = run.World.Singleton<BrowserCommunication>()!.GetBuildName();
             run.Page($"{{\"object\":\"BrowserCommunication\",\"method\":\"LoadBuidFromWeb\",\"arg\":\"web/{code[..36]}2{code[37..47]}02{code[49..]}\"}}");
             run.UntilReady();
             loaded = run.Screenshot();
@@ -52,7 +51,7 @@ public sealed class CodeSessionWindowTests : IDisposable
             run.Panel.Tap(run.Panel.Slots[0], run.Frame);
             run.UntilReady();
             reloaded = run.Screenshot();
-            Assert.Equal(2, BikeCreator2.mInstance!.curBike!.saddleIndex);
+            Assert.Equal(2, run.World.Singleton<BikeCreator2>()!.curBike!.saddleIndex);
         }
 
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-session-loaded.png"), loaded.EncodeToPng());
@@ -88,6 +87,8 @@ public sealed class CodeSessionWindowTests : IDisposable
         private readonly RaylibBackend backend;
         private readonly World world;
         private int linesWritten;
+
+        public World World => world;
 
         public Session(string settings)
         {
@@ -144,7 +145,6 @@ public sealed class CodeSessionWindowTests : IDisposable
             page.Dispose();
             input.Dispose();
             pipe.Dispose();
-            World.Current = null;
         }
     }
 }

@@ -33,11 +33,11 @@ public sealed class ControlsWindowTests
         for (int i = 0; i < 600 && !ConfiguratorScene.IsReady(world); i++) Run(1);
         Assert.True(ConfiguratorScene.IsReady(world), "the start bike did not finish");
         var cam = world.Find(PushArrow.CameraObjectName)!.GetComponent<BikeCamera>()!;
-        var control = BikeCreator2.mInstance!.curBike!.GetComponent<BikeControl>()!;
+        var control = world.Singleton<BikeCreator2>()!.curBike!.GetComponent<BikeControl>()!;
         var start = Run(5);
 
         // Push arrows shown: they add to the picture and nothing else moves.
-        GuiManager.mInstance!.ShowSuspension();
+        world.Singleton<GuiManager>()!.ShowSuspension();
         var arrows = Run(3);
         Save(arrows, "arrows");
         int arrowPixels = Changed(start, arrows);
@@ -117,7 +117,7 @@ public sealed class ControlsWindowTests
         var p = Camera.MainOf(world)!.WorldToScreenPoint(collider.Bounds.Center);
         var at = new Vector2(p.X, p.Y);
         var hits = new List<RaycastResult>();
-        EventSystem.Current!.RaycastAll(at, hits);
+        world.Singleton<EventSystem>()!.RaycastAll(at, hits);
         Assert.True(hits.Count > 0 && ReferenceEquals(hits[0].GameObject, collider.GameObject), $"the arrow is not under {at}");
         return at;
     }

@@ -20,7 +20,6 @@ public sealed class ArWindowTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 
@@ -37,8 +36,8 @@ public sealed class ArWindowTests : IDisposable
         });
         var mouse = new ScriptedMouse(world, backend) { BeforeFrame = raw => ar!.TakeInput(raw) };
         var phoneStart = SimulatedArSession.StartPosition;
-        var app = AppController.Instance!;
-        var line = ShowTextMsg.Instance!.textLbl!;
+        var app = world.Singleton<AppController>()!;
+        var line = world.Singleton<ShowTextMsg>()!.textLbl!;
         mouse.Run(2);
 
         // In through the entry button with the tutorial's hint; the floor is found and the marker turns green.
@@ -58,7 +57,7 @@ public sealed class ArWindowTests : IDisposable
         var bike = app.bikeParent!;
         Assert.False(app.editMode);
         Assert.Equal(0f, bike.Position.Y, 1e-4f);
-        var picker = DiderUI.Instance!;
+        var picker = world.Singleton<DiderUI>()!;
         Assert.True(picker.compStand!.ActiveInHierarchy && picker.colorStand!.ActiveInHierarchy);
         Save(mouse.Run(2), "ar-placed");
 
@@ -116,13 +115,13 @@ public sealed class ArWindowTests : IDisposable
         Assert.Equal(1, slider.curIndex);
         var copy = slider.GetComponentsInChildren<DiderChangeForkColor>().First(c => c.index >= slider.curIndex && InSight(world, c));
         Click(mouse, ScreenOf(world, copy.GetComponent<BoxCollider>()!.Bounds.Center));
-        var builder = BikeCreator2.mInstance!;
+        var builder = world.Singleton<BikeCreator2>()!;
         Assert.Equal(copy.index, builder.curBike!.forkColorIndex);
         int forkBefore = builder.curBike.forkIndex;
-        var other = items.First(i => i.Enabled && ServerAPI.mInstance!.allForks[forkBefore].id != i.id && InSight(world, i));
+        var other = items.First(i => i.Enabled && world.Singleton<ServerAPI>()!.allForks[forkBefore].id != i.id && InSight(world, i));
         Click(mouse, ScreenOf(world, other.GetComponent<BoxCollider>()!.Bounds.Center));
         RunUntil(mouse, () => builder.curBike!.forkIndex != forkBefore && builder.creationComplete, 300);
-        Assert.Equal(other.id, ServerAPI.mInstance!.allForks[builder.curBike!.forkIndex].id);
+        Assert.Equal(other.id, world.Singleton<ServerAPI>()!.allForks[builder.curBike!.forkIndex].id);
 
         // The repair stand lifts the bike and closes its clamp over the seat post; a second click lowers it.
         float height = app.bikeParent!.Position.Y;
@@ -148,7 +147,7 @@ public sealed class ArWindowTests : IDisposable
         Click(mouse, Centre(world.Find("Btn_DiderSave")!));
         Assert.Equal(2, settings.GetInt(DiderSaveManager.CountKey));
         Click(mouse, Centre(world.Find("Btn_DiderLoad")!));
-        var gallery = DiderSaveManager.Instance!;
+        var gallery = world.Singleton<DiderSaveManager>()!;
         RunUntil(mouse, () => !gallery.Building, 900);
         Assert.Equal(2, gallery.bikes.Count);
         Assert.True(picker.saveLoadStand!.ActiveInHierarchy);
@@ -183,7 +182,7 @@ public sealed class ArWindowTests : IDisposable
     private static Vector2 PointOn(World world, DiderUI.BikePart kind)
     {
         var camera = Camera.MainOf(world)!;
-        foreach (var tag in BikeCreator2.mInstance!.curBike!.GetComponentsInChildren<SelPart>().Where(t => t.type == kind))
+        foreach (var tag in world.Singleton<BikeCreator2>()!.curBike!.GetComponentsInChildren<SelPart>().Where(t => t.type == kind))
         {
             if (tag.GetComponent<Collider>() is not { } collider) continue;
             var b = collider.Bounds;

@@ -25,7 +25,7 @@ public sealed partial class QuickClickWindowTests
         {
             using var backend = WindowShots.OpenConfigurator(1280, 720, out var world);
             world.Input.MousePresent = true;
-            var gui = GuiManager.mInstance!;
+            var gui = world.Singleton<GuiManager>()!;
             var entry = gui.partCompPanel!.Transform.GetChild(0).GetChild(0).Find("Btn_frame")!.GetComponent<RectTransform>()!;
 
             // The pointer onto the entry, as the window sees it.

@@ -17,7 +17,6 @@ public sealed class ShareMenuWindowTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

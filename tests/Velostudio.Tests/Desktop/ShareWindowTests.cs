@@ -16,7 +16,6 @@ public sealed class ShareWindowTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -11,7 +11,6 @@ public sealed class StoreScreenshotWindowTests : IDisposable
 
     public void Dispose()
     {
-        World.Current = null;
         Directory.Delete(folder, recursive: true);
     }
 

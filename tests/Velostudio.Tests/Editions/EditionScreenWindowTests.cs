@@ -19,15 +19,13 @@ public sealed class EditionScreenWindowTests : IDisposable
     private const int Width = 1280, Height = 720;
     private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
 
-    public void Dispose() => World.Current = null;
-
     [SkippableFact]
     public void In_the_configurator_from_the_launcher_back_covers_no_control_and_all_components_reaches_the_list()
     {
         Display.SkipWithout();
         using var backend = RaylibBackend.Open(Width, Height);
         var mouse = Open(backend, edition: 1, () => ConfiguratorScene.IsReady(world));
-        var gui = GuiManager.mInstance!;
+        var gui = world.Singleton<GuiManager>()!;
         AssertBackCoversNothing("the start screen");
 
         var entries = gui.partCompPanel!.Transform.GetChild(0).GetChild(0);
@@ -39,14 +37,14 @@ public sealed class EditionScreenWindowTests : IDisposable
         var allComponents = world.FindObjectOfType<BtnPartKindsBack>()!.GameObject;
         mouse.Click(allComponents, after: 10);
         Assert.True(gui.partCompPanel.ActiveInHierarchy, "the part list did not come back");
-        Assert.NotNull(ServerAPI.mInstance);
+        Assert.NotNull(world.Singleton<ServerAPI>());
         var list = world.Find(LauncherScene.RootName)!.GetComponentInChildren<ButtonsList>()!;
         Assert.False(list.isActive, "the click went back to the launcher");
 
         // The launcher's own button still goes back.
         mouse.Click(world.FindObjectOfType<BtnBack>()!.GameObject, after: 10);
         Assert.True(list.isActive, "BACK did not return to the launcher");
-        Assert.Null(ServerAPI.mInstance);
+        Assert.Null(world.Singleton<ServerAPI>());
     }
 
     [SkippableFact]
@@ -55,7 +53,7 @@ public sealed class EditionScreenWindowTests : IDisposable
         Display.SkipWithout();
         using var backend = RaylibBackend.Open(Width, Height);
         var mouse = Open(backend, edition: 0, () => SingleFrameScene.IsReady(world));
-        var viewer = SingleFrameAPI.mInstance!;
+        var viewer = world.Singleton<SingleFrameAPI>()!;
         AssertBackCoversNothing("the single-frame viewer");
         var colors = viewer.bike!.frame!.GetComponent<Colors>()!;
         var swatches = world.FindObjectsOfType<BtnChangeFrameColor>().OrderBy(b => b.index).ToList();

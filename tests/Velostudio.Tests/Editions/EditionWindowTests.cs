@@ -34,7 +34,7 @@ public sealed class EditionWindowTests
         for (int i = 0; i < 900 && !SingleFrameScene.IsReady(world); i++) mouse.Run(1);
         Assert.True(SingleFrameScene.IsReady(world), "the edition did not open");
         Assert.False(list.isActive);
-        var viewer = SingleFrameAPI.mInstance!;
+        var viewer = world.Singleton<SingleFrameAPI>()!;
         var before = mouse.Run(5);
         WindowShots.Save(before, "single-frame");
         Assert.True(WindowShots.Differing(cards, before, new Rect(0, 0, Width, Height)) > Width * Height / 10);
@@ -64,7 +64,7 @@ public sealed class EditionWindowTests
         var back = mouse.Run(5);
         WindowShots.Save(back, "launcher-back");
         Assert.True(list.isActive);
-        Assert.Null(SingleFrameAPI.mInstance);
+        Assert.Null(world.Singleton<SingleFrameAPI>());
         // The cards again, not the bike: the picture is the launcher's, up to the hover looks.
         Assert.True(WindowShots.Differing(large, back, new Rect(0, 0, Width, Height)) > Width * Height / 10);
         Assert.True(WindowShots.Differing(cards, back, new Rect(0, 0, Width, Height)) < WindowShots.Differing(large, back, new Rect(0, 0, Width, Height)) / 4);

@@ -13,8 +13,6 @@ namespace Velostudio.Tests.Editions;
 [Collection(RealWindow.Name)]
 public sealed class LauncherWindowTests : IDisposable
 {
-    public void Dispose() => World.Current = null;
-
     [SkippableFact]
     public void The_selected_card_stays_in_the_middle_when_the_window_grows_and_every_card_is_named()
     {

@@ -20,7 +20,7 @@ public sealed class WheelSizeWindowTests
         Display.SkipWithout();
         using var w = new LauncherWindow();
         w.OpenEdition(SingleFrameScene.Name, () => SingleFrameScene.IsReady(w.World) && w.World.Find("Btn_Wheel_1") is not null);
-        var viewer = SingleFrameAPI.mInstance!;
+        var viewer = w.World.Singleton<SingleFrameAPI>()!;
         var big = viewer.bike!;
         float bigRadius = big.GetComponent<BikeControl>()!.forwWheelRadius;
         Assert.Contains("_29_", big.frame!.Name);

@@ -3,23 +3,18 @@ using Xunit;
 
 namespace Velostudio.Tests.Engine;
 
-public class SingletonTests : IDisposable
+public class SingletonTests
 {
-    public void Dispose() => World.Current = null;
-
     [Fact]
     public void A_second_world_never_sees_the_first_worlds_managers()
     {
         var first = new HeadlessHost().World;
         var server = new GameObject("Managers", first).AddComponent<ServerAPI>();
-        Assert.Same(server, ServerAPI.mInstance);
+        Assert.Same(server, first.Singleton<ServerAPI>());
 
         var second = new HeadlessHost().World;
-        Assert.Null(ServerAPI.mInstance);
         Assert.Null(second.Singleton<ServerAPI>());
-
-        World.Current = first;
-        Assert.Same(server, ServerAPI.mInstance);
+        Assert.Same(server, first.Singleton<ServerAPI>());
     }
 
     [Fact]
@@ -28,11 +23,11 @@ public class SingletonTests : IDisposable
         var host = new HeadlessHost();
         var loader = new GameObject("Managers", host.World).AddComponent<LoadManager>();
         host.World.Destroy(loader.GameObject);
-        Assert.Null(LoadManager.mInstance);
-        Assert.False(LoadManager.mInstance is { });
-        Assert.True(LoadManager.mInstance == null);
-        Assert.Null(LoadManager.mInstance?.tyresPrefabs);
+        Assert.Null(host.World.Singleton<LoadManager>());
+        Assert.False(host.World.Singleton<LoadManager>() is { });
+        Assert.True(host.World.Singleton<LoadManager>() == null);
+        Assert.Null(host.World.Singleton<LoadManager>()?.tyresPrefabs);
         host.RunFrame();
-        Assert.Null(LoadManager.mInstance);
+        Assert.Null(host.World.Singleton<LoadManager>());
     }
 }

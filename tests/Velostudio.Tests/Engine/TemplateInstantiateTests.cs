@@ -22,36 +22,27 @@ public sealed class TemplateInstantiateTests(TemplateFixture fixture) : IClassFi
         var template = fixture.Assets.Load<GameObject>("Prefabs/Arm")!;
         Assert.Empty(TemplateFixture.Warnings());
 
-        var previous = World.Current;
         var world = new World { Assets = fixture.Assets };
-        World.Current = world;
-        try
-        {
-            var clone = world.Instantiate(template);
-            Assert.False(clone.IsTemplate);
-            Assert.Contains(clone.Transform, world.Roots);
-            var hand = clone.Transform.Find("Elbow/Hand")!;
-            var probe = clone.GetComponent<FieldProbe>()!;
-            var handProbe = hand.GetComponent<FieldProbe>()!;
+        var clone = world.Instantiate(template);
+        Assert.False(clone.IsTemplate);
+        Assert.Contains(clone.Transform, world.Roots);
+        var hand = clone.Transform.Find("Elbow/Hand")!;
+        var probe = clone.GetComponent<FieldProbe>()!;
+        var handProbe = hand.GetComponent<FieldProbe>()!;
 
-            Assert.Same(hand.GameObject, probe.Target);
-            Assert.Same(handProbe, probe.Partner);
-            Assert.Equal([clone.Transform.Find("Elbow")!, hand], probe.Chain);
-            Assert.Same(clone.Transform, handProbe.Pivot);
-            Assert.Equal((1, 1), (probe.Awakened, handProbe.Awakened));
+        Assert.Same(hand.GameObject, probe.Target);
+        Assert.Same(handProbe, probe.Partner);
+        Assert.Equal([clone.Transform.Find("Elbow")!, hand], probe.Chain);
+        Assert.Same(clone.Transform, handProbe.Pivot);
+        Assert.Equal((1, 1), (probe.Awakened, handProbe.Awakened));
 
-            // Assets stay shared; the template keeps pointing into itself and was never woken.
-            var source = template.GetComponent<FieldProbe>()!;
-            Assert.Same(source.Prefab, probe.Prefab);
-            Assert.Same(template.GetComponent<MeshFilter>()!.SharedMesh, clone.GetComponent<MeshFilter>()!.SharedMesh);
-            Assert.Same(template.Transform.Find("Elbow/Hand")!.GameObject, source.Target);
-            Assert.Same(template.Transform, template.Transform.Find("Elbow/Hand")!.GetComponent<FieldProbe>()!.Pivot);
-            Assert.Equal(0, source.Awakened);
-        }
-        finally
-        {
-            World.Current = previous;
-        }
+        // Assets stay shared; the template keeps pointing into itself and was never woken.
+        var source = template.GetComponent<FieldProbe>()!;
+        Assert.Same(source.Prefab, probe.Prefab);
+        Assert.Same(template.GetComponent<MeshFilter>()!.SharedMesh, clone.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Same(template.Transform.Find("Elbow/Hand")!.GameObject, source.Target);
+        Assert.Same(template.Transform, template.Transform.Find("Elbow/Hand")!.GetComponent<FieldProbe>()!.Pivot);
+        Assert.Equal(0, source.Awakened);
     }
 
     [Fact]

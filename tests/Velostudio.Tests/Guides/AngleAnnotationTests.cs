@@ -5,12 +5,10 @@ using Xunit;
 namespace Velostudio.Tests.Guides;
 
 /// <summary>The hand-placed angles, arrowed distances, fixed and bare lines, and the small scene behaviours.</summary>
-public sealed class AngleAnnotationTests : IDisposable
+public sealed class AngleAnnotationTests
 {
     private readonly GuideScene scene = new();
     private readonly GameObject label = GuideScene.LabelTemplate();
-
-    public void Dispose() => scene.Dispose();
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 

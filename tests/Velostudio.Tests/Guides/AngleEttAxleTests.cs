@@ -5,11 +5,9 @@ using Xunit;
 namespace Velostudio.Tests.Guides;
 
 /// <summary>The tube angle, the effective top tube and the axle marks on small fixtures.</summary>
-public sealed class AngleEttAxleTests : IDisposable
+public sealed class AngleEttAxleTests
 {
     private readonly GuideScene scene = new();
-
-    public void Dispose() => scene.Dispose();
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 

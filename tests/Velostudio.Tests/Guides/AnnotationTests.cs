@@ -5,14 +5,12 @@ using Xunit;
 namespace Velostudio.Tests.Guides;
 
 /// <summary>The hand-placed dimension annotations: each member's label, lines, generated points and switch-offs.</summary>
-public sealed class AnnotationTests : IDisposable
+public sealed class AnnotationTests
 {
     private readonly GuideScene scene = new();
     private readonly GameObject label = GuideScene.LabelTemplate();
 
     public AnnotationTests() => scene.Camera.Transform.Position = new Vector3(2f, 0.5f, -1f);
-
-    public void Dispose() => scene.Dispose();
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 

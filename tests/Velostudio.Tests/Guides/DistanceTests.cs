@@ -6,11 +6,9 @@ using static Velostudio.Distance.DistanceType;
 namespace Velostudio.Tests.Guides;
 
 /// <summary>One linear dimension between two nodes: each layout type's lines and label, the rounding, the movement check and the fixed text.</summary>
-public sealed class DistanceTests : IDisposable
+public sealed class DistanceTests
 {
     private readonly GuideScene scene = new();
-
-    public void Dispose() => scene.Dispose();
 
     private Distance Make(Distance.DistanceType type, Vector3 offset, Vector3 p1, Vector3 p2, float fixedValue = 0f)
     {

@@ -8,7 +8,7 @@ namespace Velostudio.Tests.Guides;
 /// A bike that carries the frame's printed dimensions: each size writes its texts on every label but the axle
 /// marks, and a text missing for a size leaves that label with its measured value.
 /// </summary>
-public sealed class FixedTextTests : IDisposable
+public sealed class FixedTextTests
 {
     private readonly GuideScene scene = new();
     private readonly GuidesManager guides;
@@ -50,8 +50,6 @@ public sealed class FixedTextTests : IDisposable
         guides.SetupGuides();
         scene.Frames(3);
     }
-
-    public void Dispose() => scene.Dispose();
 
     private string Label(Transform? t) => GuideScene.Text(t);
 

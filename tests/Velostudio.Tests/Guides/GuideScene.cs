@@ -7,7 +7,7 @@ namespace Velostudio.Tests.Guides;
 /// A test world (<see cref="TestWorld"/>) for single guides and annotations: one fixed step a frame, a main camera on the bike's
 /// right side, and a catalogue client (its start-up off) holding the real label template and line material.
 /// </summary>
-internal sealed class GuideScene : IDisposable
+internal sealed class GuideScene
 {
     public GuideScene()
     {

@@ -5,11 +5,9 @@ using Xunit;
 namespace Velostudio.Tests.Guides;
 
 /// <summary>Label turning, the node search by name, the snapshot hider and the frame size's printed texts.</summary>
-public sealed class LabelAndSwitchTests : IDisposable
+public sealed class LabelAndSwitchTests
 {
     private readonly GuideScene scene = new();
-
-    public void Dispose() => scene.Dispose();
 
     [Theory]
     [InlineData(300f, 10f, 70f, 90f)]

@@ -19,9 +19,9 @@ public sealed class CurrentChoiceWindowTests
     private World world = null!;
     private ScriptedMouse mouse = null!;
 
-    private GuiManager Gui => GuiManager.mInstance!;
+    private GuiManager Gui => world.Singleton<GuiManager>()!;
 
-    private BikeComponents Bike => BikeCreator2.mInstance!.curBike!;
+    private BikeComponents Bike => world.Singleton<BikeCreator2>()!.curBike!;
 
     private GameObject Frame => Gui.framePanel!;
 
@@ -62,7 +62,7 @@ public sealed class CurrentChoiceWindowTests
 
     private void AssertMarks(string when)
     {
-        var server = ServerAPI.mInstance!;
+        var server = world.Singleton<ServerAPI>()!;
         var picture = mouse.Run(3);
         var list = List(Frame);
         if (list.GameObject.ActiveInHierarchy)
@@ -98,7 +98,7 @@ public sealed class CurrentChoiceWindowTests
 
     private void Settle()
     {
-        for (int i = 0; i < 900 && !(BikeCreator2.mInstance!.creationComplete && world.Routines.Count <= idleRoutines); i++) mouse.Frame(capture: false);
+        for (int i = 0; i < 900 && !(world.Singleton<BikeCreator2>()!.creationComplete && world.Routines.Count <= idleRoutines); i++) mouse.Frame(capture: false);
         mouse.Run(5);
     }
 }

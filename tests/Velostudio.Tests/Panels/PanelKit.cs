@@ -21,6 +21,8 @@ internal sealed class PanelKit : IDisposable
 
     public ScreenKit Screen { get; }
 
+    public World World => Screen.World;
+
     /// <summary>The routines that run on an idle screen; a change has ended when only these are left.</summary>
     private readonly int idleRoutines;
 

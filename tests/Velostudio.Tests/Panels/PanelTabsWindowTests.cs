@@ -20,7 +20,7 @@ public sealed class PanelTabsWindowTests
     private World world = null!;
     private ScriptedMouse mouse = null!;
 
-    private GuiManager Gui => GuiManager.mInstance!;
+    private GuiManager Gui => world.Singleton<GuiManager>()!;
 
     [SkippableFact]
     public void Every_path_leaves_one_panel_with_one_tab_and_a_chosen_tab_keeps_its_label()

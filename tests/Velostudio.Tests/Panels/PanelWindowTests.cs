@@ -26,9 +26,9 @@ public sealed class PanelWindowTests
     private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
     private ScriptedMouse? input;
 
-    private GuiManager Gui => GuiManager.mInstance!;
+    private GuiManager Gui => world.Singleton<GuiManager>()!;
 
-    private BikeComponents Bike => BikeCreator2.mInstance!.curBike!;
+    private BikeComponents Bike => world.Singleton<BikeCreator2>()!.curBike!;
 
     [SkippableFact]
     public void A_rider_changes_frame_size_wheel_size_colour_and_fork_with_the_mouse()
@@ -42,7 +42,7 @@ public sealed class PanelWindowTests
         Assert.True(ConfiguratorScene.IsReady(world), "the start bike did not finish");
         Run(5);
         idleRoutines = world.Routines.Count;
-        var server = ServerAPI.mInstance!;
+        var server = world.Singleton<ServerAPI>()!;
 
         // The frame entry of the part-kind list opens its panel.
         Click(Entry("Btn_frame"));
@@ -102,7 +102,7 @@ public sealed class PanelWindowTests
         var travel = Gui.forkPanel!.Transform.Find("Btn_ForkSize/Travel")!.GameObject.GetComponent<Text>()!;
         Assert.Equal(GuiManager.TravelLabel(Bike.fork!.travel), travel.Value);
         var forks = List(Gui.forkPanel!);
-        var forkBrand = Rows(forks, 3).First(r => PartsManager2.mInstance!.forks.Any(f => f.brand == Label(r) && server.GetForkIndexById(f.id) != Bike.forkIndex));
+        var forkBrand = Rows(forks, 3).First(r => world.Singleton<PartsManager2>()!.forks.Any(f => f.brand == Label(r) && server.GetForkIndexById(f.id) != Bike.forkIndex));
         Click(forkBrand);
         var forkRow = Rows(forks, 3).First(r => server.GetForkIndexById(r.GetComponent<BtnChangeFork>()!.id) != Bike.forkIndex);
         int forkId = forkRow.GetComponent<BtnChangeFork>()!.id;
@@ -146,7 +146,7 @@ public sealed class PanelWindowTests
     private Texture2D ClickAndSettle(GameObject target, string what)
     {
         Click(target);
-        var builder = BikeCreator2.mInstance!;
+        var builder = world.Singleton<BikeCreator2>()!;
         int idle = 0;
         for (int i = 0; i < 900 && idle < 20; i++)
         {

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Velostudio.Tests.Placement;
 
-public sealed class ForkAndStemTests : IDisposable
+public sealed class ForkAndStemTests
 {
     private readonly TestWorld test = new(settings: false);
     private HeadlessHost host => test.Host;

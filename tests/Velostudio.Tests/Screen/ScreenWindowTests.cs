@@ -93,7 +93,7 @@ public sealed class ScreenWindowTests
     }
 
     private static GameObject Tool(World world, string name)
-        => GuiManager.mInstance!.Transform.Find("Canvas/Panel_Configurator/Toolbar/" + name)!.GameObject;
+        => world.Singleton<GuiManager>()!.Transform.Find("Canvas/Panel_Configurator/Toolbar/" + name)!.GameObject;
 
     private static Texture2D TapAndShoot(RaylibBackend backend, World world, string tool, string name)
     {

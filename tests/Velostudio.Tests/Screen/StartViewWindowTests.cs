@@ -17,8 +17,6 @@ public sealed class StartViewWindowTests : IDisposable
 {
     private const int Width = 1280, Height = 720;
 
-    public void Dispose() => World.Current = null;
-
     [SkippableFact]
     public void A_tap_of_escape_keeps_the_bike_and_a_second_of_holding_it_quits()
     {
@@ -38,7 +36,7 @@ public sealed class StartViewWindowTests : IDisposable
             input.Run(2);
             Assert.False(lifetime.QuitRequested, $"Escape held for {frames} frames quit");
         }
-        Assert.NotNull(BikeCreator2.mInstance!.curBike);
+        Assert.NotNull(world.Singleton<BikeCreator2>()!.curBike);
 
         input.Keys.Add(KeyCode.Escape);
         input.Run(59);

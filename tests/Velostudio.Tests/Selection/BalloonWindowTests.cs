@@ -24,7 +24,7 @@ public sealed class BalloonWindowTests
         Display.SkipWithout();
         using var backend = WindowShots.OpenConfigurator(Width, Height, out var world);
         Assert.True(ConfiguratorScene.IsReady(world), "the start bike was not built");
-        var gui = GuiManager.mInstance!;
+        var gui = world.Singleton<GuiManager>()!;
         var bare = WindowShots.Shot(backend, world, "balloons-hidden");
 
         Tap(backend, world, gui.Transform.Find("Canvas/Panel_Configurator/Btn_Customize")!.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);

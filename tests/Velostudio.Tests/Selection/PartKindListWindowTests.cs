@@ -19,7 +19,7 @@ public sealed class PartKindListWindowTests
     private World world = null!;
     private ScriptedMouse mouse = null!;
 
-    private GuiManager Gui => GuiManager.mInstance!;
+    private GuiManager Gui => world.Singleton<GuiManager>()!;
 
     private Transform Content => Gui.partCompPanel!.Transform.GetChild(0).GetChild(0);
 

@@ -19,7 +19,7 @@ public sealed class ShockEntryWindowTests
     private World world = null!;
     private ScriptedMouse mouse = null!;
 
-    private GuiManager Gui => GuiManager.mInstance!;
+    private GuiManager Gui => world.Singleton<GuiManager>()!;
 
     private Transform Entries => Gui.partCompPanel!.Transform.GetChild(0).GetChild(0);
 
@@ -30,7 +30,7 @@ public sealed class ShockEntryWindowTests
         using var backend = MouseClicks.OpenConfigurator(1280, 720, out world, out mouse);
         mouse.Run(5);
         int idleRoutines = world.Routines.Count;
-        var bike = BikeCreator2.mInstance!.curBike!;
+        var bike = world.Singleton<BikeCreator2>()!.curBike!;
         Assert.Null(bike.shock);
 
         // The hardtail: no shock entry, and the front tyre drawn right under the fork, where a click opens it.
@@ -43,12 +43,12 @@ public sealed class ShockEntryWindowTests
 
         // A full-suspension frame by its brand and model in the frame panel.
         Click(Entries.Find("Btn_frame")!.GameObject);
-        var server = ServerAPI.mInstance!;
-        var suspended = PartsManager2.mInstance!.frames.First(f => f.shock > 9);
+        var server = world.Singleton<ServerAPI>()!;
+        var suspended = world.Singleton<PartsManager2>()!.frames.First(f => f.shock > 9);
         var list = List(Gui.framePanel!);
         Click(Rows(list, 3).First(r => Label(r) == suspended.brand));
         Click(Rows(list, 3).First(r => r.GetComponent<BtnChangeFrame>()!.frameId == suspended.id));
-        for (int i = 0; i < 900 && !(BikeCreator2.mInstance!.creationComplete && world.Routines.Count <= idleRoutines && bike.shock != null); i++) mouse.Frame(capture: false);
+        for (int i = 0; i < 900 && !(world.Singleton<BikeCreator2>()!.creationComplete && world.Routines.Count <= idleRoutines && bike.shock != null); i++) mouse.Frame(capture: false);
         mouse.Run(10);
         Assert.Equal(server.GetFrameIndexById(suspended.id), bike.frameIndex);
         Assert.NotNull(bike.shock);

@@ -19,8 +19,6 @@ namespace Velostudio.Tests.Selection;
 [Collection(RealWindow.Name)]
 public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
 {
-    public void Dispose() => World.Current = null;
-
     /// <summary>The part a tag of each kind stands on.</summary>
     private static readonly (K Kind, Func<BikeComponents, IEnumerable<GameObject?>> Parts)[] Parts =
     [
@@ -56,7 +54,7 @@ public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
     {
         Display.SkipWithout();
         using var backend = WindowShots.OpenConfigurator(width, height, out var world);
-        var builder = BikeCreator2.mInstance!;
+        var builder = world.Singleton<BikeCreator2>()!;
         if (frameId != 1)
         {
             builder.ChangeFrame(builder.curBike!, frameId, 0, 0);
@@ -70,7 +68,7 @@ public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
         var shot = input.Run(10);
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"velostudio-tags-{name}.png"), shot.EncodeToPng());
 
-        var gui = GuiManager.mInstance!;
+        var gui = world.Singleton<GuiManager>()!;
         var bike = builder.curBike!;
         var camera = Camera.MainOf(world)!;
         var tags = new List<(K Kind, Rect Area)>();

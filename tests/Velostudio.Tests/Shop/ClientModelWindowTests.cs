@@ -21,9 +21,9 @@ public sealed class ClientModelWindowTests
     {
         Display.SkipWithout();
         using var w = new LauncherWindow(s => s.SetString(ShopApi.SiteAddressKey, Site));
-        w.OpenEdition(ClientModelScene.Zanverra.Scene, () => ZanverraApi.mInstance is not null && w.World.Find("Btn_AddToCart") is not null);
-        var api = ZanverraApi.mInstance!;
-        var price = GuiManager.mInstance!.priceLbl!;
+        w.OpenEdition(ClientModelScene.Zanverra.Scene, () => w.World.Singleton<ZanverraApi>() is not null && w.World.Find("Btn_AddToCart") is not null);
+        var api = w.World.Singleton<ZanverraApi>()!;
+        var price = w.World.Singleton<GuiManager>()!.priceLbl!;
         var start = w.Shot("zanverra");
         Assert.Equal("1,190.00 $", price.Value);
         Assert.False(api.frontFender!.GameObject.ActiveSelf);
@@ -66,7 +66,7 @@ public sealed class ClientModelWindowTests
         w.Click(ButtonsList.BackButtonName);
         w.Mouse.Run(5);
         Assert.True(w.List.isActive);
-        Assert.Null(ZanverraApi.mInstance);
+        Assert.Null(w.World.Singleton<ZanverraApi>());
     }
 
     [SkippableFact]
@@ -74,11 +74,11 @@ public sealed class ClientModelWindowTests
     {
         Display.SkipWithout();
         using var w = new LauncherWindow();
-        w.OpenEdition(ArchiveEditionScene.Name, () => ObrelundApi.mInstance is not null && w.World.Find("Btn_FrameColor_1") is not null);
+        w.OpenEdition(ArchiveEditionScene.Name, () => w.World.Singleton<ObrelundApi>() is not null && w.World.Find("Btn_FrameColor_1") is not null);
         Assert.True(w.World.Assets.IsCached<GameObject>("ShopData/obrelund/trek"));
         Assert.False(File.Exists(Path.Combine(w.World.Assets.Root!, "ShopData", "obrelund", "trek.json")));
-        var api = ObrelundApi.mInstance!;
-        var price = GuiManager.mInstance!.priceLbl!;
+        var api = w.World.Singleton<ObrelundApi>()!;
+        var price = w.World.Singleton<GuiManager>()!.priceLbl!;
         w.Shot("obrelund");
         Assert.Equal("1,569.00 $", price.Value);
         Assert.NotNull(api.rearPannier);
@@ -95,6 +95,6 @@ public sealed class ClientModelWindowTests
         w.Click(ButtonsList.BackButtonName);
         w.Mouse.Run(5);
         Assert.True(w.List.isActive);
-        Assert.Null(ObrelundApi.mInstance);
+        Assert.Null(w.World.Singleton<ObrelundApi>());
     }
 }

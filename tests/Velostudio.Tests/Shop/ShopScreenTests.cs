@@ -6,7 +6,7 @@ using Xunit;
 namespace Velostudio.Tests.Shop;
 
 /// <summary>The generated screen's shop panel, as the configurator scene binds it to the shop.</summary>
-public sealed class ShopScreenTests : IDisposable
+public sealed class ShopScreenTests
 {
     private readonly TestWorld test = new(RepoFolders.Resources(), settings: false);
 

@@ -19,8 +19,8 @@ public sealed class ShopWindowTests
     {
         Display.SkipWithout();
         using var w = new LauncherWindow();
-        w.OpenEdition(WebShopScene.Name, () => ShopApi.mInstance is { productGo: not null });
-        var shop = ShopApi.mInstance!;
+        w.OpenEdition(WebShopScene.Name, () => w.World.Singleton<ShopApi>() is { productGo: not null });
+        var shop = w.World.Singleton<ShopApi>()!;
         var start = w.Shot("shop");
         Assert.Equal("Model_zanverra_urban", shop.productGo!.Name);
         var buttons = w.World.FindObjectsOfType<BtnChangeProduct>().Where(b => b.GameObject.ActiveInHierarchy).ToArray();
@@ -43,14 +43,14 @@ public sealed class ShopWindowTests
         w.Click("Btn_Dimensions");
         Assert.False(lines.ActiveSelf);
         w.Click("Btn_Products");
-        Assert.False(GuiManager.mInstance!.panelProducts!.ActiveSelf);
+        Assert.False(w.World.Singleton<GuiManager>()!.panelProducts!.ActiveSelf);
         w.Click("Btn_Products");
-        Assert.True(GuiManager.mInstance!.panelProducts!.ActiveSelf);
+        Assert.True(w.World.Singleton<GuiManager>()!.panelProducts!.ActiveSelf);
 
         w.Click(ButtonsList.BackButtonName);
         w.Mouse.Run(5);
         Assert.True(w.List.isActive);
-        Assert.Null(ShopApi.mInstance);
+        Assert.Null(w.World.Singleton<ShopApi>());
     }
 
     private static string Label(BtnChangeProduct b) => b.Transform.GetChild(0).GetComponent<Text>()!.Value;

@@ -5,5 +5,5 @@ namespace Velostudio;
 /// <summary>Puts the AR part and colour stands back where they stood when AR mode's controller started.</summary>
 public class BtnReset : Component
 {
-    public void OnClick() => DiderUI.mInstance?.BtnReset();
+    public void OnClick() => World.Singleton<DiderUI>()?.BtnReset();
 }

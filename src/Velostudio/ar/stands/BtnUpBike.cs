@@ -10,7 +10,7 @@ public class BtnUpBike : Component
     public void OnClick()
     {
         active = !active;
-        DiderUI.mInstance?.BtnBikeUp(active);
+        World.Singleton<DiderUI>()?.BtnBikeUp(active);
     }
 
     /// <summary>Switches the toggle off, state and look, without moving the bike.</summary>

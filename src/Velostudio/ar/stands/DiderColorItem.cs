@@ -15,12 +15,12 @@ public abstract class DiderColorItem : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GuiManager.mInstance is not { } gui || gui.IsClickOnGUI()) return;
+        if (World.Singleton<GuiManager>() is not { } gui || gui.IsClickOnGUI()) return;
         if (gui.curBike == null) return;
         var sets = Targets(gui.curBike).Select(p => p == null ? null : p.GetComponent<Colors>()).ToList();
         if (sets.Count == 0 || sets.Any(s => s is null)) return;
         foreach (var set in sets) set!.ChangeColor(index);
-        if (BikeCreator2.mInstance?.curBike is { } record) Record(record, index);
+        if (World.Singleton<BikeCreator2>()?.curBike is { } record) Record(record, index);
     }
 
     /// <summary>The parts painted, in order.</summary>

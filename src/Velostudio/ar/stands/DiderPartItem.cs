@@ -15,12 +15,12 @@ public abstract class DiderPartItem : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GuiManager.mInstance is not { } gui || gui.IsClickOnGUI()) return;
-        if (BikeCreator2.mInstance is not { creationComplete: true } builder) return;
+        if (World.Singleton<GuiManager>() is not { } gui || gui.IsClickOnGUI()) return;
+        if (World.Singleton<BikeCreator2>() is not { creationComplete: true } builder) return;
         if (!Enabled) return;
         if (gui.curBike == null) return;
         Change(builder, gui.curBike, ItemId);
-        if (DiderUI.mInstance is { } ui) ShowColors(ui, ItemId);
+        if (World.Singleton<DiderUI>() is { } ui) ShowColors(ui, ItemId);
     }
 
     /// <summary>Starts the builder's change (or changes) for the part; they run over the next frames.</summary>

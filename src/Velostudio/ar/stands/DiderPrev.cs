@@ -10,7 +10,7 @@ public class DiderPrev : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GuiManager.mInstance?.IsClickOnGUI() == true) return;
+        if (World.Singleton<GuiManager>()?.IsClickOnGUI() == true) return;
         slider?.SlidePrev();
     }
 }

@@ -12,7 +12,7 @@ public class DiderSetNotActiveOnTap : Component
     protected override void Update()
     {
         var input = World.Input;
-        bool overInterface = GuiManager.mInstance?.IsClickOnGUI() == true;
+        bool overInterface = World.Singleton<GuiManager>()?.IsClickOnGUI() == true;
         if (input.TouchCount == 1 && input.GetTouch(0).Phase == TouchPhase.Began && !overInterface) GameObject.SendMessage("SetNotActive");
         if (input.GetMouseButtonDown(0) && !overInterface) GameObject.SendMessage("SetNotActive");
     }

@@ -17,7 +17,7 @@ public partial class DiderUI
 
     public void ShowFrameColors(int id)
     {
-        var server = ServerAPI.mInstance;
+        var server = World.Singleton<ServerAPI>();
         var record = Entry(server?.allFrames, server?.GetFrameIndexById(id));
         WithTemporary(record is null ? null : LoadTemplate(FramesFolder + record.path)?.GetComponent<Frame>()?.sizes.FirstOrDefault(),
             source => Fill(frameColorParent, source, GetFrameTransform(id), typeof(DiderChangeFrameColor), withBox: true));
@@ -25,7 +25,7 @@ public partial class DiderUI
 
     public void ShowForkColors(int id)
     {
-        var server = ServerAPI.mInstance;
+        var server = World.Singleton<ServerAPI>();
         var record = Entry(server?.allForks, server?.GetForkIndexById(id));
         WithTemporary(record is null ? null : LoadTemplate(ForksFolder + record.path),
             source => Fill(forkColorParent, source, GetForkTransform(id), typeof(DiderChangeForkColor), withBox: true));
@@ -53,21 +53,21 @@ public partial class DiderUI
 
     public void ShowSaddleColors(int id)
     {
-        var server = ServerAPI.mInstance;
+        var server = World.Singleton<ServerAPI>();
         if (!TemplateHasColors(saddleColorParent, SaddlesFolder, Entry(server?.allSaddles, server?.GetSaddleIndexById(id)))) return;
         FillFromItem(saddleColorParent, GetSaddleTransform(id), typeof(DiderChangeSaddleColor));
     }
 
     public void ShowFrontRotorColors(int id)
     {
-        var server = ServerAPI.mInstance;
+        var server = World.Singleton<ServerAPI>();
         if (!TemplateHasColors(frontRotorColorParent, RotorsFolder, Entry(server?.allRotors, server?.GetRotorIndexById(id)))) return;
         FillFromItem(frontRotorColorParent, GetFrontRotorTransform(id), typeof(DiderChangeFrontRotorColor));
     }
 
     public void ShowRearRotorColors(int id)
     {
-        var server = ServerAPI.mInstance;
+        var server = World.Singleton<ServerAPI>();
         if (!TemplateHasColors(rearRotorColorParent, RotorsFolder, Entry(server?.allRotors, server?.GetRotorIndexById(id)))) return;
         FillFromItem(rearRotorColorParent, GetRearRotorTransform(id), typeof(DiderChangeRearRotorColor));
     }

@@ -40,8 +40,8 @@ public partial class DiderUI
     private void Check<TItem, TRecord>(GameObject? panel, Action<PartsManager2, BikeComponents>? filter, Func<PartsManager2, List<TRecord>> fitting)
         where TItem : DiderPartItem where TRecord : BasePart
     {
-        if (PartsManager2.mInstance is not { } parts) return;
-        if (filter is not null && BikeCreator2.mInstance?.curBike is { } bike)
+        if (World.Singleton<PartsManager2>() is not { } parts) return;
+        if (filter is not null && World.Singleton<BikeCreator2>()?.curBike is { } bike)
         {
             try { filter(parts, bike); }
             catch (FilterException e) { log.LogDebug("Fit check of the {Kind} stand: {Reason}", typeof(TItem).Name, e.Message); }

@@ -163,7 +163,7 @@ public partial class DiderUI
     {
         bikeStand?.SetActive(state);
         isBikeUp = state;
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         if (gui?.curBike is { } bike)
         {
             var root = bike.Transform;
@@ -182,7 +182,7 @@ public partial class DiderUI
     public void UpdateStandPos()
     {
         var clamp = bikeStand == null ? null : FindTransform(bikeStand.Transform, ClampPointName);
-        var mount = GuiManager.mInstance?.curBike?.frame?.GetMountPoint(MountPointsType.SEAT_POST_TOP);
+        var mount = World.Singleton<GuiManager>()?.curBike?.frame?.GetMountPoint(MountPointsType.SEAT_POST_TOP);
         if (clamp is null || mount is null || clamp.Parent?.Parent is not { } column)
         {
             log.LogDebug("The repair stand is not fitted: no clamp point or no seat-post top");

@@ -15,7 +15,7 @@ public abstract class MoveToggle : Component
     public void OnClick()
     {
         active = !active;
-        if (DiderUI.mInstance is { } ui) Tell(ui, active);
+        if (World.Singleton<DiderUI>() is { } ui) Tell(ui, active);
         if (Transform.Parent?.Find(SiblingName) is not { } sibling) return;
         sibling.GameObject.GetComponent<ActiveButton2>()?.SetNotActive();
         if (sibling.GameObject.GetComponent<MoveToggle>() is { } other) other.active = false;

@@ -54,13 +54,13 @@ public abstract class ClientModelApi : Component
     /// <summary>Looks up the price of the current choices in the shop and shows it; nothing before the store data is loaded.</summary>
     public void UpdatePrice()
     {
-        if (ShopApi.mInstance is not { storeDataLoaded: true, curProduct: { } product } shop) return;
+        if (World.Singleton<ShopApi>() is not { storeDataLoaded: true, curProduct: { } product } shop) return;
         var selection = Selection();
         var variations = shop.FindVariationFromAttributes(product, selection);
         shop.UpdateAddToCartUrl(selection);
         float price = 0f;
         foreach (var v in variations) price += v.price;
-        GuiManager.mInstance?.UpdatePriceText(price);
+        World.Singleton<GuiManager>()?.UpdatePriceText(price);
     }
 
     /// <summary>Paints the frame with that colour-set entry and prices the new choice.</summary>

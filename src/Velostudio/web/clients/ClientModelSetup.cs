@@ -38,7 +38,7 @@ public class ClientModelSetup : Component
 
     protected override void Update()
     {
-        if (done || edition is null || ShopApi.mInstance is not { storeDataLoaded: true } shop) return;
+        if (done || edition is null || World.Singleton<ShopApi>() is not { storeDataLoaded: true } shop) return;
         done = true;
         if (shop.GetProduct(edition.ProductId) is null)
         {

@@ -5,7 +5,7 @@ namespace Velostudio;
 /// <summary>The Obrelund model's scene: its fenders take no part in the price; it starts in colour 0 with the fenders as the scene has them.</summary>
 public class ObrelundApi : ClientModelApi
 {
-    public static ObrelundApi? mInstance => World.Current?.Singleton<ObrelundApi>();
+    public static ObrelundApi? mInstance => ProgramHost.Find<ObrelundApi>();
 
     public static ObrelundApi? Instance => mInstance;
 

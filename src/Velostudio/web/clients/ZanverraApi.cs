@@ -5,7 +5,7 @@ namespace Velostudio;
 /// <summary>The Zanverra model's scene: its fenders take part in the price, and it starts priced, unpainted colour 0 and without fenders.</summary>
 public class ZanverraApi : ClientModelApi
 {
-    public static ZanverraApi? mInstance => World.Current?.Singleton<ZanverraApi>();
+    public static ZanverraApi? mInstance => ProgramHost.Find<ZanverraApi>();
 
     public static ZanverraApi? Instance => mInstance;
 

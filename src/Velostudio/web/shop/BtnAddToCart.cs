@@ -14,7 +14,7 @@ public class BtnAddToCart : Component
 
     public void OnClick()
     {
-        if (ShopApi.mInstance is not { } shop || shop.curProdAddToCartUrl.Length == 0)
+        if (World.Singleton<ShopApi>() is not { } shop || shop.curProdAddToCartUrl.Length == 0)
         {
             Log.LogInformation("No add-to-cart link has been built yet; nothing opened");
             return;

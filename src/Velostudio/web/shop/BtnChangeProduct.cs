@@ -11,6 +11,6 @@ public class BtnChangeProduct : Component
     /// <summary>Does nothing while this component is disabled (a product this app is too old to show).</summary>
     public void OnClick()
     {
-        if (Enabled) ShopApi.mInstance?.ChangeProduct(index);
+        if (Enabled) World.Singleton<ShopApi>()?.ChangeProduct(index);
     }
 }

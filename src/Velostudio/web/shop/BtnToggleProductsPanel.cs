@@ -11,7 +11,7 @@ public class BtnToggleProductsPanel : Component
     {
         bool was = isActive;
         isActive = !isActive;
-        if (was) GuiManager.mInstance?.ShowProductsPanel();
-        else GuiManager.mInstance?.HideProductsPanel();
+        if (was) World.Singleton<GuiManager>()?.ShowProductsPanel();
+        else World.Singleton<GuiManager>()?.HideProductsPanel();
     }
 }

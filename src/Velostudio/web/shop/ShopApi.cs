@@ -39,7 +39,7 @@ public class ShopApi : Component
     public static readonly TimeSpan ArchiveTimeout = TimeSpan.FromMinutes(2);
     public const long ArchiveMaxBytes = 64L * 1024 * 1024;
 
-    public static ShopApi? mInstance => World.Current?.Singleton<ShopApi>();
+    public static ShopApi? mInstance => ProgramHost.Find<ShopApi>();
 
     public static ShopApi? Instance => mInstance;
 
@@ -176,7 +176,7 @@ public class ShopApi : Component
     /// <summary>Shows the products panel, then the first product's model, and takes the loading cover away.</summary>
     private void LoadStartProduct()
     {
-        var gui = GuiManager.mInstance;
+        var gui = World.Singleton<GuiManager>();
         gui?.ShowProductsPanel();
         if (products.Count == 0) return;
         curProduct = products[0];
@@ -236,7 +236,7 @@ public class ShopApi : Component
         productGo = model;
         var guides = model.Transform.Find(GuidesChild)?.GameObject;
         if (guides is null) log.LogWarning("The product model {Name} has no {Child}; it shows no dimension lines", model.Name, GuidesChild);
-        if (GuiManager.mInstance is { } gui) gui.curDimensions = guides;
+        if (World.Singleton<GuiManager>() is { } gui) gui.curDimensions = guides;
     }
 
     // ----- lookups -----
@@ -325,7 +325,7 @@ public class ShopApi : Component
     /// <summary>The store's address: the catalogue server's host on plain HTTP, without a slash; empty (logged) when none is set.</summary>
     private string StoreAddress()
     {
-        if (ServerAPI.mInstance is { loadDB: true } server && Uri.TryCreate(server.SERVER_URL, UriKind.Absolute, out var uri))
+        if (World.Singleton<ServerAPI>() is { loadDB: true } server && Uri.TryCreate(server.SERVER_URL, UriKind.Absolute, out var uri))
             return "http://" + uri.Host;
         log.LogWarning("The store's address is not known (no catalogue server is set); the add-to-cart link stays relative");
         return "";

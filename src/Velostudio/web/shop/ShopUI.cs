@@ -35,7 +35,7 @@ public class ShopUI : Component
         }
         var template = productsPanel.GetChild(0);
         template.GameObject.SetActive(true);
-        int version = ShopApi.mInstance?.shopVersion ?? 0;
+        int version = World.Singleton<ShopApi>()?.shopVersion ?? 0;
         for (int i = 0; i < list.Length; i++)
         {
             var clone = World.Instantiate(template.GameObject, template.Parent, worldPositionStays: true);
