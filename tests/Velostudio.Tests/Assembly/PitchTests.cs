@@ -5,7 +5,7 @@ using Xunit;
 namespace Velostudio.Tests.Assembly;
 
 /// <summary>The pose component on two bare wheel pivots: the rear one hangs from the front one, as on a built bike.</summary>
-public sealed class PitchTests
+public sealed class PitchTests : IDisposable
 {
     private readonly TestWorld test = new(settings: false);
     private HeadlessHost host => test.Host;

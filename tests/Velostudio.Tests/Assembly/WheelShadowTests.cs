@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Velostudio.Tests.Assembly;
 
-public sealed class WheelShadowTests
+public sealed class WheelShadowTests : IDisposable
 {
     private readonly TestWorld test = new(settings: false);
     private HeadlessHost host => test.Host;

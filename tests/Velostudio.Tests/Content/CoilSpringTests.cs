@@ -6,7 +6,7 @@ using Xunit;
 namespace Velostudio.Tests.Content;
 
 /// <summary>The committed coil shocks: pushing the shock squeezes its spring, whose top end travels with the eye while the bottom end stays on the collar.</summary>
-public sealed class CoilSpringTests
+public sealed class CoilSpringTests : IDisposable
 {
     private readonly TestWorld test = new(settings: false);
     private HeadlessHost host => test.Host;

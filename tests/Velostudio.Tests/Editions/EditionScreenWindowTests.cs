@@ -14,7 +14,7 @@ namespace Velostudio.Tests.Editions;
 /// current size and colour. The pictures are written to the temporary folder.
 /// </summary>
 [Collection(RealWindow.Name)]
-public sealed class EditionScreenWindowTests : IDisposable
+public sealed class EditionScreenWindowTests
 {
     private const int Width = 1280, Height = 720;
     private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };

@@ -11,7 +11,7 @@ namespace Velostudio.Tests.Editions;
 
 /// <summary>The launcher's cards in the real window, at its first size and after it grows; the pictures are written to the temporary folder.</summary>
 [Collection(RealWindow.Name)]
-public sealed class LauncherWindowTests : IDisposable
+public sealed class LauncherWindowTests
 {
     [SkippableFact]
     public void The_selected_card_stays_in_the_middle_when_the_window_grows_and_every_card_is_named()

@@ -6,7 +6,7 @@ using Type = Velostudio.ChainGenerator.ChainType;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class ChainTests
+public sealed class ChainTests : IDisposable
 {
     private const float Millimetre = 0.001f;
 

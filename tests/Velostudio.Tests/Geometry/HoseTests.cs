@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class HoseTests
+public sealed class HoseTests : IDisposable
 {
     private readonly TestWorld test = new(settings: false);
     private HeadlessHost host => test.Host;

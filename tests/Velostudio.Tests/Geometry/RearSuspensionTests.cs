@@ -6,7 +6,7 @@ using T = Velostudio.MountPointsType;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class RearSuspensionTests
+public sealed class RearSuspensionTests : IDisposable
 {
     // Side-plane layout (z forward, y up) of a small single-pivot linkage: shock mount A, rocker pivot B, eye E.
     private static readonly Vector3 A = new(0, 0.3f, 0.15f);

@@ -13,7 +13,7 @@ namespace Velostudio.Tests.Guides;
 /// against the frame's and fork's own mount points measured here, the toggle, and the guides following a
 /// frame change, a rear push on a full-suspension frame and a front push.
 /// </summary>
-public sealed class StartBikeGuideTests
+public sealed class StartBikeGuideTests : IDisposable
 {
     private readonly TestWorld test = new(RepoFolders.Resources(), frameTime: 0.02f, settings: false);
     private readonly BikeCreator2 creator;

@@ -150,7 +150,6 @@ internal sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        if (ReferenceEquals(World.Current, World)) World.Current = null;
         Log.Dispose();
         if (folder is null) return;
         try { Directory.Delete(folder, recursive: true); }

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Velostudio.Tests.Placement;
 
-public sealed class ForkAndStemTests
+public sealed class ForkAndStemTests : IDisposable
 {
     private readonly TestWorld test = new(settings: false);
     private HeadlessHost host => test.Host;

@@ -13,7 +13,7 @@ namespace Velostudio.Tests.Screen;
 /// them. The pictures are left in the temporary folder as velostudio-start-*.png for a look.
 /// </summary>
 [Collection(RealWindow.Name)]
-public sealed class StartViewWindowTests : IDisposable
+public sealed class StartViewWindowTests
 {
     private const int Width = 1280, Height = 720;
 

@@ -17,7 +17,7 @@ namespace Velostudio.Tests.Selection;
 /// folder as velostudio-tags-*.png.
 /// </summary>
 [Collection(RealWindow.Name)]
-public sealed class TagLayoutWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class TagLayoutWindowTests(ITestOutputHelper output)
 {
     /// <summary>The part a tag of each kind stands on.</summary>
     private static readonly (K Kind, Func<BikeComponents, IEnumerable<GameObject?>> Parts)[] Parts =

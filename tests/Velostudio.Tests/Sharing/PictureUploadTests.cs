@@ -11,7 +11,7 @@ namespace Velostudio.Tests.Sharing;
 /// The picture uploads against a loopback web host: each sender's address, form and file name, the busy
 /// flag of the social senders, the Facebook wait for the login, the share notice's fade, and what is refused.
 /// </summary>
-public sealed class PictureUploadTests
+public sealed class PictureUploadTests : IDisposable
 {
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(20);
     private static readonly DateTimeOffset Now = new(2026, 7, 4, 9, 5, 3, 7, TimeSpan.Zero);

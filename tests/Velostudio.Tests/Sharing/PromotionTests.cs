@@ -11,7 +11,7 @@ namespace Velostudio.Tests.Sharing;
 /// changes, the tap) and the other-app check (the report at start, the checks after each gain of focus,
 /// the install after a banner tap, a check that cannot be made).
 /// </summary>
-public sealed class PromotionTests
+public sealed class PromotionTests : IDisposable
 {
     private readonly TestWorld test = new(frameTime: 0.25f, settings: false);
     private HeadlessHost host => test.Host;

@@ -8,7 +8,7 @@ using Xunit;
 namespace Velostudio.Tests.Sharing;
 
 /// <summary>The generated screen's rate prompt and banner, driven by taps through the interface as a user would.</summary>
-public sealed class ScreenPromotionTests
+public sealed class ScreenPromotionTests : IDisposable
 {
     private readonly ScreenKit kit = new();
     private readonly DesktopSystemBrowser browser = new();

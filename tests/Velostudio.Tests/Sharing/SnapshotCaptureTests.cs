@@ -7,7 +7,7 @@ namespace Velostudio.Tests.Sharing;
 /// The capture of the camera's view and the two ways the logo is laid in: sizes and the camera's aspect ratio
 /// around a capture, where each logo pixel lands, blending by alpha and adding with colours kept at most 1.
 /// </summary>
-public sealed class SnapshotCaptureTests
+public sealed class SnapshotCaptureTests : IDisposable
 {
     /// <summary>The colour type of a 24-bit RGB PNG, in its header.</summary>
     private const byte Rgb = 2;

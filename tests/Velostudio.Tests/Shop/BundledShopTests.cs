@@ -11,7 +11,7 @@ namespace Velostudio.Tests.Shop;
 /// attached, every product's model comes in the colours its store data prices, and the cart button opens the
 /// link on the shop's site.
 /// </summary>
-public sealed class BundledShopTests
+public sealed class BundledShopTests : IDisposable
 {
     private readonly TestWorld test = new(RepoFolders.Resources(), logLevel: LogLevel.Debug);
     private HeadlessHost host => test.Host;

@@ -6,7 +6,7 @@ using Xunit;
 namespace Velostudio.Tests.Shop;
 
 /// <summary>The generated screen's shop panel, as the configurator scene binds it to the shop.</summary>
-public sealed class ShopScreenTests
+public sealed class ShopScreenTests : IDisposable
 {
     private readonly TestWorld test = new(RepoFolders.Resources(), settings: false);
 
