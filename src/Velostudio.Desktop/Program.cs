@@ -34,7 +34,7 @@ public static class Program
         PageBridgeKind pageBridge, string? buildCode, bool ar)
     {
         // Over a stdio page bridge standard output carries the page calls, so the log goes to standard error.
-        EngineLog.UseConsole(level, standardError: pageBridge == PageBridgeKind.Stdio);
+        ConsoleLog.Use(level, standardError: pageBridge == PageBridgeKind.Stdio);
         var log = EngineLog.For(typeof(Program));
         var world = new World { Assets = Assets.FromDefaultLocation() };
         // The one world this window shows: what callers outside the scene's components find through the managers'
@@ -137,7 +137,7 @@ public static class Program
 
     private static int DrawContactSheet(string path)
     {
-        EngineLog.UseConsole(LogLevel.Warning);
+        ConsoleLog.Use(LogLevel.Warning);
         if (OpenWindow() is not { } backend) return 1;
         using var window = backend;
         return ContactSheet.Write(backend, Assets.FromDefaultLocation(), path);

@@ -16,8 +16,6 @@ namespace Velostudio.Engine;
 /// </summary>
 public sealed class Assets
 {
-    public static readonly Assets Empty = new(null);
-
     private readonly string? root;
     /// <summary>A cached asset, how many references to it were taken, and the assets it holds itself.</summary>
     private sealed class Entry((string Path, Type Type) key, object asset, List<Entry> uses)
@@ -46,7 +44,10 @@ public sealed class Assets
     /// <summary>Counts reads from disk; a cached load does not count.</summary>
     public int DiskLoads { get; private set; }
 
-    /// <summary>Finds the root: the folder named by VELOSTUDIO_ASSETS, else assets/Resources beside or above the program.</summary>
+    /// <summary>
+    /// Finds the root: the folder named by VELOSTUDIO_ASSETS, else assets/Resources beside or above the program;
+    /// without either, new assets without a root.
+    /// </summary>
     public static Assets FromDefaultLocation()
     {
         var env = Environment.GetEnvironmentVariable("VELOSTUDIO_ASSETS");
@@ -56,7 +57,7 @@ public sealed class Assets
             var candidate = System.IO.Path.Combine(dir.FullName, "assets", "Resources");
             if (Directory.Exists(candidate)) return new Assets(candidate);
         }
-        return Empty;
+        return new Assets(null);
     }
 
     /// <summary>The file for a relative path and extension, or null when the path is refused.</summary>

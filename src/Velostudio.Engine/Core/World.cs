@@ -44,8 +44,8 @@ public sealed class World
 
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>Assets by path; the host sets the root.</summary>
-    public Assets Assets { get; set; } = Assets.Empty;
+    /// <summary>Assets by path; the host sets the root. Until then the world has its own assets without a root.</summary>
+    public Assets Assets { get; set; } = new(null);
 
     /// <summary>The backend's draw step, or null on the headless host.</summary>
     public IRenderBackend? Renderer { get; set; }

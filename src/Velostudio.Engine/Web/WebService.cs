@@ -29,9 +29,6 @@ public sealed class WebService
     /// <summary>The most redirects one request follows.</summary>
     public const int MaxRedirects = 5;
 
-    /// <summary>The web layer on the system clock, for a world that registers none of its own.</summary>
-    public static WebService Default { get; } = new(TimeProvider.System);
-
     private readonly HashSet<WebRequest> inFlight = new();
 
     public WebService(TimeProvider clock) => Clock = clock;
@@ -39,8 +36,11 @@ public sealed class WebService
     /// <summary>The clock the time-outs run on.</summary>
     public TimeProvider Clock { get; }
 
-    /// <summary>The world's web layer: the one registered in its services, else the one on the system clock.</summary>
-    public static WebService For(World world) => world.Services.Get<WebService>() ?? Default;
+    /// <summary>
+    /// The world's web layer: the one registered in its services; a world that registers none gets one of its
+    /// own on the system clock at first use, so its requests in flight are its own.
+    /// </summary>
+    public static WebService For(World world) => world.Services.GetOrAdd(static () => new WebService(TimeProvider.System));
 
     /// <summary>The requests sent and not yet ended, in no particular order.</summary>
     public IReadOnlyList<WebRequest> InFlight

@@ -8,7 +8,7 @@ namespace Velostudio;
 /// </summary>
 public partial class AppController : Component
 {
-    /// <summary>The scene's AppController: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    /// <summary>The scene's AppController: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none or it was destroyed.</summary>
     public static AppController? mInstance => ProgramHost.Find<AppController>();
 
     /// <summary>The root object of the current bike.</summary>

@@ -41,7 +41,7 @@ public partial class DiderUI : Component
     /// <summary>How far a tap's ray reaches for a part of the bike.</summary>
     public const float PickDistance = 10f;
 
-    /// <summary>The scene's DiderUI: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    /// <summary>The scene's DiderUI: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none or it was destroyed.</summary>
     public static DiderUI? mInstance => ProgramHost.Find<DiderUI>();
 
     public static DiderUI? Instance => mInstance;

@@ -15,7 +15,7 @@ namespace Velostudio;
 /// </summary>
 public class BikeCreator2 : Component
 {
-    /// <summary>The scene's BikeCreator2: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    /// <summary>The scene's BikeCreator2: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none or it was destroyed.</summary>
     public static BikeCreator2? mInstance => ProgramHost.Find<BikeCreator2>();
 
     public static BikeCreator2? Instance => mInstance;

@@ -11,7 +11,7 @@ namespace Velostudio;
 /// </summary>
 public class LoadManager : Component
 {
-    /// <summary>The scene's LoadManager: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    /// <summary>The scene's LoadManager: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none or it was destroyed.</summary>
     public static LoadManager? mInstance => ProgramHost.Find<LoadManager>();
 
     public static LoadManager? Instance => mInstance;

@@ -12,7 +12,7 @@ namespace Velostudio;
 /// </summary>
 public class PartsManager2 : Component
 {
-    /// <summary>The scene's PartsManager2: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    /// <summary>The scene's PartsManager2: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none or it was destroyed.</summary>
     public static PartsManager2? mInstance => ProgramHost.Find<PartsManager2>();
 
     public static PartsManager2? Instance => mInstance;

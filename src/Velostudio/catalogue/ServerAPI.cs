@@ -26,7 +26,7 @@ public class ServerAPI : Component
 
     public string VANTORIX_SETTINGS_URL => SERVER_URL + "api/v1/configuration/default";
 
-    /// <summary>The scene's ServerAPI: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    /// <summary>The scene's ServerAPI: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none or it was destroyed.</summary>
     public static ServerAPI? mInstance => ProgramHost.Find<ServerAPI>();
 
     public static ServerAPI? Instance => mInstance;

@@ -53,7 +53,7 @@ public partial class GuiManager : Component
     /// <summary>The pattern of the price label: at least four integer digits, thousands grouped, two decimals.</summary>
     public const string PricePattern = "0,000.00";
 
-    /// <summary>The scene's GuiManager: the one published in the current world, or null when it has none or it was destroyed.</summary>
+    /// <summary>The scene's GuiManager: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none or it was destroyed.</summary>
     public static GuiManager? mInstance => ProgramHost.Find<GuiManager>();
 
     public static GuiManager? Instance => mInstance;

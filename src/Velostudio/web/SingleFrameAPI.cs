@@ -19,7 +19,7 @@ public class SingleFrameAPI : Component
     public const string SuspensionToggleName = "Btn_Suspension";
     public const string DimensionsToggleName = "Btn_DimensionLines";
 
-    /// <summary>The scene's viewer: the one published in the current world, or null when it has none.</summary>
+    /// <summary>The scene's viewer: for callers outside any component, the one published in the shown world (<see cref="ProgramHost"/>), or null when there is none.</summary>
     public static SingleFrameAPI? mInstance => ProgramHost.Find<SingleFrameAPI>();
 
     public static SingleFrameAPI? Instance => mInstance;
