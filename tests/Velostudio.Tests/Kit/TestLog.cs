@@ -6,27 +6,21 @@ namespace Velostudio.Tests;
 /// <summary>
 /// The log lines of one test, from the moment it is made until it is disposed: what the code under test
 /// logged in this test's flow (its frames, its routines, the tasks they started), and nothing another test
-/// running beside it logged. Read the way the engine's own capture is read.
+/// running beside it logged. It is an engine log capture scope (<see cref="EngineLog.CaptureScope"/>), read
+/// the way the engine's own capture is read.
 /// </summary>
-/// <remarks>
-/// The engine's log goes through one process-wide factory; the tests point it once at a router that hands
-/// each line to the test log of the flow that logged it, so tests can log side by side.
-/// </remarks>
 internal sealed class TestLog : IDisposable
 {
     private static readonly AsyncLocal<TestLog?> InFlow = new();
-    private static readonly ILoggerFactory Router = LoggerFactory.Create(b =>
-    {
-        b.SetMinimumLevel(LogLevel.Trace);
-        b.AddProvider(new TestLogRouter());
-    });
 
+    private readonly IDisposable scope;
     private readonly TestLog? outer;
 
     public TestLog(LogLevel minimum = LogLevel.Debug)
     {
         Minimum = minimum;
-        if (!ReferenceEquals(EngineLog.Factory, Router)) EngineLog.Factory = Router;
+        scope = EngineLog.CaptureScope(out var capture, minimum);
+        Capture = capture;
         outer = InFlow.Value;
         InFlow.Value = this;
     }
@@ -44,7 +38,7 @@ internal sealed class TestLog : IDisposable
     public LogLevel Minimum { get; }
 
     /// <summary>The entries of this test only.</summary>
-    public LogCapture Capture { get; } = new();
+    public LogCapture Capture { get; }
 
     public IReadOnlyList<LogEntry> Entries => Capture.Entries;
 
@@ -59,26 +53,7 @@ internal sealed class TestLog : IDisposable
 
     public void Dispose()
     {
+        scope.Dispose();
         if (ReferenceEquals(InFlow.Value, this)) InFlow.Value = outer;
-    }
-
-    private sealed class TestLogRouter : ILoggerProvider
-    {
-        public ILogger CreateLogger(string categoryName) => new Routed(categoryName);
-
-        public void Dispose() { }
-    }
-
-    private sealed class Routed(string category) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => Current is { } log && logLevel != LogLevel.None && logLevel >= log.Minimum;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-        {
-            if (Current is not { } log || !IsEnabled(logLevel)) return;
-            log.Capture.CreateLogger(category).Log(logLevel, eventId, state, exception, formatter);
-        }
     }
 }
