@@ -183,8 +183,8 @@ public sealed class LauncherSceneListTests
     [Fact]
     public void The_single_frame_edition_opens_from_the_launcher_and_back_leaves_only_the_launcher()
     {
-        var host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(RepoFolders.Resources());
+        using var test = new TestWorld(RepoFolders.Resources(), frameTime: 1f / 64f, settings: false);
+        var host = test.Host;
         var list = LauncherScene.Open(host.World);
         host.RunFrames(2);
 

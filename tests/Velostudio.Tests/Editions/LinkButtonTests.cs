@@ -27,7 +27,8 @@ public sealed class LinkButtonTests
     [Fact]
     public void The_link_button_opens_its_address_and_the_new_tab_button_nothing()
     {
-        var host = new HeadlessHost();
+        using var test = new TestWorld(settings: false);
+        var host = test.Host;
         var recorder = new DesktopSystemBrowser();
         host.World.Services.Set<ISystemBrowser>(recorder);
         var go = new GameObject("Links", host.World);

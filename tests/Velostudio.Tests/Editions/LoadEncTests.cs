@@ -75,12 +75,11 @@ public sealed class LoadEncTests
         return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
     }
 
-    private static (HeadlessHost Host, LoadEnc Loader, WatchedArchives Archives) Scene(byte[] archive, string? setting = null)
+    private (HeadlessHost Host, LoadEnc Loader, WatchedArchives Archives) Scene(byte[] archive, string? setting = null)
     {
-        var host = new HeadlessHost(RepoFolders.Resources());
-        var settings = new SettingsStore(null);
-        if (setting is not null) settings.SetString(LoadEnc.PasswordKey, setting);
-        host.World.Services.Set(settings);
+        var test = new TestWorld(RepoFolders.Resources(), log: log);
+        var host = test.Host;
+        if (setting is not null) test.Settings!.SetString(LoadEnc.PasswordKey, setting);
         var archives = new WatchedArchives(new ZipAssetArchives());
         host.World.Services.Set<IAssetArchives>(archives);
         SceneSwitcher.Install(host.World, [("Edition", w => new GameObject("EditionRoot", w))]);

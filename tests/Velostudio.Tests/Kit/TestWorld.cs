@@ -16,15 +16,19 @@ namespace Velostudio.Tests;
 internal sealed class TestWorld : IDisposable
 {
     private string? folder;
+    private readonly bool ownLog;
     private Vector2 finger;
 
     /// <param name="assetRoot">The asset root; null for none, <see cref="RepoFolders.Resources"/> for the committed content.</param>
     /// <param name="frameTime">Seconds of game time each frame advances.</param>
     /// <param name="logLevel">The lowest level the test's log keeps.</param>
     /// <param name="settings">Whether the world gets a settings store: in memory, or with <paramref name="settingsOnDisk"/> in <see cref="SettingsPath"/>.</param>
-    public TestWorld(string? assetRoot = null, float frameTime = 1f / 60f, LogLevel logLevel = LogLevel.Debug, bool settings = true, bool settingsOnDisk = false)
+    /// <param name="log">A log the test already holds, for a world that is not the test's first; null opens a log of its own.</param>
+    public TestWorld(string? assetRoot = null, float frameTime = 1f / 60f, LogLevel logLevel = LogLevel.Debug, bool settings = true, bool settingsOnDisk = false,
+        TestLog? log = null)
     {
-        Log = new TestLog(logLevel);
+        ownLog = log is null;
+        Log = log ?? new TestLog(logLevel);
         Host = new HeadlessHost(assetRoot, frameTime);
         if (settings)
         {
@@ -150,7 +154,7 @@ internal sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
+        if (ownLog) Log.Dispose();
         if (folder is null) return;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
