@@ -30,4 +30,25 @@ public class SingletonTests
         host.RunFrame();
         Assert.Null(host.World.Singleton<LoadManager>());
     }
+
+    [Fact]
+    public void The_static_lookups_see_the_managers_of_the_world_the_program_shows_and_none_without_one()
+    {
+        var first = new HeadlessHost().World;
+        var second = new HeadlessHost().World;
+        var server = new GameObject("Managers", first).AddComponent<ServerAPI>();
+        var previous = ProgramHost.World;
+        try
+        {
+            ProgramHost.World = null;
+            Assert.Null(ServerAPI.mInstance);
+            ProgramHost.World = first;
+            Assert.Same(server, ServerAPI.mInstance);
+            Assert.Same(server, ServerAPI.Instance);
+            ProgramHost.World = second;
+            Assert.Null(ServerAPI.mInstance);
+            Assert.Same(server, first.Singleton<ServerAPI>());
+        }
+        finally { ProgramHost.World = previous; }
+    }
 }
