@@ -7,21 +7,20 @@ namespace Velostudio.Tests.Ar;
 public sealed class SavedBuildListTests : IDisposable
 {
     private readonly TestWorld test = new();
-    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings;
 
     public SavedBuildListTests()
     {
         settings = new SettingsStore(Path.Combine(test.Folder, "settings.json"));
-        host.World.Services.Set(settings);
+        test.World.Services.Set(settings);
     }
 
     public void Dispose() => test.Dispose();
 
     private DiderSaveManager Manager()
     {
-        var manager = new GameObject("Saves", host.World).AddComponent<DiderSaveManager>();
-        host.RunFrame();
+        var manager = new GameObject("Saves", test.World).AddComponent<DiderSaveManager>();
+        test.Host.RunFrame();
         return manager;
     }
 
@@ -73,13 +72,13 @@ public sealed class SavedBuildListTests : IDisposable
     public void Saving_without_a_bike_stores_nothing_and_confirms_nothing()
     {
         var manager = Manager();
-        new GameObject("BrowserCommunication", host.World).AddComponent<BrowserCommunication>();
-        var panel = new GameObject("Panel_Msg", host.World);
-        var line = new GameObject("MessageLine", host.World).AddComponent<ShowTextMsg>();
+        new GameObject("BrowserCommunication", test.World).AddComponent<BrowserCommunication>();
+        var panel = new GameObject("Panel_Msg", test.World);
+        var line = new GameObject("MessageLine", test.World).AddComponent<ShowTextMsg>();
         line.msgPanel = panel;
         panel.SetActive(false);
-        var save = new GameObject("Btn_DiderSave", host.World).AddComponent<DiderBtnSaveBuild>();
-        host.RunFrame();
+        var save = new GameObject("Btn_DiderSave", test.World).AddComponent<DiderBtnSaveBuild>();
+        test.Host.RunFrame();
 
         save.OnClick();
         Assert.Equal([DiderSaveManager.DefaultCode], manager.saves);

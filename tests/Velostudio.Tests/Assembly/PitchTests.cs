@@ -8,17 +8,16 @@ namespace Velostudio.Tests.Assembly;
 public sealed class PitchTests : IDisposable
 {
     private readonly TestWorld test = new(settings: false);
-    private HeadlessHost host => test.Host;
     private readonly BikeControl control;
 
     public PitchTests()
     {
-        var root = new GameObject("_BikeParent", host.World);
+        var root = new GameObject("_BikeParent", test.World);
         root.AddComponent<BikeComponents>();
         control = root.AddComponent<BikeControl>();
-        control.forwWheel = new GameObject("Forward Wheel", host.World).Transform;
+        control.forwWheel = new GameObject("Forward Wheel", test.World).Transform;
         control.forwWheel.SetParent(root.Transform, false);
-        control.backWheel = new GameObject("Back Wheel", host.World).Transform;
+        control.backWheel = new GameObject("Back Wheel", test.World).Transform;
         control.backWheel.SetParent(control.forwWheel, false);
         control.forwWheelRadius = control.backWheelRadius = 0.36f;
     }

@@ -12,19 +12,18 @@ namespace Velostudio.Tests.Codes;
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly TestWorld test = new();
-    private HeadlessHost host => test.Host;
 
     public AnalyticsTests()
     {
-        host.World.Services.Set(new SettingsStore(Path.Combine(test.Folder, "settings.json")));
+        test.World.Services.Set(new SettingsStore(Path.Combine(test.Folder, "settings.json")));
     }
 
     public void Dispose() => test.Dispose();
 
     private GoogleAnalytics Sink()
     {
-        var sink = new GameObject(GoogleAnalytics.ObjectName, host.World).AddComponent<GoogleAnalytics>();
-        Assert.Same(sink, host.World.Singleton<GoogleAnalytics>()!);
+        var sink = new GameObject(GoogleAnalytics.ObjectName, test.World).AddComponent<GoogleAnalytics>();
+        Assert.Same(sink, test.World.Singleton<GoogleAnalytics>()!);
         return sink;
     }
 
@@ -52,14 +51,14 @@ public sealed class AnalyticsTests : IDisposable
         var sink = Sink();
         Assert.Equal(GoogleAnalytics.UnavailableOther, sink.dependencyStatus);
         sink.LogScreen("SelectWithBalloon");
-        host.RunFrame();
+        test.Host.RunFrame();
         var client = (LocalAnalyticsClient)sink.Client;
         Assert.Equal((0, true), (sink.dependencyStatus, client.CollectionEnabled));
         Assert.Contains("Enabling data collection.", Logged(LogLevel.Debug));
 
-        host.RunFrames(59);
+        test.Host.RunFrames(59);
         Assert.Equal(["SelectWithBalloon"], client.Logged);
-        host.RunFrames(120);
+        test.Host.RunFrames(120);
         Assert.Equal(["SelectWithBalloon", "Started Android ARCore Unsupported"], client.Logged);
     }
 
@@ -73,9 +72,9 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData(ArAvailability.UnknownTimedOut, null)]
     public void The_AR_answer_gives_one_start_event_or_none(ArAvailability answer, string? expected)
     {
-        host.World.Services.Set<IArAvailability>(new FixedAr(answer));
+        test.World.Services.Set<IArAvailability>(new FixedAr(answer));
         var client = (LocalAnalyticsClient)Sink().Client;
-        host.RunFrames(200);
+        test.Host.RunFrames(200);
         Assert.Equal(expected is null ? [] : [expected], client.Logged);
     }
 
@@ -83,9 +82,9 @@ public sealed class AnalyticsTests : IDisposable
     public void A_client_that_is_not_ready_is_logged_as_an_error_and_still_gets_the_events()
     {
         var client = new LateClient();
-        host.World.Services.Set<IAnalyticsClient>(client);
+        test.World.Services.Set<IAnalyticsClient>(client);
         var sink = Sink();
-        host.RunFrame();
+        test.Host.RunFrame();
         sink.LogScreen("SaveButton");
         Assert.Equal(["SaveButton"], client.Logged);
         client.Answer!(2);
@@ -98,7 +97,7 @@ public sealed class AnalyticsTests : IDisposable
     public void With_an_analytics_address_each_event_is_posted_there()
     {
         using var server = new LoopbackServer(_ => (200, "ok"));
-        host.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
+        test.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
         var sink = Sink();
         sink.LogScreen("Android: Q&V Install after banner click");
         Assert.True(server.WaitForRequest(TimeSpan.FromSeconds(30)));
@@ -112,11 +111,11 @@ public sealed class AnalyticsTests : IDisposable
     public void The_log_says_what_the_analytics_service_answered(int status, LogLevel level, string line)
     {
         using var server = new LoopbackServer(_ => (status, "answer"));
-        host.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
+        test.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
         var client = (LocalAnalyticsClient)Sink().Client;
         client.LogEvent("SaveButton");
         Answered(Assert.Single(client.Sent));
-        host.RunFrame();
+        test.Host.RunFrame();
 
         var analytics = test.Log.Entries.Where(e => e.Message.StartsWith("Analytics event SaveButton", StringComparison.Ordinal)).ToArray();
         var said = Assert.Single(analytics);
@@ -128,7 +127,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData("ftp://example.com/")]
     public void An_address_that_is_not_https_sends_nothing(string address)
     {
-        host.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, address);
+        test.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, address);
         var client = (LocalAnalyticsClient)Sink().Client;
         client.LogEvent("LoadButton");
         Assert.Empty(client.Sent);
@@ -138,7 +137,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void The_analytics_button_only_remembers_it_was_pressed()
     {
-        var button = new GameObject("Btn", host.World).AddComponent<BtnAnalytics>();
+        var button = new GameObject("Btn", test.World).AddComponent<BtnAnalytics>();
         button.OnClick();
         button.OnClick();
         Assert.True(button.clicked);

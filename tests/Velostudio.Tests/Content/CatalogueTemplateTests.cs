@@ -14,8 +14,8 @@ namespace Velostudio.Tests.Content;
 /// </summary>
 public sealed class CatalogueTemplateTests
 {
-    /// <summary>The committed templates, as the configurator reads them.</summary>
-    internal static readonly Assets Resources = new(RepoFolders.Resources());
+    /// <summary>The committed templates, as the configurator reads them; this class's own (the classes beside it open theirs).</summary>
+    private static readonly Assets Resources = new(RepoFolders.Resources());
 
     /// <summary>The committed sample catalogue.</summary>
     internal static readonly CatalogueLists Sample = CatalogueReader.ReadProducts(

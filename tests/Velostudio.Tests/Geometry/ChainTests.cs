@@ -11,7 +11,6 @@ public sealed class ChainTests : IDisposable
     private const float Millimetre = 0.001f;
 
     private readonly TestWorld test = new(settings: false);
-    private HeadlessHost host => test.Host;
     private readonly Transform root;
     private readonly ChainGenerator chain;
     private readonly SkinnedMeshRenderer band;
@@ -24,9 +23,9 @@ public sealed class ChainTests : IDisposable
     public ChainTests()
     {
         test.Log.Clear();
-        root = new GameObject("_BikeParent", host.World).Transform;
+        root = new GameObject("_BikeParent", test.World).Transform;
         root.Position = new Vector3(1f, 0.2f, 2f);
-        var go = new GameObject("Chain", host.World);
+        var go = new GameObject("Chain", test.World);
         go.Transform.SetParent(root, false);
         go.Transform.LocalPosition = new Vector3(0.03f, 0.3f, 0f);
         band = go.AddComponent<SkinnedMeshRenderer>();
@@ -47,7 +46,7 @@ public sealed class ChainTests : IDisposable
 
     private Transform Node(string name, Transform parent, Vector3 local)
     {
-        var node = new GameObject(name, host.World).Transform;
+        var node = new GameObject(name, test.World).Transform;
         node.SetParent(parent, false);
         node.LocalPosition = local;
         node.LocalEulerAngles = new Vector3(13f * name.Length, 29f, -7f * name.Length);
@@ -295,16 +294,16 @@ public sealed class ChainTests : IDisposable
     public void A_raised_flag_regenerates_the_band_on_the_next_frame_only()
     {
         Route(Type.Chainguide);
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.Null(band.SharedMesh);
 
         chain.needUpdateMesh = true;
-        host.RunFrame();
+        test.Host.RunFrame();
         var mesh = band.SharedMesh;
         Assert.Equal(464, mesh?.VertexCount);
         Assert.False(chain.needUpdateMesh);
 
-        host.RunFrames(3);
+        test.Host.RunFrames(3);
         Assert.Same(mesh, band.SharedMesh);
     }
 
@@ -338,7 +337,7 @@ public sealed class ChainTests : IDisposable
 
         Faults[fault](chain);
         chain.needUpdateMesh = true;
-        host.RunFrame();
+        test.Host.RunFrame();
 
         Assert.False(chain.needUpdateMesh);
         Assert.Same(mesh, band.SharedMesh);

@@ -14,7 +14,6 @@ public sealed class RearSuspensionTests : IDisposable
     private static readonly Vector3 E = new(0, 0.6f, 0.05f);
 
     private readonly TestWorld test = new(settings: false);
-    private HeadlessHost host => test.Host;
 
     public void Dispose() => test.Dispose();
 
@@ -23,7 +22,7 @@ public sealed class RearSuspensionTests : IDisposable
     /// <summary>A frame with a type 1 linkage under a bike root, the shock seated, aimed and assigned as a build does.</summary>
     private Linkage Build(float rootYaw = 0, float travel = 0.0825f)
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var bike = kit.Root.GameObject.AddComponent<BikeComponents>();
         kit.Root.LocalEulerAngles = new Vector3(0, rootYaw, 0);
         var frame = kit.Host<BikePart>(Vector3.Zero, (T.REAR_SHOCK_POINT, A), (T.SEAT_POST_TOP, E + new Vector3(0, 0.1f, 0.1f)));
@@ -47,7 +46,7 @@ public sealed class RearSuspensionTests : IDisposable
         rs.AssignShock(shock);
         rs.L2 = rs.axle2;
         rs.L2_end = rs.axle2_end;
-        host.RunFrame();
+        test.Host.RunFrame();
         return new Linkage(rs, shock, rs.axle2.Find("_BackWheelPoint")!, spring);
     }
 
@@ -167,7 +166,7 @@ public sealed class RearSuspensionTests : IDisposable
     [InlineData(RearSuspension.ShockRotation.HorizontalVertical, 0f)]
     public void Horizontal_preparations_exchange_body_and_eye(RearSuspension.ShockRotation rotation, float axleRotY)
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var shock = kit.Loose<RearShock>(Vector3.Zero);
         var model = kit.Node("model", shock.Transform, Vector3.Zero);
         var body = shock.body = kit.Node("body", shock.Transform, new Vector3(0, 0.01f, 0));

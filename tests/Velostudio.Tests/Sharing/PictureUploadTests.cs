@@ -16,9 +16,8 @@ public sealed class PictureUploadTests : IDisposable
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(20);
     private static readonly DateTimeOffset Now = new(2026, 7, 4, 9, 5, 3, 7, TimeSpan.Zero);
     private readonly TestWorld test = new(frameTime: 0.1f, logLevel: LogLevel.Information);
-    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings = new(null);
-    private World World => host.World;
+    private World World => test.World;
 
     public PictureUploadTests()
     {
@@ -37,14 +36,14 @@ public sealed class PictureUploadTests : IDisposable
         for (int i = 0; i < frames; i++)
         {
             foreach (var r in WebService.For(World).InFlight) Assert.True(r.Completion.Wait(Guard), "a request did not end");
-            host.RunFrame();
+            test.Host.RunFrame();
         }
     }
 
     private T Button<T>() where T : Component, new()
     {
         var button = new GameObject(typeof(T).Name, World).AddComponent<T>();
-        host.RunFrame();
+        test.Host.RunFrame();
         return button;
     }
 
@@ -125,7 +124,7 @@ public sealed class PictureUploadTests : IDisposable
         var button = Button<BtnTwitter>();
 
         button.OnClick();
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.True(server.WaitForRequest(Guard));
         button.OnClick();
         Assert.True(button.isProcessing);
@@ -175,7 +174,7 @@ public sealed class PictureUploadTests : IDisposable
         var display = new RecordingDisplay { FullScreen = true };
         World.Services.Set<IDisplayModes>(display);
         new GameObject(objectName, World).AddComponent<FullscreenBtn>();
-        host.RunFrame();
+        test.Host.RunFrame();
         if (sender == nameof(MakeSnapshotBtn)) Button<MakeSnapshotBtn>().OnClick();
         else Button<FacebookBtn>().OnClick();
 
@@ -189,7 +188,7 @@ public sealed class PictureUploadTests : IDisposable
         var notice = new GameObject("ShareInfo", World).AddComponent<ShareInfoText>();
         var image = notice.GameObject.AddComponent<Image>();
         image.Color = new Color(0.2f, 0.3f, 0.4f, 1f);
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 0f), image.Color);
 
         notice.ShowText("hello", 2.5f, 0.8f);
@@ -197,10 +196,10 @@ public sealed class PictureUploadTests : IDisposable
         int[] after = [25, 4, 4];
         for (int k = 0; k < after.Length; k++)
         {
-            host.RunFrames(after[k]);
+            test.Host.RunFrames(after[k]);
             Assert.InRange(image.Color.A, expected[k] - 1e-3f, expected[k] + 1e-3f);
         }
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.False(notice.isActive);
         Assert.Equal(0f, image.Color.A);
     }

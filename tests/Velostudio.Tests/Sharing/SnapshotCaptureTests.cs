@@ -14,16 +14,15 @@ public sealed class SnapshotCaptureTests : IDisposable
 
     private static readonly Color32 View = new(100, 120, 140, 90);
     private readonly TestWorld test = new(settings: false);
-    private HeadlessHost host => test.Host;
     private readonly PaintedBackend backend = new(View);
     private readonly Camera camera;
 
     public SnapshotCaptureTests()
     {
-        host.World.Renderer = backend;
-        host.World.Screen.Width = 1280;
-        host.World.Screen.Height = 720;
-        camera = new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
+        test.World.Renderer = backend;
+        test.World.Screen.Width = 1280;
+        test.World.Screen.Height = 720;
+        camera = new GameObject("cam", test.World) { Tag = "MainCamera" }.AddComponent<Camera>();
     }
 
     public void Dispose() => test.Dispose();
@@ -98,9 +97,9 @@ public sealed class SnapshotCaptureTests : IDisposable
     [Fact]
     public void A_snapshot_has_the_asked_size_whatever_the_screen_and_each_one_counts()
     {
-        var snapshot = new GameObject("MakeSnapshot", host.World).AddComponent<MakeSnapshot>();
+        var snapshot = new GameObject("MakeSnapshot", test.World).AddComponent<MakeSnapshot>();
         snapshot.devBy = Logo(4, 4, new Color32(255, 0, 0, 255));
-        host.RunFrame();
+        test.Host.RunFrame();
 
         var png = snapshot.GetShot(800, 470);
         snapshot.GetShot(800, 600);
@@ -117,11 +116,11 @@ public sealed class SnapshotCaptureTests : IDisposable
     [Fact]
     public void The_debug_capture_keeps_the_plain_view_at_the_screen_size_as_base64_at_the_end_of_the_frame()
     {
-        var save = new GameObject("Save", host.World).AddComponent<SaveScreenshot>();
-        host.RunFrame();
+        var save = new GameObject("Save", test.World).AddComponent<SaveScreenshot>();
+        test.Host.RunFrame();
         save.Save();
         Assert.Equal("", save._data);
-        host.RunFrame();
+        test.Host.RunFrame();
 
         var bytes = Convert.FromBase64String(save._data);
         Assert.Equal(Rgb, bytes[25]);

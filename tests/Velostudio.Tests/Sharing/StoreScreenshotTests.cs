@@ -12,18 +12,17 @@ namespace Velostudio.Tests.Sharing;
 public sealed class StoreScreenshotTests : IDisposable
 {
     private readonly TestWorld test = new(settings: false);
-    private HeadlessHost host => test.Host;
     private readonly PaintedBackend backend = new(new Color32(10, 20, 30, 255));
     private readonly ScreenshotManager manager;
 
     public StoreScreenshotTests()
     {
-        host.World.Renderer = backend;
-        new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
-        manager = new GameObject("ScreenshotManager", host.World).AddComponent<ScreenshotManager>();
+        test.World.Renderer = backend;
+        new GameObject("cam", test.World) { Tag = "MainCamera" }.AddComponent<Camera>();
+        manager = new GameObject("ScreenshotManager", test.World).AddComponent<ScreenshotManager>();
         manager.WorkingDirectory = test.Folder;
         manager.devBy = PaintedBackend.Filled(2, 2, new Color32(255, 255, 255, 255));
-        host.RunFrame();
+        test.Host.RunFrame();
     }
 
     public void Dispose() => test.Dispose();
@@ -32,10 +31,10 @@ public sealed class StoreScreenshotTests : IDisposable
     private void PressS()
     {
         int next = manager.counter + 1;
-        host.World.Input.Raw.KeysHeld.Add(KeyCode.S);
-        host.RunFrame();
-        host.World.Input.Raw.KeysHeld.Remove(KeyCode.S);
-        Assert.True(host.RunUntil(() => manager.counter == next, 200) >= 0);
+        test.World.Input.Raw.KeysHeld.Add(KeyCode.S);
+        test.Host.RunFrame();
+        test.World.Input.Raw.KeysHeld.Remove(KeyCode.S);
+        Assert.True(test.Host.RunUntil(() => manager.counter == next, 200) >= 0);
     }
 
     [Theory]
@@ -77,9 +76,9 @@ public sealed class StoreScreenshotTests : IDisposable
     public void The_whole_screen_form_captures_the_window_at_each_size_and_leaves_it_windowed_at_its_earlier_size()
     {
         Directory.CreateDirectory(Path.Combine(test.Folder, "screens"));
-        var display = new RecordingDisplay(host.World) { FullScreen = true };
-        host.World.Services.Set<IDisplayModes>(display);
-        (host.World.Screen.Width, host.World.Screen.Height) = (1280, 720);
+        var display = new RecordingDisplay(test.World) { FullScreen = true };
+        test.World.Services.Set<IDisplayModes>(display);
+        (test.World.Screen.Width, test.World.Screen.Height) = (1280, 720);
         backend.Screen = PaintedBackend.Filled(8, 8, new Color32(1, 2, 3, 255));
         manager.gui = true;
         PressS();
