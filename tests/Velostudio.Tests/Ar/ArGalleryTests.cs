@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;
@@ -12,41 +11,34 @@ namespace Velostudio.Tests.Ar;
 /// </summary>
 public sealed class ArGalleryTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-gallery-").FullName;
-    private readonly HeadlessHost host;
-    private readonly SettingsStore settings;
+    private readonly TestWorld test = new(RepoFolders.Resources(), settingsOnDisk: true);
+
+
 
     public ArGalleryTests()
     {
-        EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        settings.SetInt(AppController.TutorialKey, 1);
-        host.World.Services.Set(settings);
-        var ar = ArServices.UseScripted(host.World);
+        test.Settings!.SetInt(AppController.TutorialKey, 1);
+        var ar = ArServices.UseScripted(test.World);
         ar.RunningStatus = ArSessionStatus.Tracking;
         ar.CameraRotation = EulerMath.ToQuaternion(45f, 20f, 0f);
         ar.FindPlane(ArPlane.Square(new Vector3(0f, -0.3f, 0f), 4f));
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
-    private AppController App => host.World.Singleton<AppController>()!;
-    private DiderSaveManager Gallery => host.World.Singleton<DiderSaveManager>()!;
-    private Transform Stand => host.World.Singleton<DiderUI>()!.saveLoadStand!.Transform;
+    private AppController App => test.World.Singleton<AppController>()!;
+    private DiderSaveManager Gallery => test.World.Singleton<DiderSaveManager>()!;
+    private Transform Stand => test.World.Singleton<DiderUI>()!.saveLoadStand!.Transform;
     private DiderBtnLoadBuild LoadButton => Gallery.loadBtn!;
     private DiderBtnSaveBuild SaveButton => LoadButton.save!;
 
     /// <summary>The start bike placed on the floor and turned a little by hand.</summary>
     private Transform PlacedBike()
     {
-        Assert.True(StartBike.Build(host));
+        Assert.True(StartBike.Build(test.Host));
         App.SwitchToARMode();
-        host.RunFrames(2);
-        ArRig.Tap(host);
+        test.Host.RunFrames(2);
+        test.Click();
         Assert.False(App.editMode);
         var bike = App.bikeParent!;
         bike.Rotate(Vector3.UnitY, 15f);
@@ -55,10 +47,10 @@ public sealed class ArGalleryTests : IDisposable
 
     private void UntilGalleryBuilt()
     {
-        Assert.True(host.RunUntil(() => !Gallery.Building, 5000) >= 0, "the gallery was not built");
+        Assert.True(test.Host.RunUntil(() => !Gallery.Building, 5000) >= 0, "the gallery was not built");
     }
 
-    private string[] Warnings => EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning).Select(e => e.Message).ToArray();
+    private string[] Warnings => test.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning).Select(e => e.Message).ToArray();
 
     [Fact]
     public void Saved_bikes_stand_on_the_gallery_and_the_chosen_one_takes_the_edited_bikes_place()
@@ -66,20 +58,20 @@ public sealed class ArGalleryTests : IDisposable
         var edited = PlacedBike();
         var place = (edited.Position, edited.EulerAngles.Y);
         SaveButton.OnClick();
-        Assert.Equal("Your bike saved", host.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
-        Assert.Equal([DiderSaveManager.DefaultCode, host.World.Singleton<BrowserCommunication>()!.GetBuildName()], Gallery.saves);
+        Assert.Equal("Your bike saved", test.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
+        Assert.Equal([DiderSaveManager.DefaultCode, test.World.Singleton<BrowserCommunication>()!.GetBuildName()], Gallery.saves);
         Assert.Equal(77, Gallery.saves[1].Length);
-        Assert.True(host.World.Singleton<GuiManager>()!.saveMode && SaveButton.isActive);
+        Assert.True(test.World.Singleton<GuiManager>()!.saveMode && SaveButton.isActive);
 
         LoadButton.OnClick();
-        Assert.True(LoadButton.isActive && !SaveButton.isActive && host.World.Singleton<GuiManager>()!.loadMode);
+        Assert.True(LoadButton.isActive && !SaveButton.isActive && test.World.Singleton<GuiManager>()!.loadMode);
         Assert.True(Stand.GameObject.ActiveSelf);
         Assert.False(Gallery.placementBtn!.ActiveSelf);
         Assert.True(Gallery.placementBtn_SaveMode!.ActiveSelf);
-        host.RunFrames(3);
+        test.Host.RunFrames(3);
         // The edited bike is off stage while the first gallery bike is built, and gone once it stands.
         Assert.False(edited.GameObject.ActiveInHierarchy);
-        Assert.Empty(host.World.FindObjectsOfType<DiderChoseLoadedBike>());
+        Assert.Empty(test.World.FindObjectsOfType<DiderChoseLoadedBike>());
         LoadButton.OnClick();
         UntilGalleryBuilt();
         Assert.False(edited.Exists());
@@ -101,21 +93,21 @@ public sealed class ArGalleryTests : IDisposable
         var chosen = Gallery.bikes[1];
         var other = Gallery.bikes[0];
         Gallery.SelectThisBike(chosen.Transform);
-        host.RunFrame();
+        test.Host.RunFrame();
 
         Assert.False(other.Exists());
-        Assert.Same(host.World.Find(ArModeScene.BikesGroupName)!.Transform, chosen.Transform.Parent);
+        Assert.Same(test.World.Find(ArModeScene.BikesGroupName)!.Transform, chosen.Transform.Parent);
         Assert.True(Vector3.Distance(place.Position, chosen.Transform.Position) < 1e-4f);
         Assert.Equal(place.Y, chosen.Transform.EulerAngles.Y, 0.01f);
         Assert.Null(chosen.GetComponent<DiderChoseLoadedBike>());
         Assert.Null(chosen.GetComponent<BoxCollider>());
-        Assert.Same(chosen, host.World.Singleton<BikeCreator2>()!.curBike);
-        Assert.Same(chosen, host.World.Singleton<GuiManager>()!.curBike);
+        Assert.Same(chosen, test.World.Singleton<BikeCreator2>()!.curBike);
+        Assert.Same(chosen, test.World.Singleton<GuiManager>()!.curBike);
         Assert.Same(chosen.Transform, App.bikeParent);
         Assert.Same(chosen.Transform, App.placementCtrl!.m_targetObj);
         var shadows = chosen.GetComponentsInChildren<WheelShadow>(true).Take(2).Select(s => s.GameObject).ToArray();
         Assert.Equal(2, shadows.Length);
-        Assert.Equal(shadows, host.World.Singleton<GuiManager>()!.shadows.Take(2));
+        Assert.Equal(shadows, test.World.Singleton<GuiManager>()!.shadows.Take(2));
         Assert.False(Stand.GameObject.ActiveSelf || LoadButton.isActive);
         Assert.Empty(Gallery.bikes);
         Assert.True(Gallery.placementBtn.ActiveSelf);
@@ -123,8 +115,8 @@ public sealed class ArGalleryTests : IDisposable
 
         // The chosen bike is the one the tap and the twist now move.
         App.SwitchEditMode();
-        host.RunFrame();
-        ArRig.Tap(host);
+        test.Host.RunFrame();
+        test.Click();
         Assert.Equal(-0.3f, chosen.Transform.Position.Y, 1e-4f);
     }
 
@@ -133,10 +125,10 @@ public sealed class ArGalleryTests : IDisposable
     [InlineData("00100070000000000050607070220000070701000000000000004030006000000040300020500")] // a front hub at the back
     public void A_refused_code_is_left_out_with_a_warning_and_the_valid_ones_still_stand(string refused)
     {
-        settings.SetInt(DiderSaveManager.CountKey, 3);
-        settings.SetString("DiderSave_1", refused);
-        settings.SetString("DiderSave_2", DiderSaveManager.DefaultCode);
-        settings.SetString("DiderSave_3", DiderSaveManager.DefaultCode);
+        test.Settings!.SetInt(DiderSaveManager.CountKey, 3);
+        test.Settings!.SetString("DiderSave_1", refused);
+        test.Settings!.SetString("DiderSave_2", DiderSaveManager.DefaultCode);
+        test.Settings!.SetString("DiderSave_3", DiderSaveManager.DefaultCode);
         PlacedBike();
         LoadButton.OnClick();
         UntilGalleryBuilt();
@@ -151,10 +143,10 @@ public sealed class ArGalleryTests : IDisposable
     [Fact]
     public void With_nothing_to_show_the_gallery_gives_the_ordinary_AR_view_back_and_the_edited_bike_stays()
     {
-        settings.SetInt(DiderSaveManager.CountKey, -1);
+        test.Settings!.SetInt(DiderSaveManager.CountKey, -1);
         var edited = PlacedBike();
         LoadButton.OnClick();
-        host.RunFrames(2);
+        test.Host.RunFrames(2);
         Assert.True(edited.Exists());
         Assert.False(LoadButton.isActive || Stand.GameObject.ActiveSelf);
         Assert.True(Gallery.placementBtn!.ActiveSelf);

@@ -5,21 +5,15 @@ using Velostudio.Engine.UI;
 namespace Velostudio.Tests.Ar;
 
 /// <summary>
-/// The AR mode's objects on a headless host without the configurator: a normal camera "cam", the backdrops,
+/// The AR mode's objects on a test world (<see cref="TestWorld"/>, its settings on disk) without the configurator: a normal camera "cam", the backdrops,
 /// a canvas with the toolbar's backdrop button, the message line, the analytics sink and a boxed stand-in bike
 /// root, with a scripted AR framework, a recording toast and a quit that only notes itself.
 /// </summary>
 internal sealed class ArRig : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-ar-").FullName;
-
     public ArRig(int tutorialDone = 0, Action<ScriptedArSession>? script = null)
     {
-        EngineLog.UseCaptureOnly();
-        Host = new HeadlessHost();
-        Settings = new SettingsStore(Path.Combine(folder, "settings.json"));
         if (tutorialDone != 0) Settings.SetInt(AppController.TutorialKey, tutorialDone);
-        World.Services.Set(Settings);
         World.Services.Set<IAppLifetime>(Lifetime);
         World.Services.Set<IAndroidToasts>(Toasts);
         Ar = ArServices.UseScripted(World);
@@ -51,11 +45,13 @@ internal sealed class ArRig : IDisposable
         Host.RunFrame();
     }
 
-    public HeadlessHost Host { get; }
+    public TestWorld Test { get; } = new(settingsOnDisk: true);
+
+    public HeadlessHost Host => Test.Host;
 
     public World World => Host.World;
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings => Test.Settings!;
 
     public ScriptedArSession Ar { get; }
 
@@ -99,20 +95,9 @@ internal sealed class ArRig : IDisposable
     public void Tap(ArSessionStatus status = ArSessionStatus.Tracking)
     {
         Ar.RunningStatus = status;
-        Tap(Host);
+        Test.Click();
     }
 
-    /// <summary>A frame of that host with the left button pressed in it, then one with it released.</summary>
-    public static void Tap(HeadlessHost host)
-    {
-        host.World.Input.Raw.LeftButton = true;
-        host.RunFrame();
-        host.World.Input.Raw.LeftButton = false;
-        host.RunFrame();
-    }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Test.Dispose();
 }

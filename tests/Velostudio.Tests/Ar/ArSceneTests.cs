@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;
@@ -9,54 +8,44 @@ namespace Velostudio.Tests.Ar;
 /// <summary>AR mode in the configurator scene with the real start bike: hidden on the desktop, working on a scripted framework.</summary>
 public sealed class ArSceneTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-arscene-").FullName;
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), settingsOnDisk: true);
 
-    public ArSceneTests()
-    {
-        EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
-        host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
-    }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
-    private AppController App => host.World.Singleton<AppController>()!;
+    private AppController App => test.World.Singleton<AppController>()!;
 
     [Fact]
     public void On_the_desktop_the_entry_buttons_stay_hidden_and_the_controller_holds_the_start_bike()
     {
-        Assert.True(StartBike.Build(host));
-        host.RunFrames(5);
+        Assert.True(StartBike.Build(test.Host));
+        test.Host.RunFrames(5);
         Assert.False(App.btnARMode!.ActiveSelf || App.tutARMode!.ActiveSelf);
-        Assert.Same(host.World.Singleton<BikeCreator2>()!.curBike!.Transform, App.bikeParent);
-        Assert.Same(host.World.Find("Btn_Background"), App.btnBackground);
-        Assert.Same(host.World.Find("Backgrounds"), App.normalModeEnviroment);
+        Assert.Same(test.World.Singleton<BikeCreator2>()!.curBike!.Transform, App.bikeParent);
+        Assert.Same(test.World.Find("Btn_Background"), App.btnBackground);
+        Assert.Same(test.World.Find("Backgrounds"), App.normalModeEnviroment);
     }
 
     [Fact]
     public void The_start_bike_is_placed_on_a_found_floor_and_stands_at_the_origin_again_back_in_the_normal_view()
     {
-        var ar = ArServices.UseScripted(host.World);
+        var ar = ArServices.UseScripted(test.World);
         ar.CameraRotation = EulerMath.ToQuaternion(40f, 30f, 0f);
-        Assert.True(StartBike.Build(host));
-        host.RunFrames(2);
+        Assert.True(StartBike.Build(test.Host));
+        test.Host.RunFrames(2);
         Assert.True(App.tutARMode!.ActiveSelf);
 
         App.tutARMode.GetComponent<BtnSwitchToAR>()!.OnClick();
         Assert.True(App.isARMode);
         var bike = App.bikeParent!;
         Assert.Equal(new Vector3(0f, 10f, 0f), bike.Position);
-        Assert.Same(host.World.Find("ARCamera")!.GetComponent<Camera>(), Camera.MainOf(host.World));
+        Assert.Same(test.World.Find("ARCamera")!.GetComponent<Camera>(), Camera.MainOf(test.World));
 
         ar.RunningStatus = ArSessionStatus.Tracking;
         ar.FindPlane(ArPlane.Square(new Vector3(0f, -0.2f, 0f), 4f));
-        host.RunFrames(2);
-        Assert.Equal("Tap screen to place bike", host.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
-        ArRig.Tap(host);
+        test.Host.RunFrames(2);
+        Assert.Equal("Tap screen to place bike", test.World.Singleton<ShowTextMsg>()!.textLbl!.Value);
+        test.Click();
 
         Assert.False(App.editMode);
         Assert.Equal(-0.2f, bike.Position.Y, 1e-4f);
@@ -64,22 +53,22 @@ public sealed class ArSceneTests : IDisposable
         Assert.Equal(1, App.tutorialStep);
 
         App.SwitchToNormalMode();
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.Equal(Vector3.Zero, bike.Position);
-        Assert.Same(host.World.Find(ConfiguratorScene.CameraName)!.GetComponent<Camera>(), Camera.MainOf(host.World));
+        Assert.Same(test.World.Find(ConfiguratorScene.CameraName)!.GetComponent<Camera>(), Camera.MainOf(test.World));
     }
 
     [Fact]
     public void The_scene_lays_out_every_stand_and_each_part_stand_offers_every_catalogue_part_as_a_model_that_stands_apart_from_the_bike()
     {
-        Assert.True(StartBike.Build(host));
-        var ui = host.World.Singleton<DiderUI>()!;
+        Assert.True(StartBike.Build(test.Host));
+        var ui = test.World.Singleton<DiderUI>()!;
         var unbound = typeof(DiderUI).GetFields()
             .Where(f => f.FieldType == typeof(GameObject) && f.Name is not ("curPanel" or "moveColorBtn" or "movePartsBtn") && f.GetValue(ui) is null)
             .Select(f => f.Name);
         Assert.Empty(unbound);
 
-        var server = host.World.Singleton<ServerAPI>()!;
+        var server = test.World.Singleton<ServerAPI>()!;
         var stands = new (GameObject Panel, IEnumerable<BasePart> Parts)[]
         {
             (ui.framesParent!, server.allFrames), (ui.forksParent!, server.allForks), (ui.chainguidesParent!, server.allChainGuides),

@@ -6,26 +6,21 @@ namespace Velostudio.Tests.Ar;
 /// <summary>The AR gallery's list of saved codes in the settings store: the built-in code, the five newest, the keys.</summary>
 public sealed class SavedBuildListTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-saves-").FullName;
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new();
     private readonly SettingsStore settings;
 
     public SavedBuildListTests()
     {
-        EngineLog.UseCaptureOnly();
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        host.World.Services.Set(settings);
+        settings = new SettingsStore(Path.Combine(test.Folder, "settings.json"));
+        test.World.Services.Set(settings);
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
     private DiderSaveManager Manager()
     {
-        var manager = new GameObject("Saves", host.World).AddComponent<DiderSaveManager>();
-        host.RunFrame();
+        var manager = new GameObject("Saves", test.World).AddComponent<DiderSaveManager>();
+        test.Host.RunFrame();
         return manager;
     }
 
@@ -68,7 +63,7 @@ public sealed class SavedBuildListTests : IDisposable
         var saves = Manager().saves;
         Assert.Equal(read, saves.Count);
         if (read > 0) Assert.Equal([Code(7), .. Enumerable.Repeat("", read - 1)], saves);
-        bool warned = EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning)
+        bool warned = test.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning)
             .Any(e => e.Message.Contains("more than the gallery's 5", StringComparison.Ordinal));
         Assert.Equal(count > 5, warned);
     }
@@ -77,13 +72,13 @@ public sealed class SavedBuildListTests : IDisposable
     public void Saving_without_a_bike_stores_nothing_and_confirms_nothing()
     {
         var manager = Manager();
-        new GameObject("BrowserCommunication", host.World).AddComponent<BrowserCommunication>();
-        var panel = new GameObject("Panel_Msg", host.World);
-        var line = new GameObject("MessageLine", host.World).AddComponent<ShowTextMsg>();
+        new GameObject("BrowserCommunication", test.World).AddComponent<BrowserCommunication>();
+        var panel = new GameObject("Panel_Msg", test.World);
+        var line = new GameObject("MessageLine", test.World).AddComponent<ShowTextMsg>();
         line.msgPanel = panel;
         panel.SetActive(false);
-        var save = new GameObject("Btn_DiderSave", host.World).AddComponent<DiderBtnSaveBuild>();
-        host.RunFrame();
+        var save = new GameObject("Btn_DiderSave", test.World).AddComponent<DiderBtnSaveBuild>();
+        test.Host.RunFrame();
 
         save.OnClick();
         Assert.Equal([DiderSaveManager.DefaultCode], manager.saves);

@@ -14,30 +14,22 @@ namespace Velostudio.Tests.Ar;
 public sealed class SimulatedArSessionTests : IDisposable
 {
     private const float Step = 1f / 60f;
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-simar-").FullName;
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), settingsOnDisk: true);
     private readonly SimulatedArSession ar;
 
-    public SimulatedArSessionTests()
-    {
-        EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
-        host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
-        ar = ArServices.UseSimulated(host.World);
-    }
+    public SimulatedArSessionTests() => ar = ArServices.UseSimulated(test.World);
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
+
+
 
     /// <summary>The AR objects alone: the session driven by its driver, which poses the AR camera from the phone.</summary>
     private void StartAlone()
     {
-        var objects = new GameObject("ARCore", host.World);
+        var objects = new GameObject("ARCore", test.World);
         objects.SetActive(false);
         var driver = objects.AddComponent<ArSessionDriver>();
-        var camera = new GameObject("ARCamera", host.World) { Tag = "MainCamera" };
+        var camera = new GameObject("ARCamera", test.World) { Tag = "MainCamera" };
         camera.AddComponent<Camera>();
         camera.Transform.SetParent(objects.Transform, false);
         driver.arCamera = camera.Transform;
@@ -53,16 +45,16 @@ public sealed class SimulatedArSessionTests : IDisposable
 
         void Frame()
         {
-            ar.TakeInput(host.World.Input.Raw);
-            host.RunFrame();
+            ar.TakeInput(test.World.Input.Raw);
+            test.Host.RunFrame();
             frames++;
         }
     }
 
     private void Frame()
     {
-        ar.TakeInput(host.World.Input.Raw);
-        host.RunFrame();
+        ar.TakeInput(test.World.Input.Raw);
+        test.Host.RunFrame();
     }
 
     [Fact]
@@ -70,7 +62,7 @@ public sealed class SimulatedArSessionTests : IDisposable
     {
         StartAlone();
         Assert.Equal(ArSessionStatus.Initializing, ar.Status);
-        Assert.True(host.World.Find(SimulatedRoom.Name)!.ActiveSelf);
+        Assert.True(test.World.Find(SimulatedRoom.Name)!.ActiveSelf);
         Assert.Equal(SimulatedArSession.InitializingSeconds, Until(() => ar.Status != ArSessionStatus.Initializing), 0.05f);
         Assert.Equal(ArSessionStatus.NotTracking, ar.Status);
         Assert.Equal(SimulatedArSession.SteadySeconds, Until(() => ar.Status != ArSessionStatus.NotTracking), 0.05f);
@@ -92,7 +84,7 @@ public sealed class SimulatedArSessionTests : IDisposable
         Assert.Single(ar.Planes);
 
         // The screen's centre lands on the floor where the phone looks down to from eye height.
-        Assert.True(ar.HitTest(new Vector2(host.World.Screen.Width / 2, host.World.Screen.Height / 2), out var hit));
+        Assert.True(ar.HitTest(new Vector2(test.World.Screen.Width / 2, test.World.Screen.Height / 2), out var hit));
         Assert.Equal(0f, hit.Y, 1e-4f);
         Assert.Equal(SimulatedArSession.StartPosition.Z + HandheldCamera.EyeHeight / MathF.Tan(SimulatedArSession.StartPitch * VMath.Deg2Rad), hit.Z, 0.01f);
     }
@@ -129,7 +121,7 @@ public sealed class SimulatedArSessionTests : IDisposable
     public void The_right_button_turns_the_phone_unless_ctrl_makes_it_the_twist(bool right, bool ctrl, bool turns)
     {
         StartAlone();
-        var raw = host.World.Input.Raw;
+        var raw = test.World.Input.Raw;
         raw.MousePosition = new Vector2(600, 300);
         raw.RightButton = right;
         if (ctrl) raw.KeysHeld.Add(KeyCode.LeftControl);
@@ -147,8 +139,8 @@ public sealed class SimulatedArSessionTests : IDisposable
     public void Walking_keeps_inside_the_walls()
     {
         StartAlone();
-        host.World.Input.Raw.KeysHeld.Add(KeyCode.S);
-        host.World.Input.Raw.KeysHeld.Add(KeyCode.A);
+        test.World.Input.Raw.KeysHeld.Add(KeyCode.S);
+        test.World.Input.Raw.KeysHeld.Add(KeyCode.A);
         Until(() => false);
         var p = ar.Phone.Position;
         Assert.Equal((-SimulatedRoom.HalfSize.X + HandheldCamera.WallGap, -SimulatedRoom.HalfSize.Y + HandheldCamera.WallGap), (p.X, p.Z));
@@ -157,14 +149,14 @@ public sealed class SimulatedArSessionTests : IDisposable
     [Fact]
     public void In_the_configurator_every_status_text_comes_in_turn_from_the_mouse_and_a_tap_stands_the_bike_on_the_floor()
     {
-        Assert.True(StartBike.Build(host));
+        Assert.True(StartBike.Build(test.Host));
         Frame();
-        var app = host.World.Singleton<AppController>()!;
+        var app = test.World.Singleton<AppController>()!;
         Assert.True(app.tutARMode!.ActiveSelf);
         app.tutARMode.GetComponent<BtnSwitchToAR>()!.OnClick();
-        var line = host.World.Singleton<ShowTextMsg>()!.textLbl!;
+        var line = test.World.Singleton<ShowTextMsg>()!.textLbl!;
         var seen = new List<string> { line.Value };
-        var raw = host.World.Input.Raw;
+        var raw = test.World.Input.Raw;
 
         void Note()
         {

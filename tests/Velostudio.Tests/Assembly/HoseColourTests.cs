@@ -14,7 +14,7 @@ public sealed class HoseColourTests
     [InlineData(40, false)]
     public void A_hose_colour_paints_every_hose_and_one_outside_the_hose_colours_keeps_theirs_and_says_so(int colour, bool known)
     {
-        var host = StartBikeScene.Host();
+        using var host = StartBikeScene.Host();
         var creator = host.World.Singleton<BikeCreator2>()!;
         var loader = host.World.Singleton<LoadManager>()!;
         Assert.Equal(6, loader.customMaterials.Count);
@@ -31,9 +31,9 @@ public sealed class HoseColourTests
         Assert.Equal(3, hoses.Length);
         if (known) Assert.All(hoses, r => Assert.Same(loader.customMaterials[colour], r.SharedMaterial));
         else Assert.Equal(before, hoses.Select(r => r.SharedMaterial!.Color));
-        var warnings = EngineLog.Capture.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith($"The hose colour {colour} ", StringComparison.Ordinal));
+        var warnings = host.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith($"The hose colour {colour} ", StringComparison.Ordinal));
         Assert.Equal(known ? 0 : 1, warnings.Count());
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level >= LogLevel.Error);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     private static Renderer[] Hoses(BikeComponents bike)

@@ -5,22 +5,24 @@ using Xunit;
 namespace Velostudio.Tests.Assembly;
 
 /// <summary>The pose component on two bare wheel pivots: the rear one hangs from the front one, as on a built bike.</summary>
-public sealed class PitchTests
+public sealed class PitchTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
     private readonly BikeControl control;
 
     public PitchTests()
     {
-        var root = new GameObject("_BikeParent", host.World);
+        var root = new GameObject("_BikeParent", test.World);
         root.AddComponent<BikeComponents>();
         control = root.AddComponent<BikeControl>();
-        control.forwWheel = new GameObject("Forward Wheel", host.World).Transform;
+        control.forwWheel = new GameObject("Forward Wheel", test.World).Transform;
         control.forwWheel.SetParent(root.Transform, false);
-        control.backWheel = new GameObject("Back Wheel", host.World).Transform;
+        control.backWheel = new GameObject("Back Wheel", test.World).Transform;
         control.backWheel.SetParent(control.forwWheel, false);
         control.forwWheelRadius = control.backWheelRadius = 0.36f;
     }
+
+    public void Dispose() => test.Dispose();
 
     private float Pitch => EulerMath.WrapSigned(control.forwWheel!.LocalEulerAngles.X);
 

@@ -4,20 +4,22 @@ using Xunit;
 
 namespace Velostudio.Tests.Assembly;
 
-public sealed class WheelShadowTests
+public sealed class WheelShadowTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
     private readonly Transform wheel;
     private readonly WheelShadow shadow;
 
     public WheelShadowTests()
     {
-        wheel = new GameObject("wheel", host.World).Transform;
+        wheel = new GameObject("wheel", test.World).Transform;
         wheel.Position = new Vector3(1, 0.36f, 2);
         wheel.EulerAngles = new Vector3(20, 90, 5);
-        shadow = new GameObject("shadow", host.World).AddComponent<WheelShadow>();
+        shadow = new GameObject("shadow", test.World).AddComponent<WheelShadow>();
         shadow.Setup(wheel, 0.002f, 0.36f);
     }
+
+    public void Dispose() => test.Dispose();
 
     private void AssertUnder(Vector3 position, float yaw)
     {
@@ -29,7 +31,7 @@ public sealed class WheelShadowTests
     public void The_shadow_lies_a_radius_below_the_wheel_turned_only_like_its_yaw()
     {
         AssertUnder(new Vector3(1, 0, 2), 90);
-        host.RunFrame();
+        test.Host.RunFrame();
         AssertUnder(new Vector3(1, 0, 2), 90);
         Assert.False(shadow.needUpdate);
     }
@@ -38,10 +40,10 @@ public sealed class WheelShadowTests
     public void A_wheel_that_only_rolls_places_the_shadow_again_at_the_same_place()
     {
         wheel.EulerAngles = new Vector3(20, 90, 0);
-        host.RunFrame();
+        test.Host.RunFrame();
         wheel.Rotate(new Vector3(30, 0, 0));
         var before = shadow.oldEA;
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.NotEqual(before, shadow.oldEA);
         AssertUnder(new Vector3(1, 0, 2), 90);
     }
@@ -49,15 +51,15 @@ public sealed class WheelShadowTests
     [Fact]
     public void A_new_size_waits_for_the_wheel_to_move_and_a_movement_below_the_tolerance_moves_nothing()
     {
-        host.RunFrame();
+        test.Host.RunFrame();
         shadow.wheelSize = 0.3f;
-        host.RunFrame();
+        test.Host.RunFrame();
         AssertUnder(new Vector3(1, 0, 2), 90);
         wheel.Position += new Vector3(0, 0, 0.000005f);
-        host.RunFrame();
+        test.Host.RunFrame();
         AssertUnder(new Vector3(1, 0, 2), 90);
         wheel.Position += new Vector3(0, 0, 0.01f);
-        host.RunFrame();
+        test.Host.RunFrame();
         AssertUnder(new Vector3(1, 0.06f, 2.010005f), 90);
     }
 }

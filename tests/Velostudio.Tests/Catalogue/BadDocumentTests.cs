@@ -10,11 +10,11 @@ namespace Velostudio.Tests.Catalogue;
 /// and never leave a catalogue half replaced. Random mutations shrink to a small case and report their seed.</summary>
 public sealed class BadDocumentTests : IDisposable
 {
-    private readonly TestScene scene = new(assets: new Assets(TestScene.FixtureFolder()));
+    private readonly TestScene scene = new(assets: new Assets(RepoFolders.CatalogueFixtures()));
 
     public void Dispose() => scene.Dispose();
 
-    private static readonly string Sample = File.ReadAllText(Path.Combine(TestScene.FixtureFolder(), "Catalogue", "products.json"));
+    private static readonly string Sample = File.ReadAllText(Path.Combine(RepoFolders.CatalogueFixtures(), "Catalogue", "products.json"));
 
     private static readonly JsonNode[] Junk =
     [

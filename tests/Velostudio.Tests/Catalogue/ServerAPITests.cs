@@ -15,14 +15,14 @@ public sealed class ServerAPITests : IDisposable
 
     public void Dispose() => scene?.Dispose();
 
-    private static string SampleProducts => File.ReadAllText(Path.Combine(TestScene.FixtureFolder(), "Catalogue", "products.json"));
+    private static string SampleProducts => File.ReadAllText(Path.Combine(RepoFolders.CatalogueFixtures(), "Catalogue", "products.json"));
 
-    private static string SampleConfiguration => File.ReadAllText(Path.Combine(TestScene.FixtureFolder(), "Catalogue", "configuration_default.json"));
+    private static string SampleConfiguration => File.ReadAllText(Path.Combine(RepoFolders.CatalogueFixtures(), "Catalogue", "configuration_default.json"));
 
     /// <summary>A scene reading the repository's local copies, with a template for every frame of the sample.</summary>
     private TestScene LocalScene(Action<World>? configure = null, params int[] wheelSizes)
     {
-        scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.FixtureFolder()), configure: configure);
+        scene = new TestScene(runStartUp: true, assets: new Assets(RepoFolders.CatalogueFixtures()), configure: configure);
         foreach (var name in new[] { "ridgeline", "scree_ht", "talus" })
             scene.Template("Prefabs/Frames/" + name, () => Templates.Frame(wheelSizes.Length == 0 ? [29] : wheelSizes));
         return scene;
@@ -299,7 +299,7 @@ public sealed class ServerAPITests : IDisposable
         var root = server?.Root ?? ClosedPort();
         var settings = new SettingsStore(null);
         if (fault.MaxBytes is { } max) settings.SetInt(CatalogueStartUp.MaxBytesKey, max);
-        scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.ResourcesFolder()), configure: w =>
+        scene = new TestScene(runStartUp: true, assets: new Assets(RepoFolders.Resources()), configure: w =>
         {
             w.Services.Set(settings);
             Assert.True(ServerAPI.UseCatalogueServer(w, root));
@@ -321,7 +321,7 @@ public sealed class ServerAPITests : IDisposable
         Assert.Contains(fault.Reason, warning.Message, StringComparison.Ordinal);
         Assert.EndsWith("The bundled catalogue is used instead.", warning.Message, StringComparison.Ordinal);
 
-        var bundled = CatalogueReader.ReadProducts(File.ReadAllText(Path.Combine(TestScene.ResourcesFolder(), "Catalogue", "products.json")), out _)!;
+        var bundled = CatalogueReader.ReadProducts(File.ReadAllText(Path.Combine(RepoFolders.Resources(), "Catalogue", "products.json")), out _)!;
         Assert.Equal(bundled.allFrames.Select(f => (f.id, f.path)), s.Server.allFrames.Select(f => (f.id, f.path)));
         Assert.Equal(bundled.allBashGuards.Count, s.Server.allBashGuards.Count);
         Assert.Equal(s.Server.GetFrameIndexById(1), StartRecord(s).frameIndex);

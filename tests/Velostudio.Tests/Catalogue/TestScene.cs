@@ -5,9 +5,9 @@ using Velostudio.Engine;
 namespace Velostudio.Tests.Catalogue;
 
 /// <summary>
-/// A headless scene with the catalogue managers on one object, as the configurator scene has them.
-/// The catalogue client's own start is off unless asked for, so tests feed it documents directly.
-/// Its web requests time out on a fake clock that only the test moves.
+/// A test world (<see cref="TestWorld"/>) with the catalogue managers on one object, as the configurator
+/// scene has them. The catalogue client's own start is off unless asked for, so tests feed it documents
+/// directly. Its web requests time out on a fake clock that only the test moves.
 /// </summary>
 internal sealed class TestScene : IDisposable
 {
@@ -15,10 +15,9 @@ internal sealed class TestScene : IDisposable
 
     public TestScene(bool runStartUp = false, Assets? assets = null, Action<World>? configure = null)
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        Base = new TestWorld(frameTime: Step);
         Assets = assets ?? new Assets(null);
-        World = new World { Assets = Assets };
+        World.Assets = Assets;
         World.Services.Set(new WebService(Clock));
         configure?.Invoke(World);
         Managers = new GameObject("Managers", World);
@@ -31,7 +30,12 @@ internal sealed class TestScene : IDisposable
         Gui = new GameObject("Gui", World).AddComponent<GuiManager>();
     }
 
-    public World World { get; }
+    /// <summary>The test's world, log and settings under the scene.</summary>
+    public TestWorld Base { get; }
+
+    public World World => Base.World;
+
+    public TestLog Log => Base.Log;
 
     /// <summary>The clock the scene's web requests time out on.</summary>
     public FakeTimeProvider Clock { get; } = new();
@@ -44,25 +48,6 @@ internal sealed class TestScene : IDisposable
     public BikeCreator2 Creator { get; }
 
     public GuiManager Gui { get; }
-
-    /// <summary>The repository's assets/Resources folder, where the scene's local copies live.</summary>
-    public static string ResourcesFolder() => FolderAbove(Path.Combine("assets", "Resources"));
-
-    /// <summary>
-    /// An asset root holding a hand-made catalogue whose records the start-up rules are tested against, so
-    /// that those tests do not follow every change of the generated sample.
-    /// </summary>
-    public static string FixtureFolder() => FolderAbove(Path.Combine("tests", "Velostudio.Tests", "Catalogue", "Fixtures"));
-
-    private static string FolderAbove(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException(relative + " was not found above the test folder.");
-    }
 
     public GameObject Managers { get; }
 
@@ -146,7 +131,7 @@ internal sealed class TestScene : IDisposable
     {
         get
         {
-            var entries = EngineLog.Capture.Entries;
+            var entries = Log.Entries;
             int from = 0;
             for (int i = entries.Count - 1; i >= 0 && panelMark is not null; i--)
                 if (ReferenceEquals(entries[i], panelMark)) { from = i + 1; break; }
@@ -158,13 +143,11 @@ internal sealed class TestScene : IDisposable
     }
 
     /// <summary>Forgets the panel refreshes logged so far.</summary>
-    public void ClearRefreshedPanels() => panelMark = EngineLog.Capture.Entries.LastOrDefault();
+    public void ClearRefreshedPanels() => panelMark = Log.Entries.LastOrDefault();
 
-    public IEnumerable<LogEntry> Messages => EngineLog.Capture.Entries;
+    public IEnumerable<LogEntry> Messages => Log.Entries;
 
-    public IEnumerable<LogEntry> Warnings => EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning);
+    public IEnumerable<LogEntry> Warnings => Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning);
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => Base.Dispose();
 }

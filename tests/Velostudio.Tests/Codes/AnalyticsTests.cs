@@ -11,30 +11,25 @@ namespace Velostudio.Tests.Codes;
 /// </summary>
 public sealed class AnalyticsTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-analytics-").FullName;
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new();
 
     public AnalyticsTests()
     {
-        EngineLog.UseCaptureOnly();
-        host.World.Services.Set(new SettingsStore(Path.Combine(folder, "settings.json")));
+        test.World.Services.Set(new SettingsStore(Path.Combine(test.Folder, "settings.json")));
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
     private GoogleAnalytics Sink()
     {
-        var sink = new GameObject(GoogleAnalytics.ObjectName, host.World).AddComponent<GoogleAnalytics>();
-        Assert.Same(sink, host.World.Singleton<GoogleAnalytics>());
+        var sink = new GameObject(GoogleAnalytics.ObjectName, test.World).AddComponent<GoogleAnalytics>();
+        Assert.Same(sink, test.World.Singleton<GoogleAnalytics>()!);
         return sink;
     }
 
     private static void Answered(Velostudio.Engine.WebRequest request) => Assert.True(request.Completion.Wait(TimeSpan.FromSeconds(30)));
 
-    private static IEnumerable<string> Logged(LogLevel level) => EngineLog.Capture.Entries.Where(e => e.Level == level).Select(e => e.Message);
+    private IEnumerable<string> Logged(LogLevel level) => test.Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     [Fact]
     public void Every_event_name_reaches_the_client_as_it_is_and_is_kept_here()
@@ -56,14 +51,14 @@ public sealed class AnalyticsTests : IDisposable
         var sink = Sink();
         Assert.Equal(GoogleAnalytics.UnavailableOther, sink.dependencyStatus);
         sink.LogScreen("SelectWithBalloon");
-        host.RunFrame();
+        test.Host.RunFrame();
         var client = (LocalAnalyticsClient)sink.Client;
         Assert.Equal((0, true), (sink.dependencyStatus, client.CollectionEnabled));
         Assert.Contains("Enabling data collection.", Logged(LogLevel.Debug));
 
-        host.RunFrames(59);
+        test.Host.RunFrames(59);
         Assert.Equal(["SelectWithBalloon"], client.Logged);
-        host.RunFrames(120);
+        test.Host.RunFrames(120);
         Assert.Equal(["SelectWithBalloon", "Started Android ARCore Unsupported"], client.Logged);
     }
 
@@ -77,9 +72,9 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData(ArAvailability.UnknownTimedOut, null)]
     public void The_AR_answer_gives_one_start_event_or_none(ArAvailability answer, string? expected)
     {
-        host.World.Services.Set<IArAvailability>(new FixedAr(answer));
+        test.World.Services.Set<IArAvailability>(new FixedAr(answer));
         var client = (LocalAnalyticsClient)Sink().Client;
-        host.RunFrames(200);
+        test.Host.RunFrames(200);
         Assert.Equal(expected is null ? [] : [expected], client.Logged);
     }
 
@@ -87,9 +82,9 @@ public sealed class AnalyticsTests : IDisposable
     public void A_client_that_is_not_ready_is_logged_as_an_error_and_still_gets_the_events()
     {
         var client = new LateClient();
-        host.World.Services.Set<IAnalyticsClient>(client);
+        test.World.Services.Set<IAnalyticsClient>(client);
         var sink = Sink();
-        host.RunFrame();
+        test.Host.RunFrame();
         sink.LogScreen("SaveButton");
         Assert.Equal(["SaveButton"], client.Logged);
         client.Answer!(2);
@@ -102,7 +97,7 @@ public sealed class AnalyticsTests : IDisposable
     public void With_an_analytics_address_each_event_is_posted_there()
     {
         using var server = new LoopbackServer(_ => (200, "ok"));
-        host.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
+        test.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
         var sink = Sink();
         sink.LogScreen("Android: Q&V Install after banner click");
         Assert.True(server.WaitForRequest(TimeSpan.FromSeconds(30)));
@@ -116,13 +111,13 @@ public sealed class AnalyticsTests : IDisposable
     public void The_log_says_what_the_analytics_service_answered(int status, LogLevel level, string line)
     {
         using var server = new LoopbackServer(_ => (status, "answer"));
-        host.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
+        test.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, server.Root);
         var client = (LocalAnalyticsClient)Sink().Client;
         client.LogEvent("SaveButton");
         Answered(Assert.Single(client.Sent));
-        host.RunFrame();
+        test.Host.RunFrame();
 
-        var analytics = EngineLog.Capture.Entries.Where(e => e.Message.StartsWith("Analytics event SaveButton", StringComparison.Ordinal)).ToArray();
+        var analytics = test.Log.Entries.Where(e => e.Message.StartsWith("Analytics event SaveButton", StringComparison.Ordinal)).ToArray();
         var said = Assert.Single(analytics);
         Assert.Equal((level, string.Format(System.Globalization.CultureInfo.InvariantCulture, line, server.Root)), (said.Level, said.Message));
     }
@@ -132,7 +127,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData("ftp://example.com/")]
     public void An_address_that_is_not_https_sends_nothing(string address)
     {
-        host.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, address);
+        test.World.Services.Get<SettingsStore>()!.SetString(LocalAnalyticsClient.AddressKey, address);
         var client = (LocalAnalyticsClient)Sink().Client;
         client.LogEvent("LoadButton");
         Assert.Empty(client.Sent);
@@ -142,7 +137,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void The_analytics_button_only_remembers_it_was_pressed()
     {
-        var button = new GameObject("Btn", host.World).AddComponent<BtnAnalytics>();
+        var button = new GameObject("Btn", test.World).AddComponent<BtnAnalytics>();
         button.OnClick();
         button.OnClick();
         Assert.True(button.clicked);

@@ -173,8 +173,8 @@ public sealed class BuildCodeLoadTests : IDisposable
     private int mark;
 
     /// <summary>How many bikes the builder has removed so far, from its debug lines.</summary>
-    private static int BikesRemoved()
-        => EngineLog.Capture.Entries.Count(e => e.Message.StartsWith("Removing the bike", StringComparison.Ordinal));
+    private int BikesRemoved()
+        => scene.Test.Log.Entries.Count(e => e.Message.StartsWith("Removing the bike", StringComparison.Ordinal));
 
     private void EngineLogMark() => mark = scene.Warnings.Count();
 

@@ -35,7 +35,7 @@ public sealed class BuildCodePropertyTests : IDisposable
             Assert.Equal(withView ? 86 : 77, code.Length);
             var reading = BuildCode.Read((saved ? "saved/" : "") + code, out problem);
             Assert.True(problem is null, problem);
-            Assert.Null(BuildCodeCheck.Problem(reading!, server, scene.World.Singleton<LoadManager>()));
+            Assert.Null(BuildCodeCheck.Problem(reading!, server, scene.World.Singleton<LoadManager>()!));
             var back = CodeRecords.Zero();
             reading!.ApplyTo(back);
             Assert.Equal(CodeRecords.Values(record), CodeRecords.Values(back));

@@ -1,27 +1,20 @@
 using Velostudio.Engine;
-using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
 
 namespace Velostudio.Tests.Codes;
 
 /// <summary>
-/// The configurator scene on the headless host with the real catalogue and templates, a settings file of its
-/// own, a page that records what it is sent, and an orbit camera's view on the main camera. Each frame first
-/// dispatches the page calls waiting for it, as the program does.
+/// The configurator scene on a test world (<see cref="TestWorld"/>) with the real catalogue and templates, its
+/// settings on disk in the world's own folder, a page that records what it is sent, and an orbit camera's view
+/// on the main camera. Each frame first dispatches the page calls waiting for it, as the program does.
 /// </summary>
 internal sealed class CodeScene : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-codes-").FullName;
-
     public CodeScene(bool orbit = true, Action<World>? configure = null)
     {
-        EngineLog.UseCaptureOnly();
-        Host = new HeadlessHost(TestScene.ResourcesFolder());
-        Settings = new SettingsStore(SettingsPath);
-        World.Services.Set(Settings);
+        Test = new TestWorld(RepoFolders.Resources(), settingsOnDisk: true);
         Router = PageCallRouter.Install(World, Page);
         configure?.Invoke(World);
-        if (!StartBike.Build(Host)) throw new InvalidOperationException("No start bike: " + string.Join("; ", Warnings));
+        Test.BuildConfigurator();
         // The scene's own orbit camera eases and clamps its view every frame; these tests read and write the
         // view's six values exactly, so a stand-in takes its place (or nothing, for a scene without one).
         var camera = Camera.MainOf(World)!.GameObject;
@@ -29,13 +22,15 @@ internal sealed class CodeScene : IDisposable
         if (orbit) View = camera.AddComponent<OrbitStandIn>();
     }
 
-    public HeadlessHost Host { get; }
+    public TestWorld Test { get; }
+
+    public HeadlessHost Host => Test.Host;
 
     public World World => Host.World;
 
-    public string SettingsPath => Path.Combine(folder, "settings.json");
+    public string SettingsPath => Test.SettingsPath;
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings => Test.Settings!;
 
     public RecordingPageBridge Page { get; } = new();
 
@@ -43,17 +38,17 @@ internal sealed class CodeScene : IDisposable
 
     public OrbitStandIn? View { get; }
 
-    public BrowserCommunication Bridge => World.Singleton<BrowserCommunication>()!;
+    public BrowserCommunication Bridge => Test.Get<BrowserCommunication>();
 
-    public BikeCreator2 Creator => World.Singleton<BikeCreator2>()!;
+    public BikeCreator2 Creator => Test.Get<BikeCreator2>();
 
-    public ServerAPI Server => World.Singleton<ServerAPI>()!;
+    public ServerAPI Server => Test.Get<ServerAPI>();
 
     public BikeComponents Bike => Creator.curBike!;
 
-    public IEnumerable<string> Warnings => EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning).Select(e => e.Message);
+    public IEnumerable<string> Warnings => Test.Log.Warnings;
 
-    public IEnumerable<string> Messages => EngineLog.Capture.Entries.Select(e => e.Message);
+    public IEnumerable<string> Messages => Test.Log.Messages();
 
     public void Frame()
     {
@@ -77,8 +72,5 @@ internal sealed class CodeScene : IDisposable
         throw new TimeoutException("The bike was not built.");
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Test.Dispose();
 }

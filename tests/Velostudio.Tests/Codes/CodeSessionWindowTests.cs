@@ -12,6 +12,7 @@ namespace Velostudio.Tests.Codes;
 /// to a slot and quits; the program starts again on the same settings file, the rider loads the slot, and
 /// the window shows the same bike as before.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class CodeSessionWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-session-").FullName;
@@ -25,7 +26,7 @@ public sealed class CodeSessionWindowTests : IDisposable
     public void A_code_loaded_from_the_page_saved_to_a_slot_comes_back_after_a_restart()
     {
         Display.SkipWithout();
-        EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Information);
+        using var log = new TestLog(Microsoft.Extensions.Logging.LogLevel.Information);
         var settings = Path.Combine(folder, "settings.json");
         Texture2D loaded, startBike, reloaded;
 
@@ -57,7 +58,7 @@ public sealed class CodeSessionWindowTests : IDisposable
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "velostudio-session-reloaded.png"), reloaded.EncodeToPng());
         Assert.True(Differing(loaded, reloaded) < 0.002, $"{Differing(loaded, reloaded):P2} of the view differs after the restart");
         Assert.True(Differing(startBike, reloaded) > 0.002, "the slot's bike looks like the start bike");
-        Assert.DoesNotContain(EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), e => true);
+        Assert.DoesNotContain(log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error), e => true);
     }
 
     /// <summary>The share of pixels above the panel that differ by more than a little in any channel.</summary>
@@ -91,7 +92,7 @@ public sealed class CodeSessionWindowTests : IDisposable
 
         public Session(string settings)
         {
-            world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+            world = new World { Assets = new Assets(RepoFolders.Resources()) };
             world.Services.Set(new SettingsStore(settings));
             input = new AnonymousPipeClientStream(PipeDirection.In, pipe.ClientSafePipeHandle);
             page = new StreamWriter(pipe) { AutoFlush = true };

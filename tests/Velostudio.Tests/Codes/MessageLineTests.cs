@@ -7,20 +7,20 @@ namespace Velostudio.Tests.Codes;
 /// <summary>The message line's queue on a clock of a quarter second a frame: what the label and panel show, frame by frame.</summary>
 public sealed class MessageLineTests
 {
-    private readonly HeadlessHost host = new(frameTime: 0.25f);
+    private readonly TestWorld test = new(frameTime: 0.25f, settings: false);
     private readonly ShowTextMsg line;
     private readonly GameObject panel;
     private readonly Text label;
 
     public MessageLineTests()
     {
-        panel = new GameObject("MsgPanel", host.World);
-        label = new GameObject("Text", host.World).AddComponent<Text>();
-        line = new GameObject("ShowTextMsg", host.World).AddComponent<ShowTextMsg>();
+        panel = new GameObject("MsgPanel", test.World);
+        label = new GameObject("Text", test.World).AddComponent<Text>();
+        line = new GameObject("ShowTextMsg", test.World).AddComponent<ShowTextMsg>();
         line.msgPanel = panel;
         line.textLbl = label;
         panel.SetActive(false);
-        host.RunFrame();
+        test.Host.RunFrame();
     }
 
     private string Screen => panel.ActiveSelf ? $"[{label.Value}]" : "hidden";
@@ -31,7 +31,7 @@ public sealed class MessageLineTests
         var seen = new List<string>();
         for (int i = 0; i < frames; i++)
         {
-            host.RunFrame();
+            test.Host.RunFrame();
             seen.Add(Screen);
         }
         return seen;
@@ -82,7 +82,7 @@ public sealed class MessageLineTests
         {
             line.Clear();
             line.ShowMessage("Searching for planes", 0.25f);
-            host.RunFrame();
+            test.Host.RunFrame();
             Assert.Equal("[Searching for planes]", Screen);
             Assert.Equal(0f, line.curTime);
         }

@@ -25,11 +25,11 @@ public sealed class OutsideTextLogTests : IDisposable
     public void A_huge_page_call_gives_a_short_log_line(string target, string method, string arg)
     {
         static string Fill(string s) => s == "huge" ? "12x" + Huge : s;
-        int mark = EngineLog.Capture.Entries.Count;
+        int mark = scene.Test.Log.Entries.Count;
         scene.Page.AnswerNextFrame(new PageCall(Fill(target), Fill(method), Fill(arg)));
         scene.Frames(2);
 
-        var lines = EngineLog.Capture.Entries.Skip(mark).Select(e => e.Message).ToList();
+        var lines = scene.Test.Log.Entries.Skip(mark).Select(e => e.Message).ToList();
         Assert.NotEmpty(lines);
         Assert.All(lines, l => Assert.True(l.Length < 600, l[..Math.Min(l.Length, 200)]));
     }

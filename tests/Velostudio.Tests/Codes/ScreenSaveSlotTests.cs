@@ -46,7 +46,7 @@ public sealed class ScreenSaveSlotTests : IDisposable
     [Fact]
     public void The_message_line_of_the_screen_shows_a_message_and_empties_after_its_time()
     {
-        var line = scene.World.Singleton<ShowTextMsg>();
+        var line = scene.World.Singleton<ShowTextMsg>()!;
         Assert.NotNull(line);
         line.ShowMessage("Saved", 0.5f);
         scene.Frame();

@@ -108,7 +108,7 @@ public sealed class StageKeptTests : IDisposable
             var code = BuildCode.Write(record, null, out var problem);
             Assert.True(problem is null, problem);
             var reading = BuildCode.Read(code, out _)!;
-            bool passes = BuildCodeCheck.Problem(reading, server, scene.World.Singleton<LoadManager>()) is null;
+            bool passes = BuildCodeCheck.Problem(reading, server, scene.World.Singleton<LoadManager>()!) is null;
             if (passes && !built.Add(Parts(values))) return;
 
             var before = scene.Bike;

@@ -14,12 +14,12 @@ namespace Velostudio.Tests.Content;
 /// </summary>
 public sealed class CatalogueTemplateTests
 {
-    /// <summary>The committed templates, as the configurator reads them.</summary>
-    internal static readonly Assets Resources = new(TestScene.ResourcesFolder());
+    /// <summary>The committed templates, as the configurator reads them; this class's own (the classes beside it open theirs).</summary>
+    private static readonly Assets Resources = new(RepoFolders.Resources());
 
     /// <summary>The committed sample catalogue.</summary>
     internal static readonly CatalogueLists Sample = CatalogueReader.ReadProducts(
-        File.ReadAllText(Path.Combine(TestScene.ResourcesFolder(), "Catalogue", "products.json")), out _)
+        File.ReadAllText(Path.Combine(RepoFolders.Resources(), "Catalogue", "products.json")), out _)
         ?? throw new InvalidOperationException("The sample catalogue does not read.");
 
     /// <summary>A placeable template and the rule it must satisfy.</summary>
@@ -29,11 +29,10 @@ public sealed class CatalogueTemplateTests
 
     private static GameObject Load(string path)
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        using var log = new TestLog();
         var t = Resources.Load<GameObject>(path);
         Assert.True(t is not null, path + " does not load");
-        var warnings = EngineLog.Capture.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
+        var warnings = log.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.True(warnings.Count == 0, path + ": " + string.Join("; ", warnings));
         return t!;
     }

@@ -6,14 +6,11 @@ using Xunit;
 namespace Velostudio.Tests.Content;
 
 /// <summary>The committed coil shocks: pushing the shock squeezes its spring, whose top end travels with the eye while the bottom end stays on the collar.</summary>
-public sealed class CoilSpringTests
+public sealed class CoilSpringTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(RepoFolders.Resources(), settings: false);
 
-    public CoilSpringTests()
-    {
-        host.World.Assets = CatalogueTemplateTests.Resources;
-    }
+    public void Dispose() => test.Dispose();
 
     public static TheoryData<string, float> Pushes()
     {
@@ -27,10 +24,10 @@ public sealed class CoilSpringTests
     [MemberData(nameof(Pushes))]
     public void The_spring_squeezes_with_the_shock_and_springs_back(string path, float force)
     {
-        var template = host.World.Assets.Load<GameObject>(path);
+        var template = test.World.Assets.Load<GameObject>(path);
         Assert.NotNull(template);
-        var shock = host.World.Instantiate(template).GetComponent<RearShock>()!;
-        host.RunFrame();
+        var shock = test.World.Instantiate(template).GetComponent<RearShock>()!;
+        test.Host.RunFrame();
         var spring = shock.spring!.GetComponent<SkinnedMeshRenderer>()!;
         Assert.True(spring.SharedMesh!.BlendShapeCount > 0, "the spring mesh has no blend shape");
         var rest = spring.SkinnedWorldMesh()!.Vertices;

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Velostudio.AssetGen;
 using Velostudio.AssetGen.Frames;
 using Velostudio.Engine;
@@ -12,7 +11,6 @@ public sealed class FrameContentFixture : IDisposable
 
     public FrameContentFixture()
     {
-        EngineLog.UseCaptureOnly();
         Root = Path.Combine(Path.GetTempPath(), "velostudio-frames-" + Guid.NewGuid().ToString("N"));
         foreach (var source in Sources)
         {
@@ -29,9 +27,9 @@ public sealed class FrameContentFixture : IDisposable
     /// <summary>Loads a template and the warnings its reading logged.</summary>
     public (GameObject? Template, string[] Warnings) Load(string path)
     {
-        EngineLog.Capture.Clear();
+        var log = TestLog.Begin();
         var go = Assets.Load<GameObject>(path);
-        return (go, EngineLog.Capture.AtLeast(LogLevel.Warning).Select(e => e.Message).ToArray());
+        return (go, log.Warnings.ToArray());
     }
 
     public GameObject Get(string path) => Assets.Load<GameObject>(path) ?? throw new InvalidOperationException($"No template {path}.");

@@ -14,7 +14,8 @@ public sealed class HoseTemplateTests
     /// <summary>Every hose a fork or placeable frame names, with the route it is hung along.</summary>
     private static IEnumerable<(string Owner, GameObject? Hose, Transform[] Route)> Hoses()
     {
-        var (resources, sample) = (CatalogueTemplateTests.Resources, CatalogueTemplateTests.Sample);
+        // An asset root of its own: the classes run side by side, and one asset cache is not for two threads.
+        var (resources, sample) = (new Assets(RepoFolders.Resources()), CatalogueTemplateTests.Sample);
         foreach (var r in sample.allForks)
         {
             var fork = resources.Load<GameObject>("Prefabs/Forks/" + r.path)!.GetComponent<Fork>()!;

@@ -27,7 +27,7 @@ public sealed class RegenerationTests : IDisposable
     public void Regenerating_gives_the_committed_files_byte_for_byte()
     {
         Generator.Write(temp, Generator.Generate());
-        var committed = TestScene.ResourcesFolder();
+        var committed = RepoFolders.Resources();
         var fresh = Files(temp);
         var have = Files(committed);
 

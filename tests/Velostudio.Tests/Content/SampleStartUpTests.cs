@@ -17,7 +17,7 @@ public sealed class SampleStartUpTests : IDisposable
     /// <summary>The start record, once the start-up on the local copies has asked for it.</summary>
     private BikeComponents StartBike()
     {
-        scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.ResourcesFolder()));
+        scene = new TestScene(runStartUp: true, assets: new Assets(RepoFolders.Resources()));
         // A lost or emptied sample catalogue is a fault of the repository, never a reason to skip.
         var products = scene.Assets.Load<TextAsset>(ServerAPI.LocalProductsPath);
         Assert.True(products is not null, $"The sample catalogue {ServerAPI.LocalProductsPath} is missing from the resources.");

@@ -16,7 +16,7 @@ public sealed class StartBikeTests : IDisposable
 
     public StartBikeTests()
     {
-        scene = new TestScene(runStartUp: true, assets: new Assets(TestScene.ResourcesFolder()));
+        scene = new TestScene(runStartUp: true, assets: new Assets(RepoFolders.Resources()));
         Assert.True(scene.FramesUntil(() => scene.Server.StartUpFinished && scene.Creator.creationComplete && scene.Creator.curBike != null),
             "No start bike: " + string.Join("; ", scene.Warnings.Select(w => w.Message)));
         bike = scene.Creator.curBike!;

@@ -1,30 +1,28 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Controls;
 
 /// <summary>
-/// The configurator scene on a 1920 × 1080 headless screen with the start bike built from the committed
+/// The configurator scene on a test world (<see cref="TestWorld"/>) with a 1920 × 1080 screen with the start bike built from the committed
 /// templates and its push arrows shown, fed exact touch lists (finger 0 unless said) one frame each.
 /// </summary>
-internal sealed class ArrowRig
+internal sealed class ArrowRig : IDisposable
 {
     public ArrowRig()
     {
-        Host.World.Screen.Width = 1920;
-        Host.World.Screen.Height = 1080;
-        Host.World.Input.MousePresent = false;
-        Assert.True(StartBike.Build(Host), "no start bike");
-        Bike = World.Singleton<BikeCreator2>()!.curBike!;
-        World.Singleton<GuiManager>()!.ShowSuspension();
+        Test.Screen(1920, 1080);
+        Test.BuildConfigurator();
+        Bike = Test.Get<BikeCreator2>().curBike!;
+        Test.Get<GuiManager>().ShowSuspension();
         Host.RunFrames(3);
     }
 
-    public HeadlessHost Host { get; } = new(TestScene.ResourcesFolder());
+    public TestWorld Test { get; } = new(RepoFolders.Resources());
+
+    public HeadlessHost Host => Test.Host;
 
     public World World => Host.World;
 
@@ -49,11 +47,7 @@ internal sealed class ArrowRig
         return at;
     }
 
-    public void Feed(params Touch[] touches)
-    {
-        World.Input.FeedTouches(touches);
-        Host.RunFrame();
-    }
+    public void Feed(params Touch[] touches) => Test.Feed(touches);
 
     /// <summary>Presses finger 0 at a point and drags it by an offset in two frames, holding it there.</summary>
     public void PressAndDrag(Vector2 at, Vector2 by)
@@ -62,4 +56,6 @@ internal sealed class ArrowRig
         Feed(CameraRig.Moved(0, at.X + by.X / 2, at.Y + by.Y / 2));
         Feed(CameraRig.Moved(0, at.X + by.X, at.Y + by.Y));
     }
+
+    public void Dispose() => Test.Dispose();
 }

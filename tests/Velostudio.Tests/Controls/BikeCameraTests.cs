@@ -217,13 +217,12 @@ public sealed class BikeCameraTests
     [Fact]
     public void A_missing_target_logs_one_error_and_leaves_the_camera_where_it_is()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Warning);
-        var rig = new CameraRig(setUp: c => c.target = null);
+        using var rig = new CameraRig(setUp: c => c.target = null);
         var c = rig.Camera;
         c.wantedRotationAngleX = 90f;
         rig.Wheel(1f);
         for (int i = 0; i < 30; i++) rig.Feed(Began(0, 1000, 500), Moved(1, 1100, 500));
-        var errors = EngineLog.Capture.AtLeast(LogLevel.Warning).ToList();
+        var errors = rig.Log.AtLeast(LogLevel.Warning).ToList();
         Assert.Single(errors);
         Assert.Contains("no target", errors[0].Message, StringComparison.Ordinal);
         Assert.Equal(Vector3.Zero, c.Transform.Position);

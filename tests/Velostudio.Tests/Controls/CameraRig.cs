@@ -5,10 +5,10 @@ using Velostudio.Tests.UI;
 namespace Velostudio.Tests.Controls;
 
 /// <summary>
-/// A headless 1920 × 1080 world with the orbit camera "cam" around a target, the screen controller, and an
+/// A test world (<see cref="TestWorld"/>, through <see cref="UiKit"/>) with a 1920 × 1080 screen, the orbit camera "cam" around a target, the screen controller, and an
 /// interface panel over the left 400 pixels of the screen; fed exact touch lists, one frame each.
 /// </summary>
-internal sealed class CameraRig
+internal sealed class CameraRig : IDisposable
 {
     public const float PanelRight = 400;
 
@@ -33,6 +33,8 @@ internal sealed class CameraRig
 
     public HeadlessHost Host => kit.Host;
 
+    public TestLog Log => kit.Test.Log;
+
     public BikeCamera Camera { get; }
 
     public Transform Target { get; }
@@ -40,11 +42,7 @@ internal sealed class CameraRig
     public void Frame() => kit.Frame();
 
     /// <summary>One frame with exactly these touches.</summary>
-    public void Feed(params Touch[] touches)
-    {
-        World.Input.FeedTouches(touches);
-        Frame();
-    }
+    public void Feed(params Touch[] touches) => kit.Test.Feed(touches);
 
     /// <summary>One frame with the wheel turned by notches and the mouse at a point, no touch.</summary>
     public void Wheel(float notches, float x = 1500, float y = 500)
@@ -61,4 +59,6 @@ internal sealed class CameraRig
     public static Touch Still(int id, float x, float y) => new(id, TouchPhase.Stationary, new Vector2(x, y), Vector2.Zero);
 
     public static Touch Ended(int id, float x, float y) => new(id, TouchPhase.Ended, new Vector2(x, y), Vector2.Zero);
+
+    public void Dispose() => kit.Dispose();
 }

@@ -13,11 +13,12 @@ namespace Velostudio.Tests.Controls;
 /// mouse-as-touch mapping): a push-arrow drag, an orbit drag, a pan and a wheel zoom, each looked at in the
 /// pictures before and after. The pictures are written to the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ControlsWindowTests
 {
     private const int Width = 1280, Height = 720;
 
-    private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
+    private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
     private RaylibBackend? backend;
     private ScriptedMouse? input;
 

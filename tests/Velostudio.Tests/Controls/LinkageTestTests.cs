@@ -8,13 +8,12 @@ namespace Velostudio.Tests.Controls;
 /// <summary>The linkage test view: the circle intersection, the solve that brings the links' ends together, and skipped steps.</summary>
 public sealed class LinkageTestTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(logLevel: LogLevel.Warning, settings: false);
     private readonly DemoJmakTest solver;
 
     public LinkageTestTests()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Warning);
-        solver = LinkageTestScene.Build(host.World);
+        solver = LinkageTestScene.Build(test.World);
     }
 
     /// <summary>Two circles that meet: the first result lies right of the way from the first centre to the second.</summary>
@@ -41,7 +40,7 @@ public sealed class LinkageTestTests
     public void The_slider_moves_by_the_force_and_the_links_ends_meet_again_and_stay()
     {
         var start = solver.l2!.LocalPosition;
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.Equal(start.Z + LinkageTestScene.SceneForce / 100f, solver.l2.LocalPosition.Z, 1e-5f);
         Assert.True(Vector3.Distance(solver.l3!.Position, solver.l4_2!.Position) < 1e-4f, "the ends did not meet");
         Assert.True(MathF.Abs(solver.l3.Position.X) < 1e-6f, "the joint left the side plane");
@@ -49,28 +48,28 @@ public sealed class LinkageTestTests
         Assert.True(solver.l3.Position.Y < LinkageTestScene.FirstPivot.Y);
 
         var pose = (solver.l1!.Rotation, solver.l4!.Rotation);
-        host.RunFrames(5);
+        test.Host.RunFrames(5);
         Assert.True(VMath.Angle(pose.Item1, solver.l1.Rotation) < 0.01f && VMath.Angle(pose.Item2, solver.l4.Rotation) < 0.01f, "a settled linkage still turns");
     }
 
     [Fact]
     public void A_step_whose_circles_do_not_meet_keeps_the_last_pose_and_says_so_once()
     {
-        host.RunFrame();
+        test.Host.RunFrame();
         var pose = (solver.l2!.LocalPosition, solver.l1!.Rotation, solver.l4!.Rotation);
         solver.force = 40f;
-        host.RunFrames(5);
+        test.Host.RunFrames(5);
         Assert.Equal(pose, (solver.l2.LocalPosition, solver.l1.Rotation, solver.l4.Rotation));
-        var warnings = EngineLog.Capture.AtLeast(LogLevel.Warning).ToList();
+        var warnings = test.Log.AtLeast(LogLevel.Warning).ToList();
         Assert.Single(warnings);
         Assert.Contains("do not meet", warnings[0].Message, StringComparison.Ordinal);
 
         // Back in reach, it solves again; going out of reach again says so again.
         solver.force = 20f;
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.True(Vector3.Distance(solver.l3!.Position, solver.l4_2!.Position) < 1e-4f);
         solver.force = 40f;
-        host.RunFrames(3);
-        Assert.Equal(2, EngineLog.Capture.AtLeast(LogLevel.Warning).Count());
+        test.Host.RunFrames(3);
+        Assert.Equal(2, test.Log.AtLeast(LogLevel.Warning).Count());
     }
 }

@@ -6,14 +6,14 @@ namespace Velostudio.Tests.Controls;
 /// <summary>The generated specular map: its samples, where it goes, and how it follows its origin and scale.</summary>
 public sealed class NoiseTexTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
     private readonly Material shared = new();
     private readonly MeshRenderer renderer;
     private readonly NoiseTex noise;
 
     public NoiseTexTests()
     {
-        var go = new GameObject("Frame", host.World);
+        var go = new GameObject("Frame", test.World);
         renderer = go.AddComponent<MeshRenderer>();
         renderer.SharedMaterials = [new Material(), shared];
         noise = go.AddComponent<NoiseTex>();
@@ -22,7 +22,7 @@ public sealed class NoiseTexTests
         noise.xOrg = 3f;
         noise.yOrg = 5f;
         noise.matIndex = 1;
-        host.RunFrame();
+        test.Host.RunFrame();
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class NoiseTexTests
         var before = noise.pix.ToArray();
         int version = noise.noiseTex!.Version;
         noise.xOrg += 2f / 8f;
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.True(noise.noiseTex.Version > version, "the picture was not marked for upload");
         for (int i = 0; i < 4; i++)
             for (int j = 0; j < 6; j++)
@@ -67,7 +67,7 @@ public sealed class NoiseTexTests
         noise.scale = 0f;
         noise.xOrg = 0.37f;
         noise.yOrg = 1.61f;
-        host.RunFrame();
+        test.Host.RunFrame();
         float n = PerlinNoise.Sample(0.37f, 1.61f);
         Assert.All(noise.pix, c => Assert.Equal(new Color(n, n, n, 1f), c));
     }

@@ -45,7 +45,8 @@ public sealed class RotateBikeTests
     [Fact]
     public void Without_an_orbit_camera_on_the_main_camera_a_press_does_nothing()
     {
-        var host = new HeadlessHost();
+        using var test = new TestWorld(settings: false);
+        var host = test.Host;
         new GameObject("Main Camera", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
         var button = new GameObject("Btn_Rotate", host.World).AddComponent<RotateBike>();
         host.RunFrame();

@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Desktop;
 /// colour taken from the stands, a carousel slid with D, AR Save and the gallery, a gallery bike chosen, and
 /// back to the normal view. Pictures of each stage are left in the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ArWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-ar-window-").FullName;

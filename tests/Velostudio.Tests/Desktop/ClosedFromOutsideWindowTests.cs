@@ -10,6 +10,7 @@ namespace Velostudio.Tests.Desktop;
 /// display killed (as xkill does), or the window destroyed. It ends with one plain log line and exit code 1,
 /// not the X library's dump.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ClosedFromOutsideWindowTests : IDisposable
 {
     private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);

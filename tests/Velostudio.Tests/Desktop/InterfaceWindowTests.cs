@@ -8,6 +8,7 @@ using Xunit;
 namespace Velostudio.Tests.Desktop;
 
 /// <summary>A canvas drawn over the 3D view in the real window: pictures the right way up, a mask, and a text in the bundled font.</summary>
+[Collection(RealWindow.Name)]
 public sealed class InterfaceWindowTests
 {
     private static readonly Color Background = new(0.1f, 0.12f, 0.2f);
@@ -17,7 +18,7 @@ public sealed class InterfaceWindowTests
     {
         Display.SkipWithout();
 
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        var world = new World { Assets = new Assets(RepoFolders.Resources()) };
         var cam = new GameObject("Main Camera", world) { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = Background;
         var canvas = new GameObject("Canvas", world).AddComponent<Canvas>();

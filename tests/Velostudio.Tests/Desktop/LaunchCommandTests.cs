@@ -9,6 +9,7 @@ namespace Velostudio.Tests.Desktop;
 /// The command line run in-process, without a window: what each argument list starts (or why it is refused),
 /// the exit code and the words the user reads. "{dir}" in an argument stands for a fresh empty folder.
 /// </summary>
+[Collection(ProcessEnvironment.Name)]
 public sealed class LaunchCommandTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("velostudio-args-").FullName;

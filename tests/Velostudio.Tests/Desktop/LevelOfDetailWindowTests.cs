@@ -7,6 +7,7 @@ namespace Velostudio.Tests.Desktop;
 
 /// <summary>In the real window a part drawn small sends its coarse mesh, close up its full one, and a part
 /// wavering near its threshold keeps one of them.</summary>
+[Collection(RealWindow.Name)]
 public sealed class LevelOfDetailWindowTests
 {
     [SkippableFact]

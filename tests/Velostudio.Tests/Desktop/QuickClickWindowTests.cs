@@ -12,6 +12,7 @@ namespace Velostudio.Tests.Desktop;
 /// sent to the display's X server from outside the program and read by the window itself: it opens the entry's
 /// panel as a slower click does.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed partial class QuickClickWindowTests
 {
     [SkippableFact]

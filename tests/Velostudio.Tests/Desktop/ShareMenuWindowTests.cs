@@ -10,6 +10,7 @@ namespace Velostudio.Tests.Desktop;
 /// links open the networks' share pages, an upload without an address is not sent, and S still writes only the
 /// store screenshots. The open menu is left as velostudio-share-menu.png in the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ShareMenuWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-share-menu-").FullName;
@@ -23,7 +24,7 @@ public sealed class ShareMenuWindowTests : IDisposable
     public void The_share_menu_opens_its_links_sends_nothing_without_an_address_and_leaves_S_to_the_store_screenshots()
     {
         Display.SkipWithout();
-        EngineLog.UseCaptureOnly(LogLevel.Information);
+        using var log = new TestLog(LogLevel.Information);
         using var backend = WindowShots.OpenConfigurator(1280, 720, out var world);
         var settings = new SettingsStore(null);
         settings.SetString(ProductSite.AddressKey, "http://velostudio.example");
@@ -48,22 +49,22 @@ public sealed class ShareMenuWindowTests : IDisposable
             ["https://twitter.example/share?", "https://facebook.example/sharer/sharer.php?", "http://vk.example/share.php?"],
             browser.Opened.Select(u => u[..(u.IndexOf('?') + 1)]));
 
-        EngineLog.Capture.Clear();
+        log.Clear();
         ShareWindowTests.Click(mouse, Control("Btn_UploadSnapshot"));
         mouse.Run(3);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Message.Contains("not sent") && e.Message.Contains(PictureUpload.PageKey));
+        Assert.Contains(log.Entries, e => e.Message.Contains("not sent") && e.Message.Contains(PictureUpload.PageKey));
         if (world.Singleton<ShareInfoText>() is { } notice) Assert.Equal(PictureUpload.NotSentNotice, notice.uitext?.Value);
 
         var manager = world.Find(nameof(ScreenshotManager))!.GetComponent<ScreenshotManager>()!;
         Directory.CreateDirectory(Path.Combine(folder, "screens"));
         manager.WorkingDirectory = folder;
-        EngineLog.Capture.Clear();
+        log.Clear();
         mouse.Keys.Add(KeyCode.S);
         mouse.Run(2);
         mouse.Keys.Clear();
         for (int i = 0; i < 60 && manager.counter == 0; i++) mouse.Run(1);
         Assert.Equal(1, manager.counter);
         Assert.Equal(ScreenshotManager.Sizes.Count, Directory.GetFiles(Path.Combine(folder, "screens"), "*.png").Length);
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(PictureUpload.BuildShotScript) || e.Message.Contains("build-code shot"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(PictureUpload.BuildShotScript) || e.Message.Contains("build-code shot"));
     }
 }

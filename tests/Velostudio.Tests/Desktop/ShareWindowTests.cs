@@ -9,6 +9,7 @@ namespace Velostudio.Tests.Desktop;
 /// The toolbar's share button in the real window: the shared picture is the 3D view without the interface, with
 /// the maker's logo in its corner, and the share notice shows on the screen where the picture went, then fades.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ShareWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-share-window-").FullName;

@@ -4,6 +4,7 @@ using Xunit;
 namespace Velostudio.Tests.Desktop;
 
 /// <summary>The store screenshots in the real window: sizes larger than the window come out whole, each showing the bike and the logo.</summary>
+[Collection(RealWindow.Name)]
 public sealed class StoreScreenshotWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("velostudio-screens-window-").FullName;

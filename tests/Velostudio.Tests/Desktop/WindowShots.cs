@@ -16,7 +16,7 @@ internal static class WindowShots
     /// </summary>
     public static RaylibBackend OpenConfigurator(int width, int height, out World world, Action<World>? prepare = null)
     {
-        world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        world = new World { Assets = new Assets(RepoFolders.Resources()) };
         var backend = RaylibBackend.Open(width, height);
         backend.Attach(world);
         prepare?.Invoke(world);

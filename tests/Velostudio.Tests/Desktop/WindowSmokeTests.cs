@@ -7,6 +7,7 @@ namespace Velostudio.Tests.Desktop;
 
 /// <summary>Opens the real window and looks at what it drew, what it does not draw again and how it
 /// batches. Raylib allows one window a process, so all window use is in this one test.</summary>
+[Collection(RealWindow.Name)]
 public sealed class WindowSmokeTests
 {
     private static readonly Color Background = new(0.1f, 0.12f, 0.2f);

@@ -9,26 +9,26 @@ public sealed class DrovikCameraTests
 {
     private const float Tol = 1e-3f;
 
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
     private readonly DrovikCamera cam;
 
     public DrovikCameraTests()
     {
-        var target = new GameObject("Target", host.World);
+        var target = new GameObject("Target", test.World);
         target.Transform.Position = new Vector3(1, 2, 3);
-        cam = new GameObject("Main Camera", host.World).AddComponent<DrovikCamera>();
+        cam = new GameObject("Main Camera", test.World).AddComponent<DrovikCamera>();
         cam.target = target.Transform;
-        host.World.Input.Raw.MousePosition = new Vector2(500, 500);
-        host.RunFrame();
+        test.World.Input.Raw.MousePosition = new Vector2(500, 500);
+        test.Host.RunFrame();
     }
 
     private void Frame(float dx = 0, float dy = 0, bool held = false, float notches = 0)
     {
-        var raw = host.World.Input.Raw;
+        var raw = test.World.Input.Raw;
         raw.MousePosition += new Vector2(dx, dy);
         raw.LeftButton = held;
         raw.WheelNotches = notches;
-        host.RunFrame();
+        test.Host.RunFrame();
     }
 
     [Theory]

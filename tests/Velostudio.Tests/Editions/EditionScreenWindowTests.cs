@@ -13,10 +13,11 @@ namespace Velostudio.Tests.Editions;
 /// none of an edition's controls and still goes back, and the single-frame viewer's swatches show the colour they give and mark the
 /// current size and colour. The pictures are written to the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class EditionScreenWindowTests
 {
     private const int Width = 1280, Height = 720;
-    private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
+    private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
 
     [SkippableFact]
     public void In_the_configurator_from_the_launcher_back_covers_no_control_and_all_components_reaches_the_list()

@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Editions;
 /// viewer, a drag turns its camera, a click on a size button swaps the frame, and BACK returns to the cards.
 /// The pictures are written to the temporary folder.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class EditionWindowTests
 {
     private const int Width = 1280, Height = 720;
@@ -21,7 +22,7 @@ public sealed class EditionWindowTests
     public void A_user_opens_the_single_frame_edition_turns_it_changes_the_size_and_comes_back()
     {
         Display.SkipWithout();
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        var world = new World { Assets = new Assets(RepoFolders.Resources()) };
         using var backend = RaylibBackend.Open(Width, Height);
         backend.Attach(world);
         var mouse = new ScriptedMouse(world, backend) { Mouse = new Vector2(40, 40) };

@@ -7,7 +7,8 @@ namespace Velostudio.Tests.Editions;
 /// <summary>The edition launcher on a headless host, with small edition scenes in place of the real ones.</summary>
 public sealed class LauncherTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+    private HeadlessHost host => test.Host;
     private readonly ButtonsList list;
 
     public LauncherTests() : this(1920) { }
@@ -169,7 +170,7 @@ public sealed class LauncherSceneListTests
     [Fact]
     public void Every_card_logo_is_painted_with_smooth_edges()
     {
-        var assets = new Assets(Catalogue.TestScene.ResourcesFolder());
+        var assets = new Assets(RepoFolders.Resources());
         Assert.All(LauncherScene.Editions, e =>
         {
             var logo = assets.Load<Texture2D>(e.Logo)!;
@@ -182,23 +183,23 @@ public sealed class LauncherSceneListTests
     [Fact]
     public void The_single_frame_edition_opens_from_the_launcher_and_back_leaves_only_the_launcher()
     {
-        var host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(Catalogue.TestScene.ResourcesFolder());
+        using var test = new TestWorld(RepoFolders.Resources(), frameTime: 1f / 64f, settings: false);
+        var host = test.Host;
         var list = LauncherScene.Open(host.World);
         host.RunFrames(2);
 
         list.LoadVexleyScene(SingleFrameScene.Name);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 800) >= 0, "the edition never stood");
         Assert.False(list.isActive);
-        Assert.NotNull(host.World.Singleton<SingleFrameAPI>());
+        Assert.NotNull(host.World.Singleton<SingleFrameAPI>()!);
         var back = host.World.Find(ButtonsList.BackButtonName)!.GetComponent<BtnBack>()!;
         Assert.Same(list.GameObject, back.appRoot);
 
         back.OnClick();
         host.RunFrames(3);
         Assert.True(list.isActive);
-        Assert.Null(host.World.Singleton<SingleFrameAPI>());
-        Assert.Null(host.World.Singleton<ServerAPI>());
+        Assert.Null(host.World.Singleton<SingleFrameAPI>()!);
+        Assert.Null(host.World.Singleton<ServerAPI>()!);
         Assert.Equal(new[] { LauncherScene.RootName, SceneSwitcher.ObjectName }.Order(), host.World.Roots.Select(r => r.GameObject.Name).Order());
     }
 }

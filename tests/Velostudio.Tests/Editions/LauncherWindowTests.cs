@@ -10,13 +10,14 @@ using Xunit;
 namespace Velostudio.Tests.Editions;
 
 /// <summary>The launcher's cards in the real window, at its first size and after it grows; the pictures are written to the temporary folder.</summary>
+[Collection(RealWindow.Name)]
 public sealed class LauncherWindowTests
 {
     [SkippableFact]
     public void The_selected_card_stays_in_the_middle_when_the_window_grows_and_every_card_is_named()
     {
         Display.SkipWithout();
-        var world = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        var world = new World { Assets = new Assets(RepoFolders.Resources()) };
         using var backend = RaylibBackend.Open(1280, 720);
         backend.Attach(world);
         var mouse = new ScriptedMouse(world, backend) { Mouse = new Vector2(20, 20) };

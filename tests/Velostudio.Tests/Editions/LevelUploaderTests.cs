@@ -12,12 +12,11 @@ public sealed class LevelUploaderTests
     private const string Name = "ABC1Z9.xml";
     private const string Start = " form created\nwww created\nafter yield w\n";
 
-    private static (LevelUploader Uploader, HeadlessHost Host) Uploader(string? host)
+    private static (LevelUploader Uploader, HeadlessHost Host) Uploader(string? host, TestLog? log = null)
     {
-        var h = new HeadlessHost(frameTime: 1f / 64f);
-        var settings = new SettingsStore(null);
-        if (host is not null) settings.SetString(LevelUploader.HostKey, host);
-        h.World.Services.Set(settings);
+        var test = new TestWorld(frameTime: 1f / 64f, log: log);
+        var h = test.Host;
+        if (host is not null) test.Settings!.SetString(LevelUploader.HostKey, host);
         var uploader = new GameObject("Uploader", h.World).AddComponent<LevelUploader>();
         uploader.randomFileName = () => "abc1z9xy.q2w";
         h.RunFrame();
@@ -79,12 +78,12 @@ public sealed class LevelUploaderTests
     [Fact]
     public void Without_a_host_nothing_leaves_the_machine()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Information);
-        var (uploader, host) = Uploader(null);
+        using var log = new TestLog(LogLevel.Information);
+        var (uploader, host) = Uploader(null, log);
         uploader.StartUpload();
         Run(host, 5);
         Assert.Equal(" form created\n", uploader.log);
         Assert.Null(uploader.w);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Message.Contains(LevelUploader.HostKey));
+        Assert.Contains(log.Entries, e => e.Message.Contains(LevelUploader.HostKey));
     }
 }

@@ -19,15 +19,16 @@ public sealed class LinkButtonTests
     [InlineData("", false)]
     public void Only_http_and_https_addresses_go_to_the_browser(string url, bool opened)
     {
-        EngineLog.UseCaptureOnly(LogLevel.Information);
+        using var log = new TestLog(LogLevel.Information);
         Assert.Equal(opened, new DesktopSystemBrowser(launch: false).Open(url));
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == (opened ? LogLevel.Information : LogLevel.Warning));
+        Assert.Contains(log.Entries, e => e.Level == (opened ? LogLevel.Information : LogLevel.Warning));
     }
 
     [Fact]
     public void The_link_button_opens_its_address_and_the_new_tab_button_nothing()
     {
-        var host = new HeadlessHost();
+        using var test = new TestWorld(settings: false);
+        var host = test.Host;
         var recorder = new DesktopSystemBrowser();
         host.World.Services.Set<ISystemBrowser>(recorder);
         var go = new GameObject("Links", host.World);

@@ -14,6 +14,8 @@ namespace Velostudio.Tests.Editions;
 /// </summary>
 public sealed class LoadEncTests
 {
+    private readonly TestLog log = new(LogLevel.Debug);
+
     private const string ScenePassword = "scene-pass-123";
 
     [Theory]
@@ -73,13 +75,11 @@ public sealed class LoadEncTests
         return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
     }
 
-    private static (HeadlessHost Host, LoadEnc Loader, WatchedArchives Archives) Scene(byte[] archive, string? setting = null)
+    private (HeadlessHost Host, LoadEnc Loader, WatchedArchives Archives) Scene(byte[] archive, string? setting = null)
     {
-        EngineLog.UseCaptureOnly(LogLevel.Debug);
-        var host = new HeadlessHost(TestScene.ResourcesFolder());
-        var settings = new SettingsStore(null);
-        if (setting is not null) settings.SetString(LoadEnc.PasswordKey, setting);
-        host.World.Services.Set(settings);
+        var test = new TestWorld(RepoFolders.Resources(), log: log);
+        var host = test.Host;
+        if (setting is not null) test.Settings!.SetString(LoadEnc.PasswordKey, setting);
         var archives = new WatchedArchives(new ZipAssetArchives());
         host.World.Services.Set<IAssetArchives>(archives);
         SceneSwitcher.Install(host.World, [("Edition", w => new GameObject("EditionRoot", w))]);
@@ -98,8 +98,8 @@ public sealed class LoadEncTests
         var (host, _, archives) = Scene(Encipher(Zip(("Scenes/Edition.json", "{}"), ("Prefabs/a.json", "{\"a\":1}")), enciphering), setting);
         archives.RunFrames(host, 4);
         Assert.NotNull(host.World.Find("EditionRoot"));
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Message.Contains("holds 2 assets"));
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(enciphering));
+        Assert.Contains(log.Entries, e => e.Message.Contains("holds 2 assets"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(enciphering));
     }
 
     [Fact]
@@ -108,8 +108,8 @@ public sealed class LoadEncTests
         var (host, _, archives) = Scene(Encipher(Zip(("a.json", "{}")), "another one"));
         archives.RunFrames(host, 4);
         Assert.Null(host.World.Find("EditionRoot"));
-        Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("could not be deciphered"));
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(ScenePassword) || e.Message.Contains("another one"));
+        Assert.Contains(log.AtLeast(LogLevel.Warning), e => e.Message.Contains("could not be deciphered"));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(ScenePassword) || e.Message.Contains("another one"));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class LoadEncTests
         var (host, _, archives) = Scene(Encipher(Encoding.UTF8.GetBytes("not a zip"), ScenePassword));
         archives.RunFrames(host, 4);
         Assert.Null(host.World.Find("EditionRoot"));
-        Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("cannot be read"));
+        Assert.Contains(log.AtLeast(LogLevel.Warning), e => e.Message.Contains("cannot be read"));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class LoadEncTests
         // A press while the start's load still runs: the scene it opens then replaces the loader.
         loader.LoadScene();
         archives.RunFrames(host, 4);
-        Assert.Equal(2, EngineLog.Capture.Entries.Count(e => e.Message.Contains("holds 1 assets")));
+        Assert.Equal(2, log.Entries.Count(e => e.Message.Contains("holds 1 assets")));
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class LoadEncTests
 
         Assert.True(bomb.Length < 1 << 20, $"the archive itself is {bomb.Length} bytes");
         Assert.Null(host.World.Find("EditionRoot"));
-        Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning),
+        Assert.Contains(log.AtLeast(LogLevel.Warning),
             e => e.Message == "The asset archive is refused: its entry 'Prefabs/bomb.json' declares 33554433 bytes, over the cap of 33554432 bytes an entry");
     }
 
@@ -158,14 +158,14 @@ public sealed class LoadEncTests
     [MemberData(nameof(Caps))]
     public async Task Each_entry_and_all_of_them_together_have_a_cap(int[] sizes, string? refusal)
     {
-        EngineLog.UseCaptureOnly();
+        using var log = new TestLog();
         var load = new ZipAssetArchives(maxEntryBytes: 1000, maxTotalBytes: 2500)
             .LoadFromMemoryAsync(ZipOf(sizes.Select((n, i) => ($"e{i}", new byte[n])).ToArray()));
         await load.Completion.WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.True(load.IsDone);
         Assert.Equal(refusal is null ? sizes.Length : null, load.Archive?.Names.Count);
-        if (refusal is not null) Assert.Contains(EngineLog.Capture.Entries, e => e.Message == "The asset archive is refused: " + refusal);
+        if (refusal is not null) Assert.Contains(log.Entries, e => e.Message == "The asset archive is refused: " + refusal);
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public sealed class LoadEncTests
         Assert.Equal("Kept", host.World.Assets.Load<GameObject>("Prefabs/Kept")?.Name);
         foreach (var path in new[] { "../Outside", "Prefabs/../Climb", "/Rooted", "Prefabs/Broken", "Notes" })
             Assert.Null(host.World.Assets.Load<GameObject>(path));
-        var warnings = EngineLog.Capture.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
+        var warnings = log.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
         Assert.Equal(3, warnings.Count(m => m.Contains("not a plain resource path")));
         Assert.Single(warnings, m => m.Contains("no readable template"));
         Assert.NotNull(host.World.Find("EditionRoot"));
@@ -201,6 +201,6 @@ public sealed class LoadEncTests
         var model = host.World.Assets.Load<GameObject>("ShopData/obrelund/trek");
         Assert.Equal(opened, model is not null);
         if (model is not null) Assert.NotNull(model.Transform.Find(ShopApi.GuidesChild));
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains(ArchiveEditionScene.ScenePassword));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(ArchiveEditionScene.ScenePassword));
     }
 }

@@ -7,16 +7,19 @@ using Xunit;
 namespace Velostudio.Tests.Editions;
 
 /// <summary>The single-frame viewer on the start bike of the sample catalogue, as its scene sets it up.</summary>
-public sealed class SingleFrameTests
+public sealed class SingleFrameTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), frameTime: 1f / 64f, logLevel: LogLevel.Warning, settings: false);
     private readonly SingleFrameAPI viewer;
+
+    private HeadlessHost host => test.Host;
+
+    private TestLog log => test.Log;
+
+    public void Dispose() => test.Dispose();
 
     public SingleFrameTests()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Warning);
-        host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(TestScene.ResourcesFolder());
         SingleFrameScene.Build(host.World);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 800) >= 0, "the viewer never got its bike");
         host.RunFrames(2);
@@ -92,7 +95,7 @@ public sealed class SingleFrameTests
         var guides = Bike.GetComponent<GuidesManager>()!;
         Assert.Equal(reach, Label(guides.reach));
         Assert.Equal(stack, Label(guides.stack));
-        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 
     [Fact]
@@ -103,7 +106,7 @@ public sealed class SingleFrameTests
         viewer.ChangeSize(7);
         Assert.Same(old, Bike.frame);
         Assert.Equal(before, viewer.curSizeIndex);
-        Assert.Contains(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("no size 7"));
+        Assert.Contains(log.AtLeast(LogLevel.Warning), e => e.Message.Contains("no size 7"));
     }
 
     [Fact]
@@ -157,7 +160,7 @@ public sealed class SingleFrameTests
     [Fact]
     public void Turning_off_a_toggle_that_is_off_still_logs_resets_the_look_and_hides()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Debug);
+        using var log = new TestLog(LogLevel.Debug);
         var arrows = Toggle<BtnSuspension>(SingleFrameAPI.SuspensionToggleName);
         var look = arrows.GetComponent<ActiveButton2>()!;
         look.isActive = true;
@@ -166,7 +169,7 @@ public sealed class SingleFrameTests
         Assert.False(arrows.isActive);
         Assert.False(look.isActive);
         Assert.False(viewer.arrowsParent.ActiveSelf);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Message == SingleFrameAPI.SuspensionToggleName);
+        Assert.Contains(log.Entries, e => e.Message == SingleFrameAPI.SuspensionToggleName);
     }
 
     [Fact]
@@ -213,7 +216,7 @@ public sealed class SingleFrameTests
         host.World.Singleton<BikeCreator2>()!.ChangeFrame(Bike, frameId, 0, 0);
         Assert.True(host.RunUntil(() => host.World.Singleton<BikeCreator2>()!.creationComplete, 600) >= 0);
         viewer.framePrefab = Bike.framePrefab;
-        EngineLog.Capture.Clear();
+        log.Clear();
 
         viewer.ChangeSize(1);
         host.RunFrames(3);
@@ -223,7 +226,7 @@ public sealed class SingleFrameTests
         Assert.Same(Bike, linkage.bike);
         Assert.Same(linkage.axle2, linkage.L2);
         Assert.True(Bike.shock!.Transform.IsChildOf(Bike.frame.Transform));
-        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 }
 
@@ -233,9 +236,9 @@ public sealed class FullSuspensionEditionTests
     [Fact]
     public void The_viewer_takes_the_bike_on_the_full_suspension_frame_and_swaps_its_sizes()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Warning);
-        var host = new HeadlessHost(frameTime: 1f / 64f);
-        host.World.Assets = new Assets(TestScene.ResourcesFolder());
+        using var test = new TestWorld(RepoFolders.Resources(), frameTime: 1f / 64f, logLevel: LogLevel.Warning, settings: false);
+        var host = test.Host;
+        var log = test.Log;
         SingleFrameScene.Build(host.World, SingleFrameScene.FullSuspensionFrameId);
         Assert.True(host.RunUntil(() => SingleFrameScene.IsReady(host.World), 1200) >= 0, "the viewer never got its bike");
         var viewer = host.World.Singleton<SingleFrameAPI>()!;
@@ -250,6 +253,6 @@ public sealed class FullSuspensionEditionTests
             host.RunFrames(2);
             Assert.Same(bike.shock, bike.frame!.GetComponent<RearSuspension>()!.shock);
         }
-        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 }

@@ -11,6 +11,7 @@ namespace Velostudio.Tests.Editions;
 /// on smaller wheels with the frame of the size on show, a size change swaps that variant's frame, and the
 /// 29-inch button brings the bigger bike back in the same size.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class WheelSizeWindowTests
 {
     [SkippableFact]

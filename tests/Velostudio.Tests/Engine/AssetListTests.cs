@@ -16,7 +16,7 @@ public sealed class AssetListTests(TemplateFixture fixture) : IClassFixture<Temp
             {"name": "Variants", "components": [{"$type": "FieldProbe", "Variants": [
               {"asset": "{{TemplateFixture.TinyPath}}"}, {"asset": "{{OtherPath}}"}, {"asset": "Prefabs/Missing"}]}]}
             """);
-        EngineLog.Capture.Clear();
+        TestLog.Begin();
         return new Assets(fixture.Root);
     }
 
@@ -78,7 +78,7 @@ public sealed class AssetListTests(TemplateFixture fixture) : IClassFixture<Temp
     [Fact]
     public void A_catalogue_frame_reads_only_itself_and_its_headset_until_a_size_is_asked_for()
     {
-        var assets = new Assets(Velostudio.Tests.Catalogue.TestScene.ResourcesFolder());
+        var assets = new Assets(Velostudio.Tests.RepoFolders.Resources());
         var frame = assets.Load<GameObject>("Prefabs/Frames/halden/tarn")!.GetComponent<Frame>()!;
         int loads = assets.DiskLoads;
         Assert.Equal(6, frame.sizes.Count);

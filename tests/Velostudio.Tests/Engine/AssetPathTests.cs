@@ -29,10 +29,10 @@ public class AssetPathTests : IDisposable
     [InlineData("Texts\\..\\..\\x")]
     public void Paths_leaving_the_root_are_refused_and_logged(string path)
     {
-        EngineLog.UseCaptureOnly();
+        using var log = new TestLog();
         var assets = new Assets(root);
         Assert.Null(assets.Load<TextAsset>(path));
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Warning && e.Message.Contains("refused"));
+        Assert.Contains(log.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Warning && e.Message.Contains("refused"));
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public class AssetPathTests : IDisposable
     [Fact]
     public void Missing_assets_give_null_without_a_message_and_present_ones_load_once()
     {
-        EngineLog.UseCaptureOnly();
+        using var log = new TestLog();
         var assets = new Assets(root);
         Assert.Null(assets.Load<TextAsset>("Texts/nothing"));
-        Assert.Empty(EngineLog.Capture.Entries);
+        Assert.Empty(log.Entries);
         Assert.Equal("hello", assets.Load<TextAsset>("Texts/hello")!.Text);
         Assert.Same(assets.Load<TextAsset>("Texts/hello"), assets.Load<TextAsset>("Texts/hello"));
         Assert.Equal(1, assets.DiskLoads);

@@ -29,21 +29,20 @@ public sealed class CallbackFailureTests
         }
     }
 
-    private readonly HeadlessHost host = new(frameTime: 1f / 60f);
+    private readonly TestWorld test = new(frameTime: 1f / 60f, settings: false);
     private readonly List<string> journal = new();
 
     public CallbackFailureTests()
     {
-        EngineLog.UseCaptureOnly();
-        new GameObject("steady", host.World).AddComponent<Probe>().Journal = journal;
+        new GameObject("steady", test.World).AddComponent<Probe>().Journal = journal;
     }
 
-    private static LogEntry[] Errors() => EngineLog.Capture.AtLeast(LogLevel.Error).ToArray();
+    private LogEntry[] Errors() => test.Log.AtLeast(LogLevel.Error).ToArray();
 
     /// <summary>A thrower that fails in <paramref name="fails"/>, woken only once it knows, so that Awake can fail too.</summary>
     private Thrower Faulty(string fails)
     {
-        var go = new GameObject("faulty", host.World);
+        var go = new GameObject("faulty", test.World);
         go.SetActive(false);
         var thrower = go.AddComponent<Thrower>();
         thrower.Fails = fails;
@@ -61,7 +60,7 @@ public sealed class CallbackFailureTests
     {
         var thrower = Faulty(fails);
 
-        host.RunFrames(120);
+        test.Host.RunFrames(120);
 
         Assert.Equal(120, journal.Count(j => j == ".Update"));
         Assert.Equal(120, journal.Count(j => j == ".Late"));
@@ -72,8 +71,8 @@ public sealed class CallbackFailureTests
         Assert.Equal(fails + " is broken", first.Exception?.Message);
         Assert.NotNull(first.Exception?.StackTrace);
 
-        host.World.Destroy(thrower.GameObject);
-        host.RunFrame();
+        test.World.Destroy(thrower.GameObject);
+        test.Host.RunFrame();
 
         var after = Errors().Skip(1).Select(e => e.Message).ToArray();
         if (repeats == 0) Assert.Empty(after);
@@ -87,9 +86,9 @@ public sealed class CallbackFailureTests
         var thrower = Faulty("Update");
 
         // 600 failures in the first ten seconds: the first logged, 599 counted; then 60 more.
-        host.RunFrames(660);
+        test.Host.RunFrames(660);
         thrower.Fails = "";
-        host.RunFrames(700);
+        test.Host.RunFrames(700);
 
         Assert.Equal(
         [
@@ -104,9 +103,9 @@ public sealed class CallbackFailureTests
     {
         var thrower = Faulty("Update");
 
-        host.RunFrames(60);
+        test.Host.RunFrames(60);
         thrower.Enabled = false;
-        host.RunFrames(1200);
+        test.Host.RunFrames(1200);
 
         Assert.Equal(
         [

@@ -123,7 +123,7 @@ public class RoutineTests
     [Fact]
     public void An_exception_ends_only_that_routine_and_is_logged()
     {
-        EngineLog.UseCaptureOnly();
+        using var log = new TestLog();
         var (host, r) = Make();
         var bad = r.StartRoutine(r.Throws());
         var good = r.StartRoutine(r.Steps("g", [null, null]));
@@ -132,20 +132,20 @@ public class RoutineTests
         Assert.True(bad.Faulted);
         Assert.True(good.IsDone);
         Assert.Contains("g2", r.Journal);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is InvalidOperationException);
+        Assert.Contains(log.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is InvalidOperationException);
     }
 
     [Fact]
     public void A_wait_whose_condition_throws_ends_its_routine_and_the_frame_goes_on()
     {
-        EngineLog.UseCaptureOnly();
+        using var log = new TestLog();
         var (host, r) = Make();
         var broken = r.StartRoutine(r.Steps("w", new WaitUntil(() => throw new InvalidOperationException("gone"))));
         r.Journal.Clear();
         host.RunFrames(2);
         Assert.True(broken.IsDone && broken.Faulted);
         Assert.Equal(2, r.Journal.Count(j => j == "Late"));
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is InvalidOperationException);
+        Assert.Contains(log.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is InvalidOperationException);
     }
 
     [Theory]
@@ -260,8 +260,7 @@ public class RoutineTests
     [InlineData(false)]
     public void A_fault_in_a_nested_enumerator_ends_its_callers_innermost_first_and_is_logged_once(bool inFirstStep)
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        using var log = new TestLog();
         var (host, r) = Make();
         IEnumerator Inner()
         {
@@ -277,14 +276,13 @@ public class RoutineTests
         Assert.True(outer.IsDone);
         Assert.IsType<FormatException>(outer.Fault);
         Assert.Equal(new[] { "outer0", "middle0", "inner cleaned", "middle cleaned", "outer cleaned" }, Steps(r));
-        Assert.Single(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is FormatException);
+        Assert.Single(log.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is FormatException);
     }
 
     [Fact]
     public void A_routine_waiting_on_a_started_routine_that_fails_goes_on_and_reads_its_fault()
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        using var log = new TestLog();
         var (host, r) = Make();
         var bad = r.StartRoutine(r.Throws());
         Exception? seen = null;
@@ -297,7 +295,7 @@ public class RoutineTests
         host.RunFrames(3);
         Assert.True(watcher.IsDone && !watcher.Faulted);
         Assert.IsType<InvalidOperationException>(seen);
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error);
+        Assert.DoesNotContain(log.Entries, e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error);
     }
 
     [Theory]
@@ -305,8 +303,7 @@ public class RoutineTests
     [InlineData(false)]
     public void A_fault_in_the_first_step_of_a_routine_is_the_starters_to_read_when_it_waits_on_it_and_logged_otherwise(bool waits)
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        using var log = new TestLog();
         var (host, r) = Make();
         IEnumerator Fails()
         {
@@ -326,7 +323,7 @@ public class RoutineTests
         r.StartRoutine(Starter());
         host.RunFrames(2);
         Assert.IsType<FormatException>(seen);
-        Assert.Equal(waits ? 0 : 1, EngineLog.Capture.Entries.Count(e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is FormatException));
+        Assert.Equal(waits ? 0 : 1, log.Entries.Count(e => e.Level == Microsoft.Extensions.Logging.LogLevel.Error && e.Exception is FormatException));
     }
 
     [Theory]

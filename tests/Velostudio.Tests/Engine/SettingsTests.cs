@@ -5,15 +5,17 @@ using Xunit;
 
 namespace Velostudio.Tests.Engine;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class SettingsTests : IDisposable
 {
+    private readonly TestLog log = new();
+
     private readonly string dir = Path.Combine(Path.GetTempPath(), "velostudio-settings-" + Guid.NewGuid().ToString("N"));
     private readonly string file;
 
     public SettingsTests()
     {
         file = Path.Combine(dir, "nested", "settings.json");
-        EngineLog.UseCaptureOnly();
     }
 
     public void Dispose()
@@ -113,13 +115,13 @@ public sealed class SettingsTests : IDisposable
         Assert.False(File.Exists(file));
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        var warning = Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
         Assert.StartsWith($"Settings file {file} is unreadable (", warning.Message, StringComparison.Ordinal);
         Assert.EndsWith($"); moved it to {aside} and started empty", warning.Message, StringComparison.Ordinal);
 
         store.SetInt("after", 9);
         Assert.Equal(9, new SettingsStore(file).GetInt("after"));
-        Assert.Single(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -157,7 +159,7 @@ public sealed class SettingsTests : IDisposable
 
         var again = new SettingsStore(file);
         Assert.Equal(200, again.Keys.Count);
-        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
         Assert.Equal(["settings.json", "settings.json.lock"], Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
@@ -215,7 +217,7 @@ public sealed class SettingsTests : IDisposable
         var store = new SettingsStore(file);
 
         Assert.Equal(["int", "text"], store.Keys.Order(StringComparer.Ordinal));
-        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
         Assert.True(File.Exists(file));
     }
 
@@ -229,7 +231,7 @@ public sealed class SettingsTests : IDisposable
         store.SetInt("a", 1);
 
         Assert.Equal(1, new SettingsStore(deep).GetInt("a"));
-        Assert.Empty(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 
     /// <summary>Places where a settings file cannot be written, even by root: each makes its obstacle and gives the file's path.</summary>
@@ -267,7 +269,7 @@ public sealed class SettingsTests : IDisposable
         store.DeleteKey("a");
         store.SetInt("c", 3);
 
-        var warning = Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
         Assert.StartsWith($"Settings could not be written to {path} (", warning.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("()", warning.Message, StringComparison.Ordinal);
         Assert.Equal(("two", 3, false), (store.GetString("b"), store.GetInt("c"), store.HasKey("a")));
@@ -287,8 +289,8 @@ public sealed class SettingsTests : IDisposable
 
         var again = new SettingsStore(file);
         Assert.Equal((1, "two", 3), (again.GetInt("a"), again.GetString("b"), again.GetInt("c")));
-        Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Information && e.Message == $"Settings written to {file} again");
+        Assert.Single(log.AtLeast(LogLevel.Warning));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Information && e.Message == $"Settings written to {file} again");
     }
 
     [Fact]
@@ -302,7 +304,7 @@ public sealed class SettingsTests : IDisposable
         var store = new SettingsStore(path);
 
         Assert.Empty(store.Keys);
-        var warning = Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning));
+        var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
         Assert.StartsWith($"Settings file {path} is unreadable (", warning.Message, StringComparison.Ordinal);
         Assert.Contains(") and could not be moved aside (", warning.Message, StringComparison.Ordinal);
         Assert.EndsWith("); started empty, and the next change of a setting will overwrite it", warning.Message, StringComparison.Ordinal);

@@ -19,7 +19,7 @@ public sealed class ShapeBudgetTests : IDisposable
 
     private static IEnumerable<(string Path, TemplateNode Document)> CommittedTemplates()
     {
-        var root = TestScene.ResourcesFolder();
+        var root = RepoFolders.Resources();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "Prefabs"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var path = Path.GetRelativePath(root, file);

@@ -101,7 +101,7 @@ public sealed class TemplateBadContentTests(TemplateFixture fixture) : IClassFix
     [Fact]
     public void A_template_that_loads_itself_stops_at_the_inner_load()
     {
-        EngineLog.Capture.Clear();
+        TestLog.Begin();
         var loop = fixture.Assets.Load<GameObject>(TemplateFixture.LoopPath);
         Assert.NotNull(loop);
         var probe = loop.GetComponent<FieldProbe>()!;

@@ -1,11 +1,10 @@
-using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
 namespace Velostudio.Tests.Engine;
 
 /// <summary>
 /// A temporary asset root with a 2 × 1 picture, a text, a tiny template and a template that loads itself;
-/// logging goes to the capture, which each read starts empty.
+/// each read starts a fresh log of the calling test (<see cref="TestLog.Begin"/>).
 /// </summary>
 public sealed class TemplateFixture : IDisposable
 {
@@ -16,7 +15,8 @@ public sealed class TemplateFixture : IDisposable
 
     public TemplateFixture()
     {
-        EngineLog.UseCaptureOnly();
+        // Made as a test's own field, the fixture gives that test its log; as a class fixture, reads start one.
+        TestLog.Begin();
         Root = Path.Combine(Path.GetTempPath(), "velostudio-templates-" + Guid.NewGuid().ToString("N"));
         var logo = new Texture2D(2, 1);
         logo.SetPixel(0, 0, new Color32(255, 0, 0));
@@ -47,14 +47,15 @@ public sealed class TemplateFixture : IDisposable
         File.WriteAllBytes(file, bytes);
     }
 
-    /// <summary>Reads a document with a fresh log capture.</summary>
+    /// <summary>Reads a document with a fresh log of the calling test.</summary>
     public GameObject? Read(string json, string path = "Tests/Probe")
     {
-        EngineLog.Capture.Clear();
+        TestLog.Begin();
         return TemplateReader.Read(json, path, Assets);
     }
 
-    public static string[] Warnings() => EngineLog.Capture.AtLeast(LogLevel.Warning).Select(e => e.Message).ToArray();
+    /// <summary>The warnings of the calling test's log since its last fresh start.</summary>
+    public static string[] Warnings() => TestLog.Current?.Warnings.ToArray() ?? [];
 
     public void Dispose()
     {

@@ -18,7 +18,7 @@ public sealed class TemplateInstantiateTests(TemplateFixture fixture) : IClassFi
              "children": [{"name": "Elbow", "children": [
                {"name": "Hand", "components": [{"$type": "FieldProbe", "Pivot": {"ref": ""}}]}]}]}
             """);
-        EngineLog.Capture.Clear();
+        TestLog.Begin();
         var template = fixture.Assets.Load<GameObject>("Prefabs/Arm")!;
         Assert.Empty(TemplateFixture.Warnings());
 

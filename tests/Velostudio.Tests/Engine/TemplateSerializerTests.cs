@@ -63,7 +63,7 @@ public sealed class TemplateSerializerTests(TemplateFixture fixture) : IClassFix
     public void A_written_document_reads_into_the_template_it_describes()
     {
         fixture.Write("Prefabs/Fork.json", TemplateSerializer.Write(Fork()));
-        EngineLog.Capture.Clear();
+        TestLog.Begin();
         var fork = fixture.Assets.Load<GameObject>("Prefabs/Fork")!;
         Assert.Empty(TemplateFixture.Warnings());
         Assert.Equal(("Part", 2), (fork.Tag, fork.Layer));

@@ -16,6 +16,8 @@ namespace Velostudio.Tests.Engine;
 /// </summary>
 public sealed class WebTests : IDisposable
 {
+    private readonly TestLog log = new();
+
     /// <summary>How long a test waits for the loopback network before it gives up; a guard against a hang, never reached.</summary>
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
 
@@ -27,7 +29,6 @@ public sealed class WebTests : IDisposable
 
     public WebTests()
     {
-        EngineLog.UseCaptureOnly();
         web = new WebService(clock);
         server = new(r => r.Path switch
         {
@@ -130,8 +131,8 @@ public sealed class WebTests : IDisposable
         Assert.Equal("no answer within 5 s", seen.Error);
         Assert.False(seen.Succeeded);
         Assert.Equal(1, server.RequestCount);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Message == $"Request to {server.Url("/hang")} failed: no answer within 5 s");
-        Assert.DoesNotContain(EngineLog.Capture.AtLeast(LogLevel.Error), e => e.Exception is not null);
+        Assert.Contains(log.Entries, e => e.Message == $"Request to {server.Url("/hang")} failed: no answer within 5 s");
+        Assert.DoesNotContain(log.AtLeast(LogLevel.Error), e => e.Exception is not null);
     }
 
     [Fact]
@@ -171,7 +172,7 @@ public sealed class WebTests : IDisposable
         Assert.False(r.TimedOut);
         Assert.Contains(reason, r.Error, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(0, r.StatusCode);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Message == $"Request to {url} failed: {r.Error}");
+        Assert.Contains(log.Entries, e => e.Message == $"Request to {url} failed: {r.Error}");
     }
 
     [Fact]
@@ -331,7 +332,7 @@ public sealed class WebTests : IDisposable
             Assert.Equal(server.Url(answered), r.AnsweredBy);
             Assert.Equal($"{server.Url(asked)} (answered by {server.Url(answered)})", r.Route);
         }
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains("secret", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("secret", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -366,7 +367,7 @@ public sealed class WebTests : IDisposable
     {
         Assert.Equal(logged, WebAddress.ForLog(address));
         var r = Await(web.Get(address.Replace("example.org", "127.0.0.1:1", StringComparison.Ordinal)));
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains("secret", StringComparison.Ordinal) || e.Message.Contains("pa ss", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("secret", StringComparison.Ordinal) || e.Message.Contains("pa ss", StringComparison.Ordinal));
         Assert.False(r.Succeeded);
     }
 }

@@ -17,8 +17,8 @@ public sealed class WorldsSideBySideTests
     public void Two_configurators_interleaved_build_and_change_each_their_own_bike()
     {
         using var scope = EngineLog.CaptureScope(out var log, LogLevel.Warning);
-        var a = new HeadlessHost(TestScene.ResourcesFolder());
-        var b = new HeadlessHost(TestScene.ResourcesFolder());
+        var a = new HeadlessHost(RepoFolders.Resources());
+        var b = new HeadlessHost(RepoFolders.Resources());
         // Built in the order that used to hand the first world's components the second world's managers.
         ConfiguratorScene.Build(a.World);
         ConfiguratorScene.Build(b.World);
@@ -65,7 +65,7 @@ public sealed class WorldsSideBySideTests
         var both = new Barrier(2);
         BikeComponents? Run()
         {
-            var host = new HeadlessHost(TestScene.ResourcesFolder());
+            var host = new HeadlessHost(RepoFolders.Resources());
             both.SignalAndWait();
             ConfiguratorScene.Build(host.World);
             if (host.RunUntil(() => Ready(host), MaxFrames) < 0) return null;

@@ -6,11 +6,11 @@ using Type = Velostudio.ChainGenerator.ChainType;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class ChainTests
+public sealed class ChainTests : IDisposable
 {
     private const float Millimetre = 0.001f;
 
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
     private readonly Transform root;
     private readonly ChainGenerator chain;
     private readonly SkinnedMeshRenderer band;
@@ -22,11 +22,10 @@ public sealed class ChainTests
     /// </summary>
     public ChainTests()
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
-        root = new GameObject("_BikeParent", host.World).Transform;
+        test.Log.Clear();
+        root = new GameObject("_BikeParent", test.World).Transform;
         root.Position = new Vector3(1f, 0.2f, 2f);
-        var go = new GameObject("Chain", host.World);
+        var go = new GameObject("Chain", test.World);
         go.Transform.SetParent(root, false);
         go.Transform.LocalPosition = new Vector3(0.03f, 0.3f, 0f);
         band = go.AddComponent<SkinnedMeshRenderer>();
@@ -43,9 +42,11 @@ public sealed class ChainTests
         ];
     }
 
+    public void Dispose() => test.Dispose();
+
     private Transform Node(string name, Transform parent, Vector3 local)
     {
-        var node = new GameObject(name, host.World).Transform;
+        var node = new GameObject(name, test.World).Transform;
         node.SetParent(parent, false);
         node.LocalPosition = local;
         node.LocalEulerAngles = new Vector3(13f * name.Length, 29f, -7f * name.Length);
@@ -286,23 +287,23 @@ public sealed class ChainTests
         Assert.False(chain.needUpdateMesh);
         Assert.Same(mesh, band.SharedMesh);
         Assert.Same(bones, band.Bones);
-        Assert.Empty(EngineLog.Capture.Entries);
+        Assert.Empty(test.Log.Entries);
     }
 
     [Fact]
     public void A_raised_flag_regenerates_the_band_on_the_next_frame_only()
     {
         Route(Type.Chainguide);
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.Null(band.SharedMesh);
 
         chain.needUpdateMesh = true;
-        host.RunFrame();
+        test.Host.RunFrame();
         var mesh = band.SharedMesh;
         Assert.Equal(464, mesh?.VertexCount);
         Assert.False(chain.needUpdateMesh);
 
-        host.RunFrames(3);
+        test.Host.RunFrames(3);
         Assert.Same(mesh, band.SharedMesh);
     }
 
@@ -336,12 +337,12 @@ public sealed class ChainTests
 
         Faults[fault](chain);
         chain.needUpdateMesh = true;
-        host.RunFrame();
+        test.Host.RunFrame();
 
         Assert.False(chain.needUpdateMesh);
         Assert.Same(mesh, band.SharedMesh);
         Assert.Same(bones, band.Bones);
-        Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("not generated", StringComparison.Ordinal));
+        Assert.Single(test.Log.AtLeast(LogLevel.Warning), e => e.Message.Contains("not generated", StringComparison.Ordinal));
         Assert.Throws<InvalidOperationException>(() => chain.GenerateChainMesh());
     }
 }

@@ -6,19 +6,20 @@ using Xunit;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class HoseTests
+public sealed class HoseTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
 
     public HoseTests()
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        test.Log.Clear();
     }
+
+    public void Dispose() => test.Dispose();
 
     private BezierCurveManager Curve(int waypoints, params int[] segments)
     {
-        var curve = HoseKit.Hose(host.World, waypoints).GetComponent<BezierCurveManager>()!;
+        var curve = HoseKit.Hose(test.World, waypoints).GetComponent<BezierCurveManager>()!;
         for (int i = 0; i < segments.Length; i++) curve.points[i].segments = segments[i];
         return curve;
     }
@@ -60,24 +61,24 @@ public sealed class HoseTests
     public void The_tube_regenerates_only_after_the_updates_of_a_frame_whose_flag_was_raised()
     {
         var curve = Curve(3);
-        var raiser = new GameObject("pose", host.World).AddComponent<FlagRaiser>();
+        var raiser = new GameObject("pose", test.World).AddComponent<FlagRaiser>();
         raiser.curve = curve;
-        host.RunFrames(3);
+        test.Host.RunFrames(3);
         Assert.Equal(0, VertexCount(curve));
 
         raiser.raise = true;
-        host.RunFrame();
+        test.Host.RunFrame();
         int version = MeshOf(curve).Version;
         Assert.True(MeshOf(curve).VertexCount > 0);
         Assert.False(curve.needGenerate);
 
         raiser.raise = false;
         curve.points[1].Transform.LocalPosition += new Vector3(0, 0.2f, 0);
-        host.RunFrames(5);
+        test.Host.RunFrames(5);
         Assert.Equal(version, MeshOf(curve).Version);
 
         curve.needGenerate = true;
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.NotEqual(version, MeshOf(curve).Version);
         Assert.False(curve.needGenerate);
     }
@@ -88,7 +89,7 @@ public sealed class HoseTests
         var curve = Curve(2);
         curve.segments = 0;
         curve.needGenerate = true;
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.Equal(3, curve.segments);
         Assert.Equal(5 * 6, MeshOf(curve).VertexCount);
         Assert.False(curve.needGenerate);
@@ -124,7 +125,7 @@ public sealed class HoseTests
         curve.GenerateMesh();
         curve.GenerateMesh();
         Assert.Equal(0, VertexCount(curve));
-        Assert.Single(EngineLog.Capture.AtLeast(LogLevel.Warning), e => e.Message.Contains("hose", StringComparison.OrdinalIgnoreCase));
+        Assert.Single(test.Log.AtLeast(LogLevel.Warning), e => e.Message.Contains("hose", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -142,12 +143,12 @@ public sealed class HoseTests
     {
         var curve = Curve(2);
         var wp = curve.points[0];
-        var later = HoseKit.Handle(host.World, wp.Transform, BezierControlPointSide.Right, new Vector3(0, 0.05f, 0.05f));
-        HoseKit.Handle(host.World, wp.Transform, BezierControlPointSide.None, Vector3.Zero);
+        var later = HoseKit.Handle(test.World, wp.Transform, BezierControlPointSide.Right, new Vector3(0, 0.05f, 0.05f));
+        HoseKit.Handle(test.World, wp.Transform, BezierControlPointSide.None, Vector3.Zero);
         wp.SetControlPoints(curve.Transform);
         Assert.Same(later, wp.rightPoint);
         Assert.Same(curve.Transform, wp.parent);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Error
+        Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Error
             && e.Message == "Bezier Curve control points must be set either left or right in the Editor");
     }
 
@@ -175,7 +176,7 @@ public sealed class HoseTests
         Assert.StartsWith("In order to use GetPositionAtDistance", e.Message);
 
         curve.EnableDistanceCalculations = true;
-        host.RunFrame();
+        test.Host.RunFrame();
         // The tables give their values without interpolation: distance 0 from time 0 lands on the table's third step.
         Assert.Equal(curve.GetPositionAtTime(0.2f), curve.GetPositionAtDistance(0, 0));
         Assert.True(curve.bezier!.MaxDistance > 0.15f);

@@ -6,21 +6,23 @@ using T = Velostudio.MountPointsType;
 
 namespace Velostudio.Tests.Geometry;
 
-public sealed class RearSuspensionTests
+public sealed class RearSuspensionTests : IDisposable
 {
     // Side-plane layout (z forward, y up) of a small single-pivot linkage: shock mount A, rocker pivot B, eye E.
     private static readonly Vector3 A = new(0, 0.3f, 0.15f);
     private static readonly Vector3 B = new(0, 0.5f, 0f);
     private static readonly Vector3 E = new(0, 0.6f, 0.05f);
 
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
+
+    public void Dispose() => test.Dispose();
 
     private sealed record Linkage(RearSuspension Rs, RearShock Shock, Transform Axle, SkinnedMeshRenderer Spring);
 
     /// <summary>A frame with a type 1 linkage under a bike root, the shock seated, aimed and assigned as a build does.</summary>
     private Linkage Build(float rootYaw = 0, float travel = 0.0825f)
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var bike = kit.Root.GameObject.AddComponent<BikeComponents>();
         kit.Root.LocalEulerAngles = new Vector3(0, rootYaw, 0);
         var frame = kit.Host<BikePart>(Vector3.Zero, (T.REAR_SHOCK_POINT, A), (T.SEAT_POST_TOP, E + new Vector3(0, 0.1f, 0.1f)));
@@ -44,7 +46,7 @@ public sealed class RearSuspensionTests
         rs.AssignShock(shock);
         rs.L2 = rs.axle2;
         rs.L2_end = rs.axle2_end;
-        host.RunFrame();
+        test.Host.RunFrame();
         return new Linkage(rs, shock, rs.axle2.Find("_BackWheelPoint")!, spring);
     }
 
@@ -164,7 +166,7 @@ public sealed class RearSuspensionTests
     [InlineData(RearSuspension.ShockRotation.HorizontalVertical, 0f)]
     public void Horizontal_preparations_exchange_body_and_eye(RearSuspension.ShockRotation rotation, float axleRotY)
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var shock = kit.Loose<RearShock>(Vector3.Zero);
         var model = kit.Node("model", shock.Transform, Vector3.Zero);
         var body = shock.body = kit.Node("body", shock.Transform, new Vector3(0, 0.01f, 0));

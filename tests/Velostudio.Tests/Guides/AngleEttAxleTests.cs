@@ -149,14 +149,14 @@ public sealed class AngleEttAxleTests
         Assert.All(new[] { e.line1!.Positions, e.line2!.Positions }.SelectMany(p => p), p => Assert.True(VMath.IsFinite(p)));
         Near.Equal(drawn, GuideScene.Ends(e.line2), "kept");
         Assert.Equal(label, GuideScene.Text(e.text));
-        Assert.Single(EngineLog.Capture.Entries, m => m.Message.Contains("runs along the measuring direction", StringComparison.Ordinal));
+        Assert.Single(scene.Log.Entries, m => m.Message.Contains("runs along the measuring direction", StringComparison.Ordinal));
 
         scene.World.Destroy(e.topTube.GameObject);
         scene.Frames(2);
         Assert.Equal("", GuideScene.Text(e.text));
         var head = e.headTube!.Position;
         Near.Equal((head, head), GuideScene.Ends(e.line2), "collapsed");
-        Assert.Single(EngineLog.Capture.Entries, m => m.Message.Contains("has no seat tube points", StringComparison.Ordinal));
+        Assert.Single(scene.Log.Entries, m => m.Message.Contains("has no seat tube points", StringComparison.Ordinal));
     }
 
     [Theory]

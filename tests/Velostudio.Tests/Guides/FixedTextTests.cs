@@ -74,7 +74,7 @@ public sealed class FixedTextTests
         guides.UpdateGuides();
         scene.Frames(2);
         Assert.Equal(("1180", "450"), (Label(guides.wheelBase.text), Label(guides.reach.text)));
-        Assert.Empty(EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error));
+        Assert.Empty(scene.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class FixedTextTests
     public void A_guide_whose_points_are_missing_draws_nothing_and_says_so_once_a_binding()
     {
         // This bike has no fork: the fork length logs its missing point at set-up and at the manager's start.
-        Assert.Equal(2, EngineLog.Capture.Entries.Count(e => e.Message.Contains("'Fork Lenght' has no fork FORK_LENGTH_POINT1", StringComparison.Ordinal)));
+        Assert.Equal(2, scene.Log.Entries.Count(e => e.Message.Contains("'Fork Lenght' has no fork FORK_LENGTH_POINT1", StringComparison.Ordinal)));
         Assert.Equal("", Label(guides.forkLenght!.text));
         Assert.Equal(new Vector3[] { Vector3.Zero, Vector3.Zero }, guides.forkLenght.line!.Positions);
     }

@@ -1,20 +1,17 @@
 using System.Numerics;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
 
 namespace Velostudio.Tests.Guides;
 
 /// <summary>
-/// A headless world for single guides and annotations: one fixed step a frame, a main camera on the bike's
+/// A test world (<see cref="TestWorld"/>) for single guides and annotations: one fixed step a frame, a main camera on the bike's
 /// right side, and a catalogue client (its start-up off) holding the real label template and line material.
 /// </summary>
 internal sealed class GuideScene
 {
     public GuideScene()
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
-        Host = new HeadlessHost(TestScene.ResourcesFolder(), frameTime: 0.02f);
+        Test = new TestWorld(RepoFolders.Resources(), frameTime: 0.02f);
         var camera = new GameObject("Main Camera", World) { Tag = "MainCamera" };
         Camera = camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(2f, 0.5f, 0f);
@@ -26,7 +23,11 @@ internal sealed class GuideScene
         Server.guidesMat = World.Assets.Load<Material>(GuidesManager.LinePath);
     }
 
-    public HeadlessHost Host { get; }
+    public TestWorld Test { get; }
+
+    public HeadlessHost Host => Test.Host;
+
+    public TestLog Log => Test.Log;
 
     public World World => Host.World;
 
@@ -64,4 +65,6 @@ internal sealed class GuideScene
     public static string Text(Transform? label) => label!.GameObject.GetComponent<TextMesh>()!.Text;
 
     public static string Text(GameObject? label) => Text(label!.Transform);
+
+    public void Dispose() => Test.Dispose();
 }

@@ -13,19 +13,20 @@ namespace Velostudio.Tests.Guides;
 /// against the frame's and fork's own mount points measured here, the toggle, and the guides following a
 /// frame change, a rear push on a full-suspension frame and a front push.
 /// </summary>
-public sealed class StartBikeGuideTests
+public sealed class StartBikeGuideTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), frameTime: 0.02f, settings: false);
     private readonly BikeCreator2 creator;
 
     public StartBikeGuideTests()
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
-        host = new HeadlessHost(TestScene.ResourcesFolder(), frameTime: 0.02f);
-        Assert.True(StartBike.Build(host, 800), "no start bike");
-        creator = host.World.Singleton<BikeCreator2>()!;
+        test.BuildConfigurator(800);
+        creator = test.World.Singleton<BikeCreator2>()!;
     }
+
+    public void Dispose() => test.Dispose();
+
+
 
     private BikeComponents Bike => creator.curBike!;
 
@@ -33,8 +34,8 @@ public sealed class StartBikeGuideTests
 
     private void Show()
     {
-        host.World.Singleton<GuiManager>()!.ShowDimensions();
-        host.RunFrames(3);
+        test.World.Singleton<GuiManager>()!.ShowDimensions();
+        test.Host.RunFrames(3);
     }
 
     private static int Label(Transform? label) => int.Parse(GuideScene.Text(label), CultureInfo.InvariantCulture);
@@ -53,18 +54,18 @@ public sealed class StartBikeGuideTests
         var parent = Guides.gParent!;
         Assert.Equal("GuidesParent", parent.GameObject.Name);
         Assert.Same(Bike.Transform, parent.Parent);
-        Assert.Same(parent.GameObject, host.World.Singleton<GuiManager>()!.curDimensions);
+        Assert.Same(parent.GameObject, test.World.Singleton<GuiManager>()!.curDimensions);
         Assert.Equal(expected.Select(e => e.Name), Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name));
         for (int i = 0; i < expected.Length; i++) Assert.NotNull(parent.GetChild(i).GameObject.GetComponent(expected[i].Kind));
         Assert.Null(Guides.soh);
-        Assert.Empty(EngineLog.Capture.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning));
+        Assert.Empty(test.Log.AtLeast(Microsoft.Extensions.Logging.LogLevel.Warning));
     }
 
     [Fact]
     public void A_new_bike_shows_its_guides_only_when_switched_on_and_the_first_showing_draws_every_label()
     {
         Assert.False(Guides.gParent!.GameObject.ActiveSelf);
-        host.RunFrames(3);
+        test.Host.RunFrames(3);
         Assert.All(Guides.gParent.GetComponentsInChildren<TextMesh>(true), t => Assert.Equal("", t.Text));
         Show();
         var labels = Guides.gParent.GetComponentsInChildren<TextMesh>();
@@ -117,19 +118,19 @@ public sealed class StartBikeGuideTests
     [Fact]
     public void The_toggle_shows_and_hides_the_set_and_a_rebuilt_bike_follows_it()
     {
-        var toggle = new GameObject("Btn_Dimensions", host.World).AddComponent<BtnDimensionsV2>();
-        var gui = host.World.Singleton<GuiManager>()!;
+        var toggle = new GameObject("Btn_Dimensions", test.World).AddComponent<BtnDimensionsV2>();
+        var gui = test.World.Singleton<GuiManager>()!;
         toggle.OnClick();
         Assert.True(Guides.gParent!.GameObject.ActiveSelf);
         toggle.OnClick();
         Assert.False(Guides.gParent.GameObject.ActiveSelf);
         toggle.OnClick();
-        host.RunFrames(2);
+        test.Host.RunFrames(2);
 
         var old = Guides.gParent;
-        creator.CreateNewBike(host.World.Singleton<ServerAPI>()!.GetComponent<BikeComponents>()!);
-        Assert.True(host.RunUntil(() => creator.creationComplete, 800) >= 0, "the rebuild did not end");
-        host.RunFrames(2);
+        creator.CreateNewBike(test.World.Singleton<ServerAPI>()!.GetComponent<BikeComponents>()!);
+        Assert.True(test.Host.RunUntil(() => creator.creationComplete, 800) >= 0, "the rebuild did not end");
+        test.Host.RunFrames(2);
         Assert.False(old.Exists());
         Assert.True(toggle.isActive);
         Assert.Same(Guides.gParent!.GameObject, gui.curDimensions);
@@ -143,8 +144,8 @@ public sealed class StartBikeGuideTests
     {
         Show();
         creator.ChangeFrame(Bike, 2, 1, 0);
-        Assert.True(host.RunUntil(() => creator.creationComplete && host.World.Singleton<ServerAPI>()!.allFrames[Bike.frameIndex].id == 2 && Bike.frame!.GetComponent<RearSuspension>() != null, 800) >= 0, "no frame change");
-        host.RunFrames(3);
+        Assert.True(test.Host.RunUntil(() => creator.creationComplete && test.World.Singleton<ServerAPI>()!.allFrames[Bike.frameIndex].id == 2 && Bike.frame!.GetComponent<RearSuspension>() != null, 800) >= 0, "no frame change");
+        test.Host.RunFrames(3);
         var frame = Bike.frame!;
         Assert.Same(frame.GetMountPoint(T.HEAD_TUBE_UP), Guides.reach!.point1);
         Assert.Same(frame.Transform, Guides.stack!.point1);
@@ -152,21 +153,21 @@ public sealed class StartBikeGuideTests
         // Binding again on the same frame replaces the reference point instead of piling another one up.
         Guides.UpdateGuides();
         Guides.UpdateGuides();
-        host.RunFrames(1);
-        var references = host.World.AllObjects(includeInactive: true).Where(g => g.Name == GuidesManager.StaticRearAxleName).ToList();
+        test.Host.RunFrames(1);
+        var references = test.World.AllObjects(includeInactive: true).Where(g => g.Name == GuidesManager.StaticRearAxleName).ToList();
         Assert.Single(references);
         Assert.Same(frame.Transform, references[0].Transform.Parent);
         Assert.Equal("0", GuideScene.Text(Guides._rwHeight!.text));
 
         var control = Bike.GetComponent<BikeControl>()!;
         control.PushRearForce(1f);
-        host.RunFrames(4);
+        test.Host.RunFrames(4);
         float travel = (control.backWheel!.Position.Y - references[0].Transform.Position.Y) * 1000f;
         Assert.True(travel > 100f, $"the rear axle rose {travel} mm");
         Assert.True(MathF.Abs(Label(Guides._rwHeight.text) - travel) <= 0.501f, $"label {GuideScene.Text(Guides._rwHeight.text)}, travel {travel}");
 
         control.PushRearBack();
-        host.RunFrames(20);
+        test.Host.RunFrames(20);
         Assert.Equal("0", GuideScene.Text(Guides._rwHeight.text));
     }
 
@@ -176,7 +177,7 @@ public sealed class StartBikeGuideTests
         Show();
         int rest = Label(Guides.forkLenght!.text);
         Bike.GetComponent<BikeControl>()!.PushFrontForce(0.5f);
-        host.RunFrames(3);
+        test.Host.RunFrames(3);
         float expected = rest - 0.5f * Bike.fork!.travel * 1000f;
         Assert.True(MathF.Abs(Label(Guides.forkLenght.text) - expected) <= 1f, $"fork length {GuideScene.Text(Guides.forkLenght.text)} under a half push, {expected} expected");
     }

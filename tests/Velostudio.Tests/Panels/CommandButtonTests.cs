@@ -131,7 +131,7 @@ public sealed class CommandButtonTests
                 break;
             }
         }
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level >= LogLevel.Error);
+        Assert.DoesNotContain(kit.Screen.Test.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     /// <summary>A tap through the input layer, then the frames until the change it started has ended.</summary>

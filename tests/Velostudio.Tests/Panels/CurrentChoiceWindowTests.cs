@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Panels;
 /// colour, and when it is opened again; the marks are drawn (the marked size row in the accent, the colour's
 /// swatch with its ring and dot).
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class CurrentChoiceWindowTests
 {
     private World world = null!;

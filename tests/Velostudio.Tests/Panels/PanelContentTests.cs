@@ -190,7 +190,7 @@ public sealed class PanelContentTests
     [InlineData("Nobrand", false)]
     public void A_logo_comes_only_from_the_logo_folder_whatever_the_brand_text(string brand, bool found)
     {
-        EngineLog.Capture.Clear();
+        kit.Screen.Test.Log.Clear();
         var logo = PanelLists.Logo(kit.Screen.World, brand);
         Assert.Equal(found, logo is not null);
         Assert.Empty(kit.Screen.Warnings());

@@ -7,10 +7,10 @@ using Xunit;
 namespace Velostudio.Tests.Panels;
 
 /// <summary>
-/// The configurator on the headless host with the start bike built, and what the panel tests read of a part
+/// The configurator on a test world (through <see cref="ScreenKit"/>) with the start bike built, and what the panel tests read of a part
 /// panel: its lists' live rows in order, their labels, places and marks.
 /// </summary>
-internal sealed class PanelKit
+internal sealed class PanelKit : IDisposable
 {
     public PanelKit()
     {
@@ -30,11 +30,11 @@ internal sealed class PanelKit
 
     public BikeComponents Bike => Screen.Bike;
 
-    public BikeCreator2 Builder => World.Singleton<BikeCreator2>()!;
+    public BikeCreator2 Builder => Screen.Test.Get<BikeCreator2>();
 
-    public ServerAPI Server => World.Singleton<ServerAPI>()!;
+    public ServerAPI Server => Screen.Test.Get<ServerAPI>();
 
-    public PartsManager2 Parts => World.Singleton<PartsManager2>()!;
+    public PartsManager2 Parts => Screen.Test.Get<PartsManager2>();
 
     /// <summary>A panel of the controller by its field name ("forkPanel").</summary>
     public GameObject Panel(string field)
@@ -86,4 +86,6 @@ internal sealed class PanelKit
         Assert.True(n < limit, "the change did not end");
         return n;
     }
+
+    public void Dispose() => Screen.Dispose();
 }

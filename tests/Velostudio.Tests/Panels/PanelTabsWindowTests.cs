@@ -14,6 +14,7 @@ namespace Velostudio.Tests.Panels;
 /// one tab chosen and one list shown; and a chosen tab (the panel's first, Save, Load) shows its label while the
 /// pointer rests on it. The picture of the frame panel is left as velostudio-frame-panel.png.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class PanelTabsWindowTests
 {
     private World world = null!;

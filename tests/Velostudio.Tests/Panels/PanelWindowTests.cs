@@ -17,10 +17,13 @@ namespace Velostudio.Tests.Panels;
 /// the bike and the panel show the change and nothing is logged as an error. The pictures are left in the
 /// temporary folder as velostudio-panels-*.png.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class PanelWindowTests
 {
+    private readonly TestLog log = new(LogLevel.Debug);
+
     private const int Width = 1280, Height = 720;
-    private readonly World world = new() { Assets = new Assets(TestScene.ResourcesFolder()) };
+    private readonly World world = new() { Assets = new Assets(RepoFolders.Resources()) };
     private ScriptedMouse? input;
 
     private GuiManager Gui => world.Singleton<GuiManager>()!;
@@ -31,7 +34,6 @@ public sealed class PanelWindowTests
     public void A_rider_changes_frame_size_wheel_size_colour_and_fork_with_the_mouse()
     {
         Display.SkipWithout();
-        EngineLog.UseCaptureOnly(LogLevel.Debug);
         using var backend = RaylibBackend.Open(Width, Height);
         backend.Attach(world);
         input = new ScriptedMouse(world, backend);
@@ -125,7 +127,7 @@ public sealed class PanelWindowTests
 
     private void NoErrors(string step)
     {
-        var errors = EngineLog.Capture.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
+        var errors = log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, $"{step}: {string.Join("; ", errors)}");
     }
 

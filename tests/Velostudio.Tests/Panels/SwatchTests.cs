@@ -67,7 +67,7 @@ public sealed class SwatchTests
 
         kit.Screen.Tap(swatches[0]);
         var red = swatches[0].GetComponent<BtnChangeColorHydrolines>()!.material!;
-        Assert.Equal(kit.World.Singleton<LoadManager>()!.customMaterials[1].Color, red.Color);
+        Assert.Equal(kit.Screen.World.Singleton<LoadManager>()!.customMaterials[1].Color, red.Color);
         Assert.Equal(1, kit.Bike.hydrolinesColorIndex);
         Assert.Same(red, Hose(kit.Bike.frontBrakeHydroline!.GameObject));
         Assert.Same(red, Hose(kit.Bike.rearBrakeHydroline));
@@ -81,6 +81,6 @@ public sealed class SwatchTests
         Assert.Equal(3, kit.Bike.hydrolinesColorIndex);
         Assert.Same(third, Hose(kit.Bike.rearBrakeHydroline));
         Assert.Same(third, Hose(kit.Bike.derHydroline!.GameObject));
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
+        Assert.DoesNotContain(kit.Screen.Test.Log.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
     }
 }

@@ -5,23 +5,24 @@ using Xunit;
 
 namespace Velostudio.Tests.Placement;
 
-public sealed class ForkAndStemTests
+public sealed class ForkAndStemTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
 
     public ForkAndStemTests()
     {
-        EngineLog.UseCaptureOnly();
-        EngineLog.Capture.Clear();
+        test.Log.Clear();
     }
+
+    public void Dispose() => test.Dispose();
 
     private Fork StartedFork(float travel)
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var fork = kit.Host<Fork>(Vector3.Zero);
         fork.upFork = kit.Node("upper", fork.Transform, new Vector3(0, 0.5f, 0));
         fork.travel = travel;
-        host.RunFrame();
+        test.Host.RunFrame();
         return fork;
     }
 
@@ -55,20 +56,20 @@ public sealed class ForkAndStemTests
     [Fact]
     public void A_stem_given_a_part_without_a_fork_logs_and_stays()
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var notAFork = kit.Host<BikePart>(Vector3.Zero);
         notAFork.Name = "Frame 7";
         var headset = kit.Host<Headset>(Vector3.Zero);
         var stem = kit.Loose<Stem>(new Vector3(0, 3, 0));
         stem.SetUpPoints(notAFork, headset);
         Assert.Null(stem.Transform.Parent);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Frame 7'") && e.Message.Contains("Fork"));
+        Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'Frame 7'") && e.Message.Contains("Fork"));
     }
 
     [Fact]
     public void An_adaptor_with_neither_frame_nor_fork_stays_where_it_is()
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var adaptor = kit.Loose<BrakeAdaptor>(new Vector3(0, 3, 0));
         adaptor.Align(null, null);
         Assert.Null(adaptor.Transform.Parent);
@@ -78,7 +79,7 @@ public sealed class ForkAndStemTests
     [Fact]
     public void A_rule_missing_a_mount_point_fails_clearly_before_moving_anything()
     {
-        var kit = new PartKit(host.World);
+        var kit = new PartKit(test.World);
         var bar = kit.Host<BikePart>(Vector3.Zero, (MountPointsType.RIGHT_END, new Vector3(0.4f, 0, 0)));
         var grip = kit.Loose<Grip>(new Vector3(0, 3, 0));
         var e = Assert.Throws<InvalidOperationException>(() => grip.Align(bar, MountPointsType.RIGHT_END));

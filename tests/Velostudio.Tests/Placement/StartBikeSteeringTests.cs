@@ -14,10 +14,10 @@ public sealed class StartBikeSteeringTests
     [InlineData("another frame")]
     public void After_a_frame_change_the_top_cup_is_on_the_head_tube_and_the_steerer_marker_on_the_stem(string change)
     {
-        var host = StartBikeScene.Host();
+        using var host = StartBikeScene.Host();
         var world = host.World;
-        var creator = host.World.Singleton<BikeCreator2>()!;
-        var server = host.World.Singleton<ServerAPI>()!;
+        var creator = world.Singleton<BikeCreator2>()!;
+        var server = world.Singleton<ServerAPI>()!;
         var bike = creator.curBike!;
         Assert.Equal(Fork.StemFitting.Steerer, bike.fork!.stemFitting);
         var record = server.allFrames[bike.frameIndex];
@@ -27,7 +27,7 @@ public sealed class StartBikeSteeringTests
         else creator.ChangeFrame(bike, server.allFrames.First(f => f.id != record.id && f.sizes.Length > 0).id, 0, 0);
         Assert.True(host.RunUntil(() => creator.creationComplete, 600) >= 0, "the frame change did not end");
 
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Level >= LogLevel.Error);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error);
         var headset = bike.headset!;
         Assert.NotSame(oldHeadset, headset);
         Near(PlacementMath.Point(bike.frame, T.HEAD_TUBE_UP).Position, headset.topCup!.Position, "top cup");

@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Screen;
 /// where they should (frame-only view, backdrops, quality). The pictures are left in the temporary folder
 /// as velostudio-screen-*.png for a look.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ScreenWindowTests
 {
     private const int Width = 1280, Height = 720;

@@ -12,6 +12,7 @@ namespace Velostudio.Tests.Screen;
 /// the backend's input path: Escape, the wheel, the push arrows and the dimension labels as a rider meets
 /// them. The pictures are left in the temporary folder as velostudio-start-*.png for a look.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class StartViewWindowTests
 {
     private const int Width = 1280, Height = 720;

@@ -119,7 +119,7 @@ public sealed class ToggleTests
             Assert.Same(sprite, button.GetComponent<Image>()!.Sprite);
             Assert.Same(sprite, button.GetComponent<Button>()!.HighlightedSprite);
         }
-        Assert.Contains(Velostudio.Engine.EngineLog.Capture.Entries, e => e.Message == "Dno");
+        Assert.Contains(kit.Test.Log.Entries, e => e.Message == "Dno");
     }
 
     [Theory]

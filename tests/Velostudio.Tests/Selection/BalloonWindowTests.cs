@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Selection;
 /// Balloons in the real window: the toolbar's switch shows them over the bike, and a tap on one selects its
 /// part and colours it. The pictures are left in the temporary folder as velostudio-balloons-*.png for a look.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class BalloonWindowTests
 {
     private const int Width = 1920, Height = 1080;

@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Selection;
 /// row tinted as hovered is the row drawn under the pointer, and a click opens the panel of the row drawn there.
 /// The last picture is left in the temporary folder as velostudio-list-scrolled-*.png.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class PartKindListWindowTests
 {
     private World world = null!;

@@ -8,10 +8,11 @@ using Xunit;
 namespace Velostudio.Tests.Selection;
 
 /// <summary>
-/// The configurator scene with its generated screen and the real sample catalogue on a 1920 × 1080 headless
-/// screen, the start bike built, a settings store in memory, and exact touch lists (finger 0) fed one frame each.
+/// The configurator scene with its generated screen and the real sample catalogue on a test world
+/// (<see cref="TestWorld"/>) with a 1920 × 1080 screen, the start bike built, its settings store in memory,
+/// and exact touch lists (finger 0) fed one frame each.
 /// </summary>
-internal sealed class SelectionKit
+internal sealed class SelectionKit : IDisposable
 {
     public const string Column = "Canvas/Panel_Configurator/Panel_PartComponents";
     public const string Entries = Column + "/Scroll View/Content";
@@ -21,13 +22,8 @@ internal sealed class SelectionKit
     /// <param name="customizing">Whether the Customize switch, under which balloons can show at all, is tapped on once the bike stands.</param>
     public SelectionKit(int? storedSwitch = null, bool sceneSwitch = false, bool customizing = true)
     {
-        EngineLog.UseCaptureOnly(LogLevel.Debug);
-        World.Screen.Width = 1920;
-        World.Screen.Height = 1080;
-        World.Input.MousePresent = false;
-        Settings = new SettingsStore(null);
+        Test.Screen(1920, 1080);
         if (storedSwitch is { } v) Settings.SetInt(BtnSelectWithBalloons.SettingKey, v);
-        World.Services.Set(Settings);
         ConfiguratorScene.Build(World);
         Gui.showBalloons = sceneSwitch;
         Assert.True(Host.RunUntil(() => ConfiguratorScene.IsReady(World) && World.Time.FrameCount > 0, 1200) >= 0 && Builder.curBike is not null,
@@ -45,22 +41,24 @@ internal sealed class SelectionKit
 
     public const string Customize = "Canvas/Panel_Configurator/Btn_Customize";
 
-    public HeadlessHost Host { get; } = new(TestScene.ResourcesFolder());
+    public TestWorld Test { get; } = new(RepoFolders.Resources());
+
+    public HeadlessHost Host => Test.Host;
 
     public World World => Host.World;
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings => Test.Settings!;
 
-    public GuiManager Gui => World.Singleton<GuiManager>()!;
+    public GuiManager Gui => Test.Get<GuiManager>();
 
-    public BikeCreator2 Builder => World.Singleton<BikeCreator2>()!;
+    public BikeCreator2 Builder => Test.Get<BikeCreator2>();
 
     public BikeComponents Bike => Builder.curBike!;
 
     public Camera Camera => Camera.MainOf(World)!;
 
     /// <summary>The analytics events logged so far.</summary>
-    public List<string> Events => ((LocalAnalyticsClient)World.Singleton<GoogleAnalytics>()!.Client).Logged;
+    public List<string> Events => ((LocalAnalyticsClient)Test.Get<GoogleAnalytics>().Client).Logged;
 
     public GameObject Find(string path)
         => Gui.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"No '{path}' on the screen.");
@@ -76,18 +74,9 @@ internal sealed class SelectionKit
         => GuiManager.SlotOrder.Select(Gui.GetBalloon).Where(b => b is not null).Select(b => b!).ToList();
 
     /// <summary>A finger presses and lifts at the interface object's centre, a frame each.</summary>
-    public void Tap(GameObject go)
-    {
-        var at = go.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Touch(TouchPhase.Began, at);
-        Touch(TouchPhase.Ended, at);
-    }
+    public void Tap(GameObject go) => Test.Tap(go);
 
-    public void Touch(TouchPhase phase, Vector2 at)
-    {
-        World.Input.FeedTouches([new Touch(0, phase, at, Vector2.Zero)]);
-        Host.RunFrame();
-    }
+    public void Touch(TouchPhase phase, Vector2 at) => Test.Touch(phase, at);
 
     /// <summary>Runs frames until the builder is idle, and a second more for a part change's routine to end.</summary>
     public void Idle()
@@ -115,5 +104,7 @@ internal sealed class SelectionKit
         throw new InvalidOperationException("No balloon can be tapped.");
     }
 
-    public IEnumerable<string> Logged(LogLevel level) => EngineLog.Capture.AtLeast(level).Select(e => e.Message);
+    public IEnumerable<string> Logged(LogLevel level) => Test.Log.Messages(level);
+
+    public void Dispose() => Test.Dispose();
 }

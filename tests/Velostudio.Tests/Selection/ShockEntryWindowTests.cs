@@ -13,6 +13,7 @@ namespace Velostudio.Tests.Selection;
 /// hardtail's list leaves it out and closes up, a full-suspension frame chosen in the frame panel brings it back,
 /// and a click on it then opens the shock's panel.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ShockEntryWindowTests
 {
     private World world = null!;

@@ -16,6 +16,7 @@ namespace Velostudio.Tests.Selection;
 /// stands on shows that part, not another one in front of it). The pictures are kept in the temporary
 /// folder as velostudio-tags-*.png.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class TagLayoutWindowTests(ITestOutputHelper output)
 {
     /// <summary>The part a tag of each kind stands on.</summary>

@@ -11,17 +11,16 @@ namespace Velostudio.Tests.Sharing;
 /// The picture uploads against a loopback web host: each sender's address, form and file name, the busy
 /// flag of the social senders, the Facebook wait for the login, the share notice's fade, and what is refused.
 /// </summary>
-public sealed class PictureUploadTests
+public sealed class PictureUploadTests : IDisposable
 {
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(20);
     private static readonly DateTimeOffset Now = new(2026, 7, 4, 9, 5, 3, 7, TimeSpan.Zero);
-    private readonly HeadlessHost host = new(frameTime: 0.1f);
+    private readonly TestWorld test = new(frameTime: 0.1f, logLevel: LogLevel.Information);
     private readonly SettingsStore settings = new(null);
-    private World World => host.World;
+    private World World => test.World;
 
     public PictureUploadTests()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Information);
         World.Renderer = new PaintedBackend(new Color32(100, 120, 140, 90));
         (World.Screen.Width, World.Screen.Height) = (64, 48);
         World.Services.Set(settings);
@@ -29,20 +28,22 @@ public sealed class PictureUploadTests
         new GameObject("cam", World) { Tag = "MainCamera" }.AddComponent<Camera>();
     }
 
+    public void Dispose() => test.Dispose();
+
     /// <summary>Runs frames, letting every request in flight end before each.</summary>
     private void Run(int frames)
     {
         for (int i = 0; i < frames; i++)
         {
             foreach (var r in WebService.For(World).InFlight) Assert.True(r.Completion.Wait(Guard), "a request did not end");
-            host.RunFrame();
+            test.Host.RunFrame();
         }
     }
 
     private T Button<T>() where T : Component, new()
     {
         var button = new GameObject(typeof(T).Name, World).AddComponent<T>();
-        host.RunFrame();
+        test.Host.RunFrame();
         return button;
     }
 
@@ -123,7 +124,7 @@ public sealed class PictureUploadTests
         var button = Button<BtnTwitter>();
 
         button.OnClick();
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.True(server.WaitForRequest(Guard));
         button.OnClick();
         Assert.True(button.isProcessing);
@@ -173,7 +174,7 @@ public sealed class PictureUploadTests
         var display = new RecordingDisplay { FullScreen = true };
         World.Services.Set<IDisplayModes>(display);
         new GameObject(objectName, World).AddComponent<FullscreenBtn>();
-        host.RunFrame();
+        test.Host.RunFrame();
         if (sender == nameof(MakeSnapshotBtn)) Button<MakeSnapshotBtn>().OnClick();
         else Button<FacebookBtn>().OnClick();
 
@@ -187,7 +188,7 @@ public sealed class PictureUploadTests
         var notice = new GameObject("ShareInfo", World).AddComponent<ShareInfoText>();
         var image = notice.GameObject.AddComponent<Image>();
         image.Color = new Color(0.2f, 0.3f, 0.4f, 1f);
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 0f), image.Color);
 
         notice.ShowText("hello", 2.5f, 0.8f);
@@ -195,10 +196,10 @@ public sealed class PictureUploadTests
         int[] after = [25, 4, 4];
         for (int k = 0; k < after.Length; k++)
         {
-            host.RunFrames(after[k]);
+            test.Host.RunFrames(after[k]);
             Assert.InRange(image.Color.A, expected[k] - 1e-3f, expected[k] + 1e-3f);
         }
-        host.RunFrame();
+        test.Host.RunFrame();
         Assert.False(notice.isActive);
         Assert.Equal(0f, image.Color.A);
     }
@@ -237,7 +238,7 @@ public sealed class PictureUploadTests
         { "a page address with a user name", "http://user:pw@{hostport}/shop/", "q7x2ab9c.k1z", "not sent" },
         { "a page address with a password", "https://uploader:hunter2secret@example.org/", "q7x2ab9c.k1z", "(https://example.org/): the picture upload is not sent" },
         { "a page address that is not http", "file:///{hostport}/shop/", "q7x2ab9c.k1z", "not sent" },
-        { "a name that climbs out of the folder", "{root}shop/", "../x/y", "is refused" },
+        { "a name that climbs out of the test.Folder", "{root}shop/", "../x/y", "is refused" },
         { "a name that breaks the header", "{root}shop/", "a\"b\r\nc", "is refused" },
     };
 
@@ -251,13 +252,13 @@ public sealed class PictureUploadTests
         ac.FbLoginStatus("connected");
         var button = AndroidFacebook(ac);
         button.randomFileName = () => random;
-        EngineLog.Capture.Clear();
+        test.Log.Clear();
         button.OnClick();
         Run(3);
 
         Assert.Empty(server.Requests);
         Assert.False(button.needSendScreen);
-        Assert.True(EngineLog.Capture.Entries.Any(e => e.Message.Contains(why)), what);
-        Assert.DoesNotContain(EngineLog.Capture.Entries, e => e.Message.Contains("pw@", StringComparison.Ordinal) || e.Message.Contains("hunter2", StringComparison.Ordinal));
+        Assert.True(test.Log.Entries.Any(e => e.Message.Contains(why)), what);
+        Assert.DoesNotContain(test.Log.Entries, e => e.Message.Contains("pw@", StringComparison.Ordinal) || e.Message.Contains("hunter2", StringComparison.Ordinal));
     }
 }

@@ -11,9 +11,9 @@ namespace Velostudio.Tests.Sharing;
 /// changes, the tap) and the other-app check (the report at start, the checks after each gain of focus,
 /// the install after a banner tap, a check that cannot be made).
 /// </summary>
-public sealed class PromotionTests
+public sealed class PromotionTests : IDisposable
 {
-    private readonly HeadlessHost host = new(frameTime: 0.25f);
+    private readonly TestWorld test = new(frameTime: 0.25f, settings: false);
     private readonly FakeCheck check = new();
     private readonly AppFocus focus = new();
     private readonly DesktopSystemBrowser browser = new();
@@ -21,12 +21,13 @@ public sealed class PromotionTests
 
     public PromotionTests()
     {
-        EngineLog.UseCaptureOnly();
-        host.World.Services.Set<IOtherAppCheck>(check);
-        host.World.Services.Set(focus);
-        host.World.Services.Set<ISystemBrowser>(browser);
-        analytics = (LocalAnalyticsClient)new GameObject(GoogleAnalytics.ObjectName, host.World).AddComponent<GoogleAnalytics>().Client;
+        test.World.Services.Set<IOtherAppCheck>(check);
+        test.World.Services.Set(focus);
+        test.World.Services.Set<ISystemBrowser>(browser);
+        analytics = (LocalAnalyticsClient)new GameObject(GoogleAnalytics.ObjectName, test.World).AddComponent<GoogleAnalytics>().Client;
     }
+
+    public void Dispose() => test.Dispose();
 
     private IEnumerable<string> Events => analytics.Logged.Where(e => e.StartsWith("Android: Q&V", StringComparison.Ordinal) || e == AnalyticsEvents.BannerClick);
 
@@ -42,12 +43,12 @@ public sealed class PromotionTests
 
     private (Banner Banner, RectTransform Picture, Canvas Canvas) BannerOnCanvas(int pictureWidth, int pictureHeight)
     {
-        var canvas = new GameObject("Canvas", host.World).AddComponent<Canvas>();
-        var banner = new GameObject("Banner", host.World);
+        var canvas = new GameObject("Canvas", test.World).AddComponent<Canvas>();
+        var banner = new GameObject("Banner", test.World);
         banner.AddComponent<RectTransform>();
         banner.AddComponent<Image>();
         banner.Transform.SetParent(canvas.Transform);
-        var picture = new GameObject("Picture", host.World);
+        var picture = new GameObject("Picture", test.World);
         var rect = picture.AddComponent<RectTransform>();
         picture.AddComponent<Image>().Sprite = new Texture2D(pictureWidth, pictureHeight);
         picture.Transform.SetParent(banner.Transform);
@@ -61,18 +62,18 @@ public sealed class PromotionTests
     [Fact]
     public void The_picture_takes_its_size_in_screen_pixels_and_is_laid_out_again_when_the_screen_changes()
     {
-        host.World.Screen.Width = 960;
-        host.World.Screen.Height = 540;
+        test.World.Screen.Width = 960;
+        test.World.Screen.Height = 540;
         var (banner, picture, _) = BannerOnCanvas(600, 150);
-        host.RunFrame();
+        test.Host.RunFrame();
         // 960 × 540 is half the reference screen: 860 × 214 pixels (860 / 600 × 150 falls a hair short of 215 and is
         // cut) are 1720 × 428 canvas units, halved again across for the picture's own scale.
         Assert.Equal(new Vector2(860f, 428f), picture.SizeDelta);
         Assert.Equal((960, 540), (banner.oldSW, banner.oldSH));
 
-        host.World.Screen.Width = 1080;
-        host.World.Screen.Height = 1920;
-        host.RunFrame();
+        test.World.Screen.Width = 1080;
+        test.World.Screen.Height = 1920;
+        test.Host.RunFrame();
         float scale = MathF.Pow(2f, (MathF.Log2(1080f / 1920f) + MathF.Log2(1920f / 1080f)) / 2f);
         Assert.Equal(new Vector2(1030f / scale / 2f, 257f / scale), picture.SizeDelta);
         Assert.Equal((1080, 1920), (banner.oldSW, banner.oldSH));
@@ -81,9 +82,9 @@ public sealed class PromotionTests
     [Fact]
     public void A_tap_reports_it_marks_the_checker_opens_the_page_and_hides_the_banner()
     {
-        var checker = new GameObject("Checker", host.World).AddComponent<TarquellChecker>();
+        var checker = new GameObject("Checker", test.World).AddComponent<TarquellChecker>();
         var (banner, picture, _) = BannerOnCanvas(600, 150);
-        host.RunFrame();
+        test.Host.RunFrame();
         banner.OnClick();
 
         Assert.Equal([AnalyticsEvents.BannerClick], Events);
@@ -93,8 +94,8 @@ public sealed class PromotionTests
 
         banner.ShowBanner();
         Assert.True(picture.GameObject.ActiveSelf && banner.GameObject.ActiveSelf && banner.GetComponent<Image>()!.Enabled);
-        var panel = new GameObject("PanelBanner", host.World);
-        var close = new GameObject("Close", host.World).AddComponent<BtnCloseBunner>();
+        var panel = new GameObject("PanelBanner", test.World);
+        var close = new GameObject("Close", test.World).AddComponent<BtnCloseBunner>();
         close.panelBanner = panel;
         close.OnClick();
         Assert.False(panel.ActiveSelf);
@@ -102,10 +103,10 @@ public sealed class PromotionTests
 
     private (TarquellChecker Checker, GameObject Share, GameObject Banner) Checker()
     {
-        var checker = new GameObject("TarquellChecker", host.World).AddComponent<TarquellChecker>();
-        checker.shareUI = new GameObject("Share", host.World);
-        checker.bannerUI = new GameObject("BannerControls", host.World);
-        Assert.Same(checker, host.World.Singleton<TarquellChecker>());
+        var checker = new GameObject("TarquellChecker", test.World).AddComponent<TarquellChecker>();
+        checker.shareUI = new GameObject("Share", test.World);
+        checker.bannerUI = new GameObject("BannerControls", test.World);
+        Assert.Same(checker, test.World.Singleton<TarquellChecker>()!);
         Assert.True(checker.needUpdateGameInstall);
         return (checker, checker.shareUI, checker.bannerUI);
     }
@@ -115,10 +116,10 @@ public sealed class PromotionTests
     {
         check.Installed = true;
         var (checker, share, bannerUI) = Checker();
-        host.RunFrames(11);
+        test.Host.RunFrames(11);
         Assert.Empty(Events);
         Assert.True(share.ActiveSelf && bannerUI.ActiveSelf);
-        host.RunFrames(2);
+        test.Host.RunFrames(2);
 
         Assert.Equal([AnalyticsEvents.OtherAppInstalled], Events);
         Assert.True(share.ActiveSelf);
@@ -131,27 +132,27 @@ public sealed class PromotionTests
     public void After_a_banner_tap_the_install_found_on_return_is_reported_once_and_later_returns_check_no_more()
     {
         var (checker, share, bannerUI) = Checker();
-        host.RunFrames(14);
+        test.Host.RunFrames(14);
         Assert.True(bannerUI.ActiveSelf);
         Assert.False(share.ActiveSelf);
 
         checker.bannerClick = true;
         focus.HasFocus = false;
-        host.RunFrames(20);
+        test.Host.RunFrames(20);
         check.Installed = true;
         focus.HasFocus = true;
-        host.RunFrames(11);
+        test.Host.RunFrames(11);
         Assert.True(bannerUI.ActiveSelf);
-        host.RunFrames(2);
+        test.Host.RunFrames(2);
         Assert.True(share.ActiveSelf);
         Assert.False(bannerUI.ActiveSelf);
         Assert.Equal([AnalyticsEvents.OtherAppInstalledAfterBanner], Events);
 
         int asked = check.Asked.Count;
         focus.HasFocus = false;
-        host.RunFrame();
+        test.Host.RunFrame();
         focus.HasFocus = true;
-        host.RunFrames(20);
+        test.Host.RunFrames(20);
         Assert.Equal(asked, check.Asked.Count);
         Assert.Equal([AnalyticsEvents.OtherAppInstalledAfterBanner], Events);
     }
@@ -160,12 +161,12 @@ public sealed class PromotionTests
     public void Installed_without_a_banner_tap_switches_the_controls_without_the_install_event()
     {
         var (_, share, bannerUI) = Checker();
-        host.RunFrames(14);
+        test.Host.RunFrames(14);
         check.Installed = true;
         focus.HasFocus = false;
-        host.RunFrame();
+        test.Host.RunFrame();
         focus.HasFocus = true;
-        host.RunFrames(14);
+        test.Host.RunFrames(14);
         Assert.True(share.ActiveSelf);
         Assert.False(bannerUI.ActiveSelf);
         Assert.Empty(Events);
@@ -176,10 +177,10 @@ public sealed class PromotionTests
     {
         check.Fails = true;
         var (checker, share, bannerUI) = Checker();
-        host.RunFrames(14);
+        test.Host.RunFrames(14);
         Assert.True(bannerUI.ActiveSelf);
         Assert.False(share.ActiveSelf || checker.tarquellInstalled);
-        Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message == "Error getting com.korvanta.tarquell tumbnail");
+        Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "Error getting com.korvanta.tarquell tumbnail");
         Assert.Empty(Events);
     }
 

@@ -11,17 +11,13 @@ namespace Velostudio.Tests.Sharing;
 /// </summary>
 public sealed class RatePromptTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-rate-").FullName;
+    /// <summary>The test's log and folder; each app start below is a world of its own on the settings file in that folder.</summary>
+    private readonly TestWorld test = new(settings: false);
     private readonly List<HeadlessHost> hosts = new();
 
-    public RatePromptTests() => EngineLog.UseCaptureOnly();
+    public void Dispose() => test.Dispose();
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private string SettingsFile => Path.Combine(folder, "settings.json");
+    private string SettingsFile => test.SettingsPath;
 
     /// <summary>One app start on the given local date: a world with the settings file, the analytics sink, a recording browser and the prompt.</summary>
     private Prompt Start(DateTimeOffset now, float timer = 1f)
@@ -44,7 +40,7 @@ public sealed class RatePromptTests : IDisposable
         var prompt = new GameObject("RatePanel", world).AddComponent<RatePanel>();
         prompt.ratePanel = panel;
         prompt.timer = timer;
-        Assert.Same(prompt, host.World.Singleton<RatePanel>());
+        Assert.Same(prompt, world.Singleton<RatePanel>());
         return new Prompt(host, settings, browser, (LocalAnalyticsClient)sink.Client, prompt, root, panel, rate);
     }
 
@@ -150,7 +146,7 @@ public sealed class RatePromptTests : IDisposable
         p.Settings.SetString(BtnRateApp.StoreHostKey, host);
         Assert.Equal(page, BtnRateApp.StorePage(p.Host.World));
         if (page is null)
-            Assert.Contains(EngineLog.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not a host name", StringComparison.Ordinal));
+            Assert.Contains(test.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not a host name", StringComparison.Ordinal));
     }
 
     private sealed record Prompt(HeadlessHost Host, SettingsStore Settings, DesktopSystemBrowser Browser, LocalAnalyticsClient Analytics,

@@ -8,7 +8,7 @@ using Xunit;
 namespace Velostudio.Tests.Sharing;
 
 /// <summary>The generated screen's rate prompt and banner, driven by taps through the interface as a user would.</summary>
-public sealed class ScreenPromotionTests
+public sealed class ScreenPromotionTests : IDisposable
 {
     private readonly ScreenKit kit = new();
     private readonly DesktopSystemBrowser browser = new();
@@ -20,6 +20,8 @@ public sealed class ScreenPromotionTests
         kit.World.Services.Set(settings);
         kit.World.Services.Set<TimeProvider>(new FakeTimeProvider(new DateTimeOffset(2026, 7, 4, 18, 0, 0, TimeSpan.Zero)));
     }
+
+    public void Dispose() => kit.Dispose();
 
     [Fact]
     public void The_rate_prompt_comes_after_its_time_and_a_tap_on_later_removes_it_and_keeps_the_date()
@@ -37,7 +39,7 @@ public sealed class ScreenPromotionTests
         kit.Tap(kit.Find("Canvas/RatePrompt/Panel_Rate/Btn_Later"));
 
         Assert.Null(kit.Gui.Transform.Find("Canvas/RatePrompt"));
-        Assert.Null(kit.World.Singleton<RatePanel>());
+        Assert.Null(kit.World.Singleton<RatePanel>()!);
         Assert.Equal("2026-07-04", settings.GetString(RatePanel.RateAppLaterKey));
     }
 
@@ -46,7 +48,7 @@ public sealed class ScreenPromotionTests
     {
         var panel = kit.Find("Canvas/Panel_Banner");
         Assert.False(panel.ActiveSelf);
-        Assert.NotNull(kit.World.Singleton<TarquellChecker>());
+        Assert.NotNull(kit.World.Singleton<TarquellChecker>()!);
 
         panel.SetActive(true);
         kit.Frames(2);

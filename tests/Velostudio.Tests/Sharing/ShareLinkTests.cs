@@ -10,16 +10,15 @@ namespace Velostudio.Tests.Sharing;
 /// </summary>
 public sealed class ShareLinkTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-links-").FullName;
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new();
+    private HeadlessHost host => test.Host;
     private readonly SettingsStore settings;
     private readonly DesktopSystemBrowser browser = new();
     private readonly LocalAnalyticsClient analytics;
 
     public ShareLinkTests()
     {
-        EngineLog.UseCaptureOnly();
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
+        settings = new SettingsStore(Path.Combine(test.Folder, "settings.json"));
         host.World.Services.Set(settings);
         host.World.Services.Set<ISystemBrowser>(browser);
         analytics = new LocalAnalyticsClient(host.World);
@@ -28,10 +27,7 @@ public sealed class ShareLinkTests : IDisposable
         settings.SetString(ProductSite.AddressKey, "http://bikes.example");
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => test.Dispose();
 
     public static TheoryData<Action<GameObject>, string, string, string> Links => new()
     {
@@ -129,7 +125,7 @@ public sealed class ShareLinkTests : IDisposable
         var third = Picker("third");
         var android = new GameObject(AndroidCommunication.ObjectName, host.World).AddComponent<AndroidCommunication>();
         android.colorPickers = [first.Picker, new GameObject("no picker", host.World), second.Picker, third.Picker, null];
-        EngineLog.UseCaptureOnly(Microsoft.Extensions.Logging.LogLevel.Warning);
+        test.Log.Clear();
 
         // Slot 3, a position without a picker, a slot without a material, a character that is no slot; the fifth
         // character has no picker position at all.
@@ -141,7 +137,7 @@ public sealed class ShareLinkTests : IDisposable
             Assert.Equal(0, untouched.GetComponent<Circle>()!.curBtn);
         Assert.Equal(["base", "old"], second.Part.SharedMaterials.Select(m => m.Name));
         Assert.Equal(["base", "old"], third.Part.SharedMaterials.Select(m => m.Name));
-        Assert.Equal(2, EngineLog.Capture.Entries.Count(e => e.Message.Contains("names no material")));
+        Assert.Equal(2, test.Log.Entries.Count(e => e.Message.Contains("names no material")));
     }
 
     [Fact]

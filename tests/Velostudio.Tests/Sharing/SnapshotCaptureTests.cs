@@ -7,24 +7,25 @@ namespace Velostudio.Tests.Sharing;
 /// The capture of the camera's view and the two ways the logo is laid in: sizes and the camera's aspect ratio
 /// around a capture, where each logo pixel lands, blending by alpha and adding with colours kept at most 1.
 /// </summary>
-public sealed class SnapshotCaptureTests
+public sealed class SnapshotCaptureTests : IDisposable
 {
     /// <summary>The colour type of a 24-bit RGB PNG, in its header.</summary>
     private const byte Rgb = 2;
 
     private static readonly Color32 View = new(100, 120, 140, 90);
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
     private readonly PaintedBackend backend = new(View);
     private readonly Camera camera;
 
     public SnapshotCaptureTests()
     {
-        EngineLog.UseCaptureOnly();
-        host.World.Renderer = backend;
-        host.World.Screen.Width = 1280;
-        host.World.Screen.Height = 720;
-        camera = new GameObject("cam", host.World) { Tag = "MainCamera" }.AddComponent<Camera>();
+        test.World.Renderer = backend;
+        test.World.Screen.Width = 1280;
+        test.World.Screen.Height = 720;
+        camera = new GameObject("cam", test.World) { Tag = "MainCamera" }.AddComponent<Camera>();
     }
+
+    public void Dispose() => test.Dispose();
 
     /// <summary>A logo of one colour with the given alpha.</summary>
     private static Texture2D Logo(int w, int h, Color32 c) => PaintedBackend.Filled(w, h, c);
@@ -96,9 +97,9 @@ public sealed class SnapshotCaptureTests
     [Fact]
     public void A_snapshot_has_the_asked_size_whatever_the_screen_and_each_one_counts()
     {
-        var snapshot = new GameObject("MakeSnapshot", host.World).AddComponent<MakeSnapshot>();
+        var snapshot = new GameObject("MakeSnapshot", test.World).AddComponent<MakeSnapshot>();
         snapshot.devBy = Logo(4, 4, new Color32(255, 0, 0, 255));
-        host.RunFrame();
+        test.Host.RunFrame();
 
         var png = snapshot.GetShot(800, 470);
         snapshot.GetShot(800, 600);
@@ -115,11 +116,11 @@ public sealed class SnapshotCaptureTests
     [Fact]
     public void The_debug_capture_keeps_the_plain_view_at_the_screen_size_as_base64_at_the_end_of_the_frame()
     {
-        var save = new GameObject("Save", host.World).AddComponent<SaveScreenshot>();
-        host.RunFrame();
+        var save = new GameObject("Save", test.World).AddComponent<SaveScreenshot>();
+        test.Host.RunFrame();
         save.Save();
         Assert.Equal("", save._data);
-        host.RunFrame();
+        test.Host.RunFrame();
 
         var bytes = Convert.FromBase64String(save._data);
         Assert.Equal(Rgb, bytes[25]);

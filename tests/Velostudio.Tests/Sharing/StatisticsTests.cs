@@ -15,9 +15,7 @@ public sealed class StatisticsTests : IDisposable
     private const string StartPath = "/stats/start.php";
     private const string BeatPath = "/stats/time.php";
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
-
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-statistics-").FullName;
-    private readonly HeadlessHost host = new(frameTime: 0.1f);
+    private readonly TestWorld test = new(frameTime: 0.1f);
     private readonly SettingsStore settings;
     private readonly TaskCompletionSource startHeld = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly LoopbackServer server;
@@ -27,10 +25,9 @@ public sealed class StatisticsTests : IDisposable
 
     public StatisticsTests()
     {
-        EngineLog.UseCaptureOnly();
-        settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        host.World.Services.Set(settings);
-        host.World.Services.Set<IDeviceInfo>(new FixedDevice());
+        settings = new SettingsStore(Path.Combine(test.Folder, "settings.json"));
+        test.World.Services.Set(settings);
+        test.World.Services.Set<IDeviceInfo>(new FixedDevice());
         server = new LoopbackServer(r => r.Path == StartPath
             ? startAnswer ?? new LoopbackAnswer(startStatus, "S42") { Hold = holdStart ? startHeld.Task : null }
             : LoopbackAnswer.Ok("ok"));
@@ -40,7 +37,7 @@ public sealed class StatisticsTests : IDisposable
     {
         startHeld.TrySetResult();
         server.Dispose();
-        Directory.Delete(folder, recursive: true);
+        test.Dispose();
     }
 
     private Korvantalytics Client(float updateTime = 60f, bool withAddresses = true)
@@ -51,9 +48,9 @@ public sealed class StatisticsTests : IDisposable
             settings.SetString(Korvantalytics.UpdateUrlKey, server.Url(BeatPath));
         }
         settings.SetString(Korvantalytics.VersionKey, "3.1.4");
-        var client = Korvantalytics.AddTo(host.World);
+        var client = Korvantalytics.AddTo(test.World);
         client.updateTime = updateTime;
-        Assert.Same(client, host.World.Singleton<Korvantalytics>());
+        Assert.Same(client, test.World.Singleton<Korvantalytics>()!);
         return client;
     }
 
@@ -63,14 +60,14 @@ public sealed class StatisticsTests : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Settle();
-            host.RunFrame();
+            test.Host.RunFrame();
         }
         Settle();
     }
 
     private void Settle()
     {
-        foreach (var r in WebService.For(host.World).InFlight.Where(r => !(holdStart && r.Url.EndsWith(StartPath, StringComparison.Ordinal))))
+        foreach (var r in WebService.For(test.World).InFlight.Where(r => !(holdStart && r.Url.EndsWith(StartPath, StringComparison.Ordinal))))
             Answered(r);
     }
 
@@ -78,7 +75,7 @@ public sealed class StatisticsTests : IDisposable
 
     private string[] Bodies(string path) => server.Requests.Where(r => r.Path == path).Select(r => r.BodyText).ToArray();
 
-    private static IEnumerable<string> Logged(LogLevel level) => EngineLog.Capture.Entries.Where(e => e.Level == level).Select(e => e.Message);
+    private IEnumerable<string> Logged(LogLevel level) => test.Log.Entries.Where(e => e.Level == level).Select(e => e.Message);
 
     [Fact]
     public void First_start_sends_the_device_in_the_service_order_and_an_empty_previous_heartbeat()
@@ -158,7 +155,7 @@ public sealed class StatisticsTests : IDisposable
         Assert.Null(client.sessionId);
         Assert.Equal(["sid=&time=", "sid=&time=1"], Bodies(BeatPath));
 
-        var start = WebService.For(host.World).InFlight.Single(r => r.Url.EndsWith(StartPath, StringComparison.Ordinal));
+        var start = WebService.For(test.World).InFlight.Single(r => r.Url.EndsWith(StartPath, StringComparison.Ordinal));
         startHeld.SetResult();
         Answered(start);
         holdStart = false;
@@ -181,7 +178,7 @@ public sealed class StatisticsTests : IDisposable
         Step(30);
 
         Assert.Equal((0, true, true), (server.RequestCount, client.isOffline, client.oldUpdated));
-        Assert.Empty(WebService.For(host.World).InFlight);
+        Assert.Empty(WebService.For(test.World).InFlight);
         Assert.Contains(Logged(level), m => m.Contains("Statistics start message", StringComparison.Ordinal) && m.Contains(line, StringComparison.Ordinal));
         Assert.Contains(Logged(level), m => m.Contains("Statistics heartbeat", StringComparison.Ordinal) && m.Contains(line, StringComparison.Ordinal));
         Assert.Equal("3", settings.GetString(Korvantalytics.LastSessionTimeKey));
@@ -190,7 +187,7 @@ public sealed class StatisticsTests : IDisposable
     [Fact]
     public void The_desktop_describes_itself_with_an_id_of_its_own_and_never_the_machine_id()
     {
-        host.World.Services.Set<IDeviceInfo>(new DesktopDeviceInfo());
+        test.World.Services.Set<IDeviceInfo>(new DesktopDeviceInfo());
         var fields = Client(withAddresses: false).StartFields(Korvantalytics.StartMessage).ToDictionary(f => f.Key, f => f.Value);
 
         Assert.Equal("Desktop", fields["dt"]);

@@ -11,24 +11,25 @@ namespace Velostudio.Tests.Shop;
 /// attached, every product's model comes in the colours its store data prices, and the cart button opens the
 /// link on the shop's site.
 /// </summary>
-public sealed class BundledShopTests
+public sealed class BundledShopTests : IDisposable
 {
-    private readonly HeadlessHost host = new(TestScene.ResourcesFolder());
+    private readonly TestWorld test = new(RepoFolders.Resources(), logLevel: LogLevel.Debug);
     private readonly SettingsStore settings = new(null);
     private readonly DesktopSystemBrowser browser = new(launch: false);
 
     public BundledShopTests()
     {
-        EngineLog.UseCaptureOnly(LogLevel.Debug);
-        host.World.Services.Set(settings);
-        host.World.Services.Set<ISystemBrowser>(browser);
+        test.World.Services.Set(settings);
+        test.World.Services.Set<ISystemBrowser>(browser);
     }
+
+    public void Dispose() => test.Dispose();
 
     private ShopApi Shop(IPageBridge? page)
     {
-        if (page is not null) PageCallRouter.Install(host.World, page);
-        var shop = ClientModelScene.Shop(host.World, 1);
-        host.RunFrame();
+        if (page is not null) PageCallRouter.Install(test.World, page);
+        var shop = ClientModelScene.Shop(test.World, 1);
+        test.Host.RunFrame();
         return shop;
     }
 
@@ -56,13 +57,13 @@ public sealed class BundledShopTests
     public async Task Every_product_model_has_a_frame_colour_for_each_priced_colour_and_both_fenders()
     {
         var shop = Shop(null);
-        var archive = LoadEnc.DecryptData(host.World.Assets.Load<TextAsset>(ArchiveEditionScene.ArchivePath)!.Bytes, ArchiveEditionScene.ScenePassword);
+        var archive = LoadEnc.DecryptData(test.World.Assets.Load<TextAsset>(ArchiveEditionScene.ArchivePath)!.Bytes, ArchiveEditionScene.ScenePassword);
         var load = new ZipAssetArchives().LoadFromMemoryAsync(archive);
         await load.Completion.WaitAsync(TimeSpan.FromSeconds(30));
-        ArchiveTemplates.Mount(host.World, load.Archive!.LoadAllAssets());
+        ArchiveTemplates.Mount(test.World, load.Archive!.LoadAllAssets());
         foreach (var product in shop.products)
         {
-            var model = host.World.Assets.Load<GameObject>(ShopApi.ModelFolder + product.path);
+            var model = test.World.Assets.Load<GameObject>(ShopApi.ModelFolder + product.path);
             Assert.True(model is not null, $"no model for {product.title}");
             var colours = model!.GetComponent<BikeComponents>()!.frame!.GetComponent<PartColors>()!.materials.Count;
             Assert.Equal(product.items[0].attributes[0].values.Length, colours);
@@ -81,7 +82,7 @@ public sealed class BundledShopTests
     {
         settings.SetString(ShopApi.SiteAddressKey, site);
         var shop = Shop(null);
-        var button = new GameObject("Btn_AddToCart", host.World).AddComponent<BtnAddToCart>();
+        var button = new GameObject("Btn_AddToCart", test.World).AddComponent<BtnAddToCart>();
         button.OnClick();
         Assert.Empty(browser.Opened);
         shop.UpdateAddToCartUrl([0, 0, 0, 0, 0]);
@@ -94,7 +95,7 @@ public sealed class BundledShopTests
     [Fact]
     public void The_bundled_store_document_holds_a_variation_for_every_combination()
     {
-        var root = JsonNode.Parse(host.World.Assets.Load<TextAsset>(BundledStoreData.DocumentPath)!.Text)!.AsArray();
+        var root = JsonNode.Parse(test.World.Assets.Load<TextAsset>(BundledStoreData.DocumentPath)!.Text)!.AsArray();
         foreach (var product in root)
             foreach (var item in product!["bundledItems"]!.AsArray())
             {

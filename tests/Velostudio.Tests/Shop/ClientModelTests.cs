@@ -85,7 +85,7 @@ public sealed class ClientModelTests : IDisposable
         Assert.Equal("1,530.00 $", price.Value);
         Assert.Equal(0, frame.curColor);
         Assert.Equal((false, false), (Fenders.Front, Fenders.Rear));
-        Assert.Same(model, scene.World.Singleton<ZanverraApi>());
+        Assert.Same(model, scene.World.Singleton<ZanverraApi>()!);
     }
 
     [Fact]

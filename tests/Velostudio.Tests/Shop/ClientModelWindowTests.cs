@@ -11,6 +11,7 @@ namespace Velostudio.Tests.Shop;
 /// mouse: colour and fenders buttons change the bike and its price, the radial picker paints the saddle and
 /// grips, the cart button opens the shop's link, and BACK returns to the cards.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ClientModelWindowTests
 {
     private const string Site = "https://shop.example/";

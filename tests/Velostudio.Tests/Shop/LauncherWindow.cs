@@ -21,7 +21,7 @@ internal sealed class LauncherWindow : IDisposable
 
     public LauncherWindow(Action<SettingsStore>? settings = null)
     {
-        World = new World { Assets = new Assets(TestScene.ResourcesFolder()) };
+        World = new World { Assets = new Assets(RepoFolders.Resources()) };
         var store = new SettingsStore(Path.Combine(folder, "settings.json"));
         settings?.Invoke(store);
         World.Services.Set(store);

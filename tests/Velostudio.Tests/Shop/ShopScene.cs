@@ -1,25 +1,20 @@
-using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 
 namespace Velostudio.Tests.Shop;
 
 /// <summary>
-/// The web shop on the headless host: the shop object with its product list, a screen controller with the
-/// products panel and the loading cover, a settings store, and an asset folder of its own that holds the
-/// product models named by <see cref="StoreData"/>.
+/// The web shop on a test world (<see cref="TestWorld"/>): the shop object with its product list, a screen
+/// controller with the products panel and the loading cover, the world's settings store, and an asset root in
+/// the world's own folder that holds the product models named by <see cref="StoreData"/>.
 /// </summary>
 internal sealed class ShopScene : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velostudio-shop-").FullName;
-
     public ShopScene()
     {
-        EngineLog.UseCaptureOnly();
+        Test = new TestWorld();
         foreach (var model in StoreData.ModelPaths) WriteModel(model, withGuides: true);
         WriteModel(StoreData.BareModelPath, withGuides: false);
-        Host = new HeadlessHost(folder);
-        Settings = new SettingsStore(Path.Combine(folder, "settings.json"));
-        World.Services.Set(Settings);
+        World.Assets = new Assets(Test.Folder);
         var gui = new GameObject("GuiManager", World).AddComponent<GuiManager>();
         gui.panelProducts = new GameObject("Panel_Products", World);
         gui.loadingScreen = new GameObject("LoadingScreen", World);
@@ -30,11 +25,13 @@ internal sealed class ShopScene : IDisposable
         Host.RunFrame();
     }
 
-    public HeadlessHost Host { get; }
+    public TestWorld Test { get; }
+
+    public HeadlessHost Host => Test.Host;
 
     public World World => Host.World;
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings => Test.Settings!;
 
     public GuiManager Gui { get; }
 
@@ -42,9 +39,9 @@ internal sealed class ShopScene : IDisposable
 
     public ShopUI Ui { get; }
 
-    public IEnumerable<string> Warnings => EngineLog.Capture.AtLeast(LogLevel.Warning).Select(e => e.Message);
+    public IEnumerable<string> Warnings => Test.Log.Warnings;
 
-    public IEnumerable<string> Messages => EngineLog.Capture.Entries.Select(e => e.Message);
+    public IEnumerable<string> Messages => Test.Log.Messages();
 
     /// <summary>The product models in the scene, by object name.</summary>
     public string[] Models => World.Roots.Where(t => t.GameObject.IsAlive && t.Name.StartsWith("Model_", StringComparison.Ordinal)).Select(t => t.Name).ToArray();
@@ -55,14 +52,10 @@ internal sealed class ShopScene : IDisposable
 
     private void WriteModel(string path, bool withGuides)
     {
-        var file = Path.Combine(folder, "ShopData", path + ".json");
+        var file = Path.Combine(Test.Folder, "ShopData", path + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, ModelJson(path, withGuides));
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Test.Dispose();
 }

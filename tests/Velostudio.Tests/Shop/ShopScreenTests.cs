@@ -6,23 +6,22 @@ using Xunit;
 namespace Velostudio.Tests.Shop;
 
 /// <summary>The generated screen's shop panel, as the configurator scene binds it to the shop.</summary>
-public sealed class ShopScreenTests
+public sealed class ShopScreenTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new(RepoFolders.Resources(), settings: false);
 
-    public ShopScreenTests()
-    {
-        EngineLog.UseCaptureOnly();
-        host = new HeadlessHost(TestScene.ResourcesFolder());
-        ConfiguratorScene.Build(host.World);
-    }
+
+
+    public ShopScreenTests() => ConfiguratorScene.Build(test.World);
+
+    public void Dispose() => test.Dispose();
 
     [Fact]
     public void Each_generated_product_button_changes_to_its_own_product()
     {
-        var ui = host.World.FindObjectOfType<ShopUI>()!;
-        var shop = host.World.Singleton<ShopApi>()!;
-        Assert.Same(host.World.Singleton<GuiManager>()!.panelProducts!.Transform, ui.productsPanel!.Parent);
+        var ui = test.World.FindObjectOfType<ShopUI>()!;
+        var shop = test.World.Singleton<ShopApi>()!;
+        Assert.Same(test.World.Singleton<GuiManager>()!.panelProducts!.Transform, ui.productsPanel!.Parent);
         shop.ProcessShopRequest(StoreData.ThreeProducts());
 
         ui.GenerateProductsButtons(shop.products.ToArray());
@@ -36,7 +35,7 @@ public sealed class ShopScreenTests
     [Fact]
     public void The_products_toggle_hides_and_shows_the_products_panel()
     {
-        var gui = host.World.Singleton<GuiManager>()!;
+        var gui = test.World.Singleton<GuiManager>()!;
         gui.ShowProductsPanel();
         var toggle = gui.shopPanel!.Transform.Find("Btn_Products")!.GetComponent<Button>()!;
 

@@ -11,6 +11,7 @@ namespace Velostudio.Tests.Shop;
 /// shows its model instead, the greyed product's button does nothing, the dimension lines switch off, and the
 /// products switch hides the list.
 /// </summary>
+[Collection(RealWindow.Name)]
 public sealed class ShopWindowTests
 {
     [SkippableFact]

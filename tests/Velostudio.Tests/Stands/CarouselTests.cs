@@ -7,9 +7,9 @@ namespace Velostudio.Tests.Stands;
 /// <summary>Colour carousels on a headless host: slots 0.2 apart along x, a window of four, slid by arrows and keys.</summary>
 public sealed class CarouselTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestWorld test = new(settings: false);
 
-    private World World => host.World;
+    private World World => test.World;
 
     /// <summary>A carousel of <paramref name="slots"/> slots, started, then reset for <paramref name="colours"/> colours.</summary>
     private DiderFrameSlider Carousel(int slots, int colours, Vector3? at = null)
@@ -25,7 +25,7 @@ public sealed class CarouselTests
             slot.Transform.LocalPosition = new Vector3(0.2f * i, 0f, 0f);
         }
         var slider = go.AddComponent<DiderFrameSlider>();
-        host.RunFrame();
+        test.Host.RunFrame();
         slider.Reset(colours);
         return slider;
     }
@@ -34,7 +34,7 @@ public sealed class CarouselTests
         => Enumerable.Range(0, slider.Transform.ChildCount).Where(i => slider.Transform.GetChild(i).GameObject.ActiveSelf).ToArray();
 
     /// <summary>Frames for one slide of a second at 60 frames a second, and a few over.</summary>
-    private void RunSlide(int steps = 1) => host.RunFrames(62 * steps + 2);
+    private void RunSlide(int steps = 1) => test.Host.RunFrames(62 * steps + 2);
 
     [Fact]
     public void Seven_colours_slide_three_times_a_window_of_four_then_stop()
@@ -84,7 +84,7 @@ public sealed class CarouselTests
     {
         var slider = Carousel(slots: 8, colours: 7);
         Key(KeyCode.D);
-        host.RunFrames(10);
+        test.Host.RunFrames(10);
         Key(KeyCode.D);
         RunSlide();
         Assert.Equal(2, slider.curIndex);
@@ -139,7 +139,7 @@ public sealed class CarouselTests
             slot.Transform.LocalPosition = new Vector3(0.2f * i, 0f, 0f);
         }
         var slider = go.AddComponent<DiderHandlebarSlider>();
-        host.RunFrame();
+        test.Host.RunFrame();
         slider.Reset(8);
         Assert.Equal([0, 1, 2, 3, 4, 5], Shown(slider));
         Key(KeyCode.D);
@@ -167,8 +167,8 @@ public sealed class CarouselTests
     private void Key(KeyCode key)
     {
         World.Input.Raw.KeysHeld.Add(key);
-        host.RunFrame();
+        test.Host.RunFrame();
         World.Input.Raw.KeysHeld.Remove(key);
-        host.RunFrame();
+        test.Host.RunFrame();
     }
 }

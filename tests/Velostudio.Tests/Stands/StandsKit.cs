@@ -12,7 +12,7 @@ namespace Velostudio.Tests.Stands;
 /// stands hold one item per catalogue part, made from the part's real template; the fork and rim colour
 /// panels are carousels, the hub panel a slot array; a repair stand with a clamp head on a column.
 /// </summary>
-internal sealed class StandsKit
+internal sealed class StandsKit : IDisposable
 {
     /// <summary>A point of the 1920 × 1080 screen with no interface element over it.</summary>
     public static readonly Vector2 Open3D = new(1800, 700);
@@ -59,7 +59,7 @@ internal sealed class StandsKit
 
     public DiderUI Ui { get; }
 
-    public ServerAPI Server => World.Singleton<ServerAPI>()!;
+    public ServerAPI Server => Kit.Test.Get<ServerAPI>();
 
     public BikeComponents Bike => Kit.Bike;
 
@@ -126,11 +126,7 @@ internal sealed class StandsKit
     }
 
     /// <summary>A one-finger tap at the point: it begins in one frame and ends in the next.</summary>
-    public void Tap(Vector2 at)
-    {
-        Kit.Touch(TouchPhase.Began, at);
-        Kit.Touch(TouchPhase.Ended, at);
-    }
+    public void Tap(Vector2 at) => Kit.Test.Tap(at);
 
     /// <summary>A press on a 3D item, as the event system delivers it, with the pointer away from the interface.</summary>
     public static void Press(GameObject item)
@@ -144,4 +140,6 @@ internal sealed class StandsKit
     /// <summary>The colour copies on a panel that are alive, in slot order.</summary>
     public static List<DiderColorItem> Copies(GameObject panel)
         => panel.GetComponentsInChildren<DiderColorItem>(true).Where(c => c.IsAlive).ToList();
+
+    public void Dispose() => Kit.Dispose();
 }

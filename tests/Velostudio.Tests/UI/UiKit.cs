@@ -5,21 +5,19 @@ using Velostudio.Engine.UI;
 
 namespace Velostudio.Tests.UI;
 
-/// <summary>A headless world with a canvas and an event system, driven by exact touch lists (finger 0) and the hovering mouse.</summary>
-internal sealed class UiKit
+/// <summary>A test world (<see cref="TestWorld"/>) with a canvas and an event system, driven by exact touch lists (finger 0) and the hovering mouse.</summary>
+internal sealed class UiKit : IDisposable
 {
-    private Vector2 finger;
-
     public UiKit(int width = 1920, int height = 1080)
     {
-        World.Screen.Width = width;
-        World.Screen.Height = height;
-        World.Input.MousePresent = false;
+        Test.Screen(width, height);
         Canvas = new GameObject("Canvas", World).AddComponent<Canvas>();
         Events = new GameObject("EventSystem", World).AddComponent<EventSystem>();
     }
 
-    public HeadlessHost Host { get; } = new();
+    public TestWorld Test { get; } = new();
+
+    public HeadlessHost Host => Test.Host;
 
     public World World => Host.World;
 
@@ -43,49 +41,26 @@ internal sealed class UiKit
     public void Frame() => Host.RunFrame();
 
     /// <summary>The mouse hovers at a point (no button, no touch) for one frame.</summary>
-    public void Hover(float x, float y)
-    {
-        World.Input.MousePresent = true;
-        World.Input.Raw.MousePosition = new Vector2(x, y);
-        Frame();
-    }
+    public void Hover(float x, float y) => Test.Hover(new Vector2(x, y));
 
-    public void Press(float x, float y) => Touch(TouchPhase.Began, new Vector2(x, y));
+    public void Press(float x, float y) => Test.Touch(TouchPhase.Began, new Vector2(x, y));
 
-    public void MoveTo(float x, float y) => Touch(TouchPhase.Moved, new Vector2(x, y));
+    public void MoveTo(float x, float y) => Test.Touch(TouchPhase.Moved, new Vector2(x, y));
 
-    public void Hold() => Touch(TouchPhase.Stationary, finger);
+    public void Hold() => Test.Hold();
 
-    public void Release(float x, float y) => Touch(TouchPhase.Ended, new Vector2(x, y));
+    public void Release(float x, float y) => Test.Touch(TouchPhase.Ended, new Vector2(x, y));
 
-    public void Release() => Release(finger.X, finger.Y);
+    public void Release() => Test.Release();
 
     /// <summary>Wheel notches (positive away from the user) with the mouse at a point, for one frame.</summary>
-    public void Wheel(float x, float y, float notches)
-    {
-        World.Input.Raw.WheelNotches = notches;
-        Hover(x, y);
-    }
+    public void Wheel(float x, float y, float notches) => Test.Wheel(new Vector2(x, y), notches);
 
     /// <summary>Press at a point, then drag in even steps, one frame each, by a total move, holding the finger down at the end.</summary>
-    public void Drag(Vector2 from, Vector2 by, int steps)
-    {
-        Press(from.X, from.Y);
-        for (int i = 1; i <= steps; i++)
-        {
-            var p = from + by * i / steps;
-            MoveTo(p.X, p.Y);
-        }
-    }
-
-    private void Touch(TouchPhase phase, Vector2 at)
-    {
-        var delta = phase == TouchPhase.Began ? Vector2.Zero : at - finger;
-        finger = at;
-        World.Input.FeedTouches([new Touch(0, phase, at, delta)]);
-        Frame();
-    }
+    public void Drag(Vector2 from, Vector2 by, int steps) => Test.Drag(from, by, steps);
 
     /// <summary>What the canvas draws for a graphic, as of its last layout.</summary>
     public UiDrawItem ItemOf(Graphic g) => Canvas.DrawList.Single(i => ReferenceEquals(i.Graphic, g));
+
+    public void Dispose() => Test.Dispose();
 }

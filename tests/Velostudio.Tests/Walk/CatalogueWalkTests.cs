@@ -16,21 +16,21 @@ public sealed class CatalogueWalkTests
     [Fact]
     public void Every_product_then_every_frame_size_and_wheel_size_leaves_a_whole_bike()
     {
-        var host = StartBikeScene.Host();
+        using var host = StartBikeScene.Host();
         var world = host.World;
-        var creator = host.World.Singleton<BikeCreator2>()!;
+        var creator = world.Singleton<BikeCreator2>()!;
         Assert.NotNull(creator.curBike);
 
-        var walk = new CatalogueWalk(host);
+        var walk = new CatalogueWalk(host.Host);
         bool ended = walk.Run(what =>
         {
-            var errors = EngineLog.Capture.AtLeast(LogLevel.Error).Select(e => e.Message).ToList();
+            var errors = host.Log.AtLeast(LogLevel.Error).Select(e => e.Message).ToList();
             Assert.True(errors.Count == 0, $"after the {what} change: " + string.Join(" | ", errors));
             if (what.StartsWith("frame ", StringComparison.Ordinal))
             {
                 var b = creator.curBike!;
                 var parts = what.Split(' ');
-                Assert.Equal(parts[1], host.World.Singleton<ServerAPI>()!.allFrames[b.frameIndex].id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Assert.Equal(parts[1], world.Singleton<ServerAPI>()!.allFrames[b.frameIndex].id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 Assert.Equal((parts[3], parts[6]), (b.frameFrameSizeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), b.frameWheelSizeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             }
         });

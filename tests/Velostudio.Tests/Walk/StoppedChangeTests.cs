@@ -15,20 +15,20 @@ public sealed class StoppedChangeTests
     [InlineData("fork")]
     public void A_change_stopped_half_way_leaves_the_old_part_the_old_record_and_an_idle_builder(string change)
     {
-        var host = StartBikeScene.Host();
+        using var host = StartBikeScene.Host();
         var world = host.World;
-        var creator = host.World.Singleton<BikeCreator2>()!;
+        var creator = world.Singleton<BikeCreator2>()!;
         var bike = creator.curBike!;
-        var server = host.World.Singleton<ServerAPI>()!;
+        var server = world.Singleton<ServerAPI>()!;
         var (frame, fork) = (bike.frame, bike.fork);
         var (frameIndex, forkIndex) = (bike.frameIndex, bike.forkIndex);
         string[] roots = LiveRoots(world);
 
         if (change == "frame") creator.ChangeFrame(bike, server.allFrames[^1].id, 1, 0);
-        else creator.ChangeFork(bike, host.World.Singleton<PartsManager2>()!.forks.First(f => server.allForks.IndexOf(f) != forkIndex).id);
+        else creator.ChangeFork(bike, world.Singleton<PartsManager2>()!.forks.First(f => server.allForks.IndexOf(f) != forkIndex).id);
         Assert.True(world.Routines.Count > 0, "the change ended inside its start call");
         creator.StopAllRoutines();
-        host.RunFrames(2);
+        host.Frames(2);
 
         Assert.True(creator.creationComplete);
         Assert.True(frame.Exists() && fork.Exists());
