@@ -10,7 +10,6 @@ public sealed class ArSceneTests : IDisposable
 {
     private readonly TestWorld test = new(RepoFolders.Resources(), settingsOnDisk: true);
 
-
     public void Dispose() => test.Dispose();
 
     private AppController App => test.World.Singleton<AppController>()!;
@@ -24,6 +23,28 @@ public sealed class ArSceneTests : IDisposable
         Assert.Same(test.World.Singleton<BikeCreator2>()!.curBike!.Transform, App.bikeParent);
         Assert.Same(test.World.Find("Btn_Background"), App.btnBackground);
         Assert.Same(test.World.Find("Backgrounds"), App.normalModeEnviroment);
+    }
+
+    [Fact]
+    public void A_new_bike_s_root_is_the_controller_s_and_a_build_that_fails_gives_the_one_before_back()
+    {
+        Assert.True(StartBike.Build(test.Host));
+        var creator = test.World.Singleton<BikeCreator2>()!;
+        var start = creator.curBike!;
+        var record = start.CopyRecord();
+        record.saddleIndex = (record.saddleIndex + 1) % test.World.Singleton<ServerAPI>()!.allSaddles.Count;
+        creator.CreateNewBike(record);
+        Assert.True(test.RunUntil(() => creator.creationComplete, 2000) >= 0);
+        var built = creator.curBike!;
+        Assert.NotSame(start, built);
+        Assert.Same(built.Transform, App.bikeParent);
+
+        var broken = built.CopyRecord();
+        broken.rearHubIndex = 0;
+        creator.CreateNewBike(broken);
+        Assert.True(test.RunUntil(() => creator.creationComplete, 2000) >= 0);
+        Assert.Same(built, creator.curBike);
+        Assert.Same(built.Transform, App.bikeParent);
     }
 
     [Fact]

@@ -20,14 +20,14 @@ public sealed class BuilderFollowTests
     {
         kit.Gui.SelectPart(Kind.Saddle, null);
         var old = kit.Bike.saddle;
-        int from = EngineLog.Capture.Entries.Count;
+        int from = kit.Test.Log.Entries.Count;
         kit.Builder.ChangeSaddle(kit.Bike, OtherSaddle());
 
         for (int frame = 0; frame < 300 && kit.Bike.saddle == old; frame++) kit.Host.RunFrame();
 
         Assert.NotSame(old, kit.Bike.saddle);
         Assert.True(Under(kit.Gui.GetBalloon(Kind.Saddle), kit.Bike.saddle!.Transform), "the saddle's balloon is not on the new saddle in the frame it was replaced");
-        Assert.Single(EngineLog.Capture.Entries.Skip(from), e => e.Message == SaddleRefresh);
+        Assert.Single(kit.Test.Log.Entries.Skip(from), e => e.Message == SaddleRefresh);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class BuilderFollowTests
     [Fact]
     public void The_start_up_hands_the_builder_one_start_bike_which_the_screen_shows()
     {
-        Assert.Single(EngineLog.Capture.Entries, e => e.Category == typeof(CatalogueStartUp).FullName && e.Message.StartsWith("The start bike is asked for", StringComparison.Ordinal));
+        Assert.Single(kit.Test.Log.Entries, e => e.Category == typeof(CatalogueStartUp).FullName && e.Message.StartsWith("The start bike is asked for", StringComparison.Ordinal));
         Assert.Single(kit.World.FindObjectsOfType<BikeControl>());
         Assert.Same(kit.Builder.curBike, kit.Gui.curBike);
         Assert.IsType<StartBikeHandOff>(kit.World.Services.Get<IStartBike>());
