@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Velostudio.Builder;
 using Velostudio.Engine;
 using Velostudio.TestKit;
+using Velostudio.Ui;
 
 namespace Velostudio.Bench;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.TestKit;
+using Velostudio.Ui;
 
 namespace Velostudio.Bench;
 

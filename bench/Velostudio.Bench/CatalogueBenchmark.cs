@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 
 namespace Velostudio.Bench;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 
 namespace Velostudio.Bench;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 
 namespace Velostudio.Bench;

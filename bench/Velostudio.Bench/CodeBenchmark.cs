@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Web.Bridge;
 
 namespace Velostudio.Bench;
 

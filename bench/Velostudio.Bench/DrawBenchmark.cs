@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Velostudio.Builder;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Camera = Velostudio.Engine.Camera;

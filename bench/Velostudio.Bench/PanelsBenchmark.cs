@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.TestKit;
+using Velostudio.Ui;
+using Velostudio.Ui.Rows;
 
 namespace Velostudio.Bench;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Velostudio.Builder;
 using Velostudio.Engine;
 
 namespace Velostudio.Bench;

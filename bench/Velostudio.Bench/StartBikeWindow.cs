@@ -1,3 +1,4 @@
+using Velostudio.Builder;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 

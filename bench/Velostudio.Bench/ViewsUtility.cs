@@ -1,6 +1,8 @@
 using System.Numerics;
+using Velostudio.Builder;
 using Velostudio.Desktop;
 using Velostudio.Engine;
+using Velostudio.Ui;
 
 namespace Velostudio.Bench;
 

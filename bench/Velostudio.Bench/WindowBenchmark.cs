@@ -1,8 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Velostudio.Ar;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Desktop;
+using Velostudio.Editions;
 using Velostudio.Engine;
+using Velostudio.Platform;
+using Velostudio.Ui.Stage;
+using Velostudio.Web.Clients;
 
 namespace Velostudio.Bench;
 

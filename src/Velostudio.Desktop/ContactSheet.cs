@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 
 namespace Velostudio.Desktop;
 

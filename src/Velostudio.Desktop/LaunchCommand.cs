@@ -1,8 +1,9 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Web.Bridge;
 
 namespace Velostudio.Desktop;
 
@@ -14,9 +15,9 @@ public static class LaunchCommand
 {
     /// <summary>The names <c>--scene</c> takes: the configurator (the default), the linkage test view, the single-frame viewer and the edition launcher.</summary>
     public const string ConfiguratorScene = global::Velostudio.ConfiguratorScene.Name;
-    public const string LinkageTestScene = global::Velostudio.LinkageTestScene.Name;
-    public const string SingleFrameScene = global::Velostudio.SingleFrameScene.Name;
-    public const string LauncherScene = global::Velostudio.LauncherScene.Name;
+    public const string LinkageTestScene = global::Velostudio.Linkage.LinkageTestScene.Name;
+    public const string SingleFrameScene = global::Velostudio.Editions.SingleFrameScene.Name;
+    public const string LauncherScene = global::Velostudio.Editions.LauncherScene.Name;
 
     private static readonly string[] Scenes = [ConfiguratorScene, LinkageTestScene, SingleFrameScene, LauncherScene];
 

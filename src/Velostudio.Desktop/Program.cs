@@ -1,5 +1,11 @@
 using Microsoft.Extensions.Logging;
+using Velostudio.Catalogue;
+using Velostudio.Editions;
 using Velostudio.Engine;
+using Velostudio.Linkage;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
+using Velostudio.Web.Bridge;
 
 namespace Velostudio.Desktop;
 

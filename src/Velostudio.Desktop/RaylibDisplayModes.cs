@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Velostudio.Platform;
 
 namespace Velostudio.Desktop;
 

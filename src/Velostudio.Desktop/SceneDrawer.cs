@@ -4,7 +4,6 @@ using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Camera = Velostudio.Engine.Camera;
 using Color = Velostudio.Engine.Color;
-using Material = Velostudio.Engine.Material;
 using Mesh = Velostudio.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;

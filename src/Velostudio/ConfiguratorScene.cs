@@ -1,7 +1,14 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Velostudio.Ar;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
-using Velostudio.Engine.UI;
+using Velostudio.Sharing.Screenshots;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
+using Velostudio.Web.Bridge;
 
 namespace Velostudio;
 

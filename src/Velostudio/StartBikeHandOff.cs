@@ -1,4 +1,7 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui;
 
 namespace Velostudio;
 

@@ -1,4 +1,5 @@
 using Velostudio.Engine;
+using Velostudio.Ui;
 
 namespace Velostudio.TestKit;
 

@@ -1,3 +1,5 @@
+using Velostudio.Ar;
+using Velostudio.Platform;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;

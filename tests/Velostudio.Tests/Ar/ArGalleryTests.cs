@@ -1,6 +1,11 @@
 using System.Numerics;
+using Velostudio.Ar;
+using Velostudio.Builder;
 using Velostudio.Engine;
+using Velostudio.Platform;
 using Velostudio.TestKit;
+using Velostudio.Ui;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;
@@ -18,7 +23,7 @@ public sealed class ArGalleryTests : IDisposable
     public ArGalleryTests()
     {
         test.Settings!.SetInt(AppController.TutorialKey, 1);
-        var ar = ArServices.UseScripted(test.World);
+        var ar = ScriptedArSession.Install(test.World);
         ar.RunningStatus = ArSessionStatus.Tracking;
         ar.CameraRotation = EulerMath.ToQuaternion(45f, 20f, 0f);
         ar.FindPlane(ArPlane.Square(new Vector3(0f, -0.3f, 0f), 4f));

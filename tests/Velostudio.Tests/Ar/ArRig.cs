@@ -1,6 +1,10 @@
 using System.Numerics;
+using Velostudio.Ar;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
+using Velostudio.TestKit;
 
 namespace Velostudio.Tests.Ar;
 
@@ -16,7 +20,7 @@ internal sealed class ArRig : IDisposable
         if (tutorialDone != 0) Settings.SetInt(AppController.TutorialKey, tutorialDone);
         World.Services.Set<IAppLifetime>(Lifetime);
         World.Services.Set<IAndroidToasts>(Toasts);
-        Ar = ArServices.UseScripted(World);
+        Ar = ScriptedArSession.Install(World);
         script?.Invoke(Ar);
         Ar.FindPlane(ArPlane.Square(Vector3.Zero, 5f));
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Velostudio.Ar;
+using Velostudio.Ar.Stands;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Platform;
 using Velostudio.TestKit;
 using Xunit;
 
@@ -50,7 +55,7 @@ public sealed class ArSceneTests : IDisposable
     [Fact]
     public void The_start_bike_is_placed_on_a_found_floor_and_stands_at_the_origin_again_back_in_the_normal_view()
     {
-        var ar = ArServices.UseScripted(test.World);
+        var ar = ScriptedArSession.Install(test.World);
         ar.CameraRotation = EulerMath.ToQuaternion(40f, 30f, 0f);
         Assert.True(StartBike.Build(test.Host));
         test.Host.RunFrames(2);

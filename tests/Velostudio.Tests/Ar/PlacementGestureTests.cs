@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velostudio.Ar;
 using Velostudio.Engine;
+using Velostudio.Platform;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;

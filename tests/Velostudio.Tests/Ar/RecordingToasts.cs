@@ -1,3 +1,5 @@
+using Velostudio.Platform;
+
 namespace Velostudio.Tests.Ar;
 
 /// <summary>Keeps the toasts it is asked to show.</summary>

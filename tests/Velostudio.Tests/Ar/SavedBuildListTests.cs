@@ -1,4 +1,6 @@
+using Velostudio.Ar;
 using Velostudio.Engine;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Velostudio.Ar;
 using Velostudio.Engine;
+using Velostudio.Platform;
 using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Ar;

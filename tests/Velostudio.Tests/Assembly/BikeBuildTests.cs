@@ -1,7 +1,11 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
 using Velostudio.Tests.Catalogue;
+using Velostudio.Ui.Stage;
 using Xunit;
 
 namespace Velostudio.Tests.Assembly;

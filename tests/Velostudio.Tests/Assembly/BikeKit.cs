@@ -1,7 +1,11 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 using Velostudio.Tests.Catalogue;
-using T = Velostudio.MountPointsType;
+using Velostudio.Ui.Stage;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Assembly;
 

@@ -1,7 +1,6 @@
-using Velostudio.Engine;
 using Velostudio.Tests.Catalogue;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Assembly;
 

@@ -1,8 +1,10 @@
 using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Geometry;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Assembly;
 

@@ -1,6 +1,8 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Assembly;
 

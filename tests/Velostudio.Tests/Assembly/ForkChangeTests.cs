@@ -1,8 +1,11 @@
-using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 using Velostudio.Tests.Catalogue;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Assembly;
 
@@ -38,7 +41,7 @@ public sealed class ForkChangeTests : IDisposable
         var fork = bike.fork!;
         FrontEndKit.Same(scene.Creator.frontWheelBP!.Transform.Position, FrontEndKit.At(fork, T.FRONT_WHEEL_POINT), "fork axle");
         FrontEndKit.Same(FrontEndKit.At(fork, T.FORK_UP), bike.headset!.Transform.Position, "headset");
-        var stemAt = fork.stemFitting == Velostudio.Fork.StemFitting.DirectMount ? FrontEndKit.At(fork, T.FORK_STEM_POINT) : FrontEndKit.At(bike.headset, T.STEM_POINT);
+        var stemAt = fork.stemFitting == Velostudio.Catalogue.Fork.StemFitting.DirectMount ? FrontEndKit.At(fork, T.FORK_STEM_POINT) : FrontEndKit.At(bike.headset, T.STEM_POINT);
         FrontEndKit.Same(stemAt, bike.stem!.Transform.Position, "stem");
         FrontEndKit.Same(FrontEndKit.At(bike.frontHub, T.ROTOR_POINT), bike.frontRotor!.Transform.Position, "rotor");
         FrontEndKit.Same(FrontEndKit.At(fork, T.FRONT_BRAKE_POINT1), bike.frontBrakeAdaptor!.Transform.Position, "adaptor");

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Tests.Catalogue;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Assembly;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

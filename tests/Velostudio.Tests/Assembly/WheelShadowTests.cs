@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Builder;
 using Velostudio.Engine;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Velostudio;
+using Velostudio.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Catalogue;

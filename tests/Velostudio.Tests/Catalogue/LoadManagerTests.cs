@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Reflection;
 using System.Runtime.CompilerServices;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velostudio.Ar;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

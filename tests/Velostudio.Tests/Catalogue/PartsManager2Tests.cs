@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velostudio.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Catalogue;

@@ -1,6 +1,9 @@
 using System.Collections;
 using Microsoft.Extensions.Time.Testing;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui;
 
 namespace Velostudio.Tests.Catalogue;
 

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
 using Velostudio.Tests.Engine;
 using Xunit;
 

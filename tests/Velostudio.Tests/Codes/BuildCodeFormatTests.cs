@@ -1,3 +1,4 @@
+using Velostudio.Builder;
 using Xunit;
 using static Velostudio.Tests.Codes.CodeRecords;
 

@@ -1,4 +1,6 @@
-using Velostudio.Engine;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+using Velostudio.Platform;
 using Xunit;
 using static Velostudio.Tests.Codes.CodeRecords;
 

@@ -1,4 +1,6 @@
 using CsCheck;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Codes;

@@ -1,3 +1,5 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 
 namespace Velostudio.Tests.Codes;

@@ -1,4 +1,9 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.TestKit;
+using Velostudio.Ui.Stage;
+using Velostudio.Web.Bridge;
 
 namespace Velostudio.Tests.Codes;
 

@@ -1,8 +1,10 @@
 using System.IO.Pipes;
+using Velostudio.Builder;
 using Velostudio.Desktop;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Platform;
 using Velostudio.Tests.Desktop;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Codes;

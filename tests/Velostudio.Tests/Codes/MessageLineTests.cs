@@ -1,3 +1,4 @@
+using Velostudio.Ar;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Xunit;

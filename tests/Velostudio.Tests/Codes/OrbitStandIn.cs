@@ -1,3 +1,4 @@
+using Velostudio.Builder;
 using Velostudio.Engine;
 
 namespace Velostudio.Tests.Codes;

@@ -1,4 +1,5 @@
 using Velostudio.Engine;
+using Velostudio.Platform;
 using Xunit;
 
 namespace Velostudio.Tests.Codes;

@@ -1,5 +1,8 @@
 using System.IO.Pipes;
 using Velostudio.Engine;
+using Velostudio.Platform;
+using Velostudio.Web.Bridge;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Codes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Ar;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.TestKit;

@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
+using Velostudio.Ar;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
+using Velostudio.Ui;
 using Xunit;
 
 namespace Velostudio.Tests.Codes;

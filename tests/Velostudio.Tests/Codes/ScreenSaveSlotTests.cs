@@ -1,3 +1,5 @@
+using Velostudio.Ar;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Xunit;

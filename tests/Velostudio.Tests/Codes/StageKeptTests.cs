@@ -1,5 +1,10 @@
 using CsCheck;
+using Velostudio.Ar;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Platform;
+using Velostudio.Ui;
 using Xunit;
 using static Velostudio.Tests.Codes.CodeRecords;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Velostudio.Ar;
 using Velostudio.AssetGen;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
 using Xunit;
-using static Velostudio.MountPointsType;
+using static Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velostudio.AssetGen.Frames;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

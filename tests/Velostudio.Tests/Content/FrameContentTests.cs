@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Velostudio.AssetGen.Frames;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using Velostudio.AssetGen;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Content;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 using Velostudio.Tests.Catalogue;
 using Xunit;
 

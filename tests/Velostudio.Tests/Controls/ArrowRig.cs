@@ -1,6 +1,10 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 using Xunit;
 
 namespace Velostudio.Tests.Controls;

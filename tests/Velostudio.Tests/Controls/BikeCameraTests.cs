@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Ui.Stage;
 using Xunit;
 using static Velostudio.Tests.Controls.CameraRig;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Tests.UI;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 
 namespace Velostudio.Tests.Controls;
 

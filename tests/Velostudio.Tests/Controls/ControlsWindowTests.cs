@@ -1,9 +1,11 @@
 using System.Numerics;
+using Velostudio.Builder;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 using Xunit;
 
 namespace Velostudio.Tests.Controls;

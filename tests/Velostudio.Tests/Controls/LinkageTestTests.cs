@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Linkage;
 using Xunit;
 
 namespace Velostudio.Tests.Controls;

@@ -1,4 +1,5 @@
 using Velostudio.Engine;
+using Velostudio.Geometry;
 using Xunit;
 
 namespace Velostudio.Tests.Controls;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Velostudio.Builder;
 using Velostudio.Engine;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 using Xunit;
 using static Velostudio.Tests.Controls.CameraRig;
 

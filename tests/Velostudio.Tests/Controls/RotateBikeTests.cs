@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velostudio.Engine;
+using Velostudio.Ui.Toolbar;
 using Xunit;
 
 namespace Velostudio.Tests.Controls;

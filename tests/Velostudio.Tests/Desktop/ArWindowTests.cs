@@ -1,7 +1,11 @@
 using System.Numerics;
-using Velostudio.Desktop;
+using Velostudio.Ar;
+using Velostudio.Ar.Stands;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
 using Xunit;
 
 namespace Velostudio.Tests.Desktop;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Desktop;

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Ui;
 using Xunit;
 
 namespace Velostudio.Tests.Desktop;

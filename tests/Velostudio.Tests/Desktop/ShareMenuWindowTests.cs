@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
-using Velostudio.Engine.UI;
+using Velostudio.Platform;
+using Velostudio.Sharing.Screenshots;
+using Velostudio.Sharing.Social;
+using Velostudio.Ui;
 using Xunit;
 
 namespace Velostudio.Tests.Desktop;

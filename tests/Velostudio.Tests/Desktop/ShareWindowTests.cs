@@ -1,6 +1,7 @@
-using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
+using Velostudio.Sharing.Social;
 using Xunit;
 
 namespace Velostudio.Tests.Desktop;

@@ -1,7 +1,6 @@
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Desktop;

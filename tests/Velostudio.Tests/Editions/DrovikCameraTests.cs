@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Xunit;
 

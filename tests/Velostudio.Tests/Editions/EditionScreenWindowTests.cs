@@ -1,9 +1,13 @@
 using System.Numerics;
+using Velostudio.Catalogue;
 using Velostudio.Desktop;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Panels;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

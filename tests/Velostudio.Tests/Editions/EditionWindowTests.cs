@@ -1,9 +1,10 @@
 using System.Numerics;
 using Velostudio.Desktop;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Velostudio.Tests.Desktop;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Velostudio.Catalogue;
+using Velostudio.Editions;
 using Velostudio.Engine;
+using Velostudio.Platform;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Velostudio.Desktop;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Velostudio.Tests.Desktop;
 using Xunit;
 

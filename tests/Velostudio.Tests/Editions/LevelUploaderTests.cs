@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Tests.Engine;
 using Xunit;

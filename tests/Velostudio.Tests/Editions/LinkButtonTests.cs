@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
+using Velostudio.Editions;
 using Velostudio.Engine;
+using Velostudio.Platform;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

@@ -2,8 +2,10 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using Velostudio.Editions;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Platform;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velostudio.Engine;
+using Velostudio.Pickers;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

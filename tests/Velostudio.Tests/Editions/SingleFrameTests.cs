@@ -1,7 +1,12 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+using Velostudio.Dimensions;
+using Velostudio.Editions;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Ui.Behaviours;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

@@ -1,7 +1,10 @@
+using Velostudio.Builder;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Desktop;
 using Velostudio.Tests.Shop;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Editions;

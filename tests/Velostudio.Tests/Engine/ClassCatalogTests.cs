@@ -1,4 +1,3 @@
-using System.Reflection;
 using Velostudio.Engine;
 using Xunit;
 

@@ -11,7 +11,7 @@ namespace Velostudio.Tests.Engine;
 
 /// <summary>
 /// A tiny HTTP/1.1 responder on 127.0.0.1 and a free port, for the web tests. It answers each request with
-/// what <paramref name="respond"/> gives and closes the connection; a null answer leaves the connection open
+/// what <c>respond</c> gives and closes the connection; a null answer leaves the connection open
 /// and silent until the server is disposed. With <c>tls</c> it speaks HTTPS with a self-signed certificate
 /// that no client trusts, so every request to it fails in the TLS handshake.
 /// </summary>

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Engine;

@@ -1,3 +1,4 @@
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

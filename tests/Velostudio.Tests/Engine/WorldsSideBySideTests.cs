@@ -1,6 +1,12 @@
 using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Platform;
+using Velostudio.TestKit;
+using Velostudio.Ui;
+using Velostudio.Web.Bridge;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Engine;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 using Xunit;
-using Type = Velostudio.ChainGenerator.ChainType;
+using Type = Velostudio.Geometry.ChainGenerator.ChainType;
 
 namespace Velostudio.Tests.Geometry;
 

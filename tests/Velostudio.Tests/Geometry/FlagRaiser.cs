@@ -1,4 +1,5 @@
 using Velostudio.Engine;
+using Velostudio.Geometry;
 
 namespace Velostudio.Tests.Geometry;
 

@@ -1,6 +1,7 @@
-using Microsoft.Extensions.Logging;
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 using Velostudio.Tests.Placement;
 using Xunit;
 

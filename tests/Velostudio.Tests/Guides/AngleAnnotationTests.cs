@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
 using Xunit;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
 using Xunit;
-using static Velostudio.Distance.DistanceType;
+using static Velostudio.Dimensions.Distance.DistanceType;
 
 namespace Velostudio.Tests.Guides;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Guides;

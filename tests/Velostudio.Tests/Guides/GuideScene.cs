@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velostudio.Catalogue;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
 
 namespace Velostudio.Tests.Guides;

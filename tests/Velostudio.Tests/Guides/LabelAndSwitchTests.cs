@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
 using Xunit;
 
@@ -65,7 +66,7 @@ public sealed class LabelAndSwitchTests
     [Fact]
     public void HideGuides_switches_off_the_tagged_objects_direct_children_line_before_text()
     {
-        var tagged = new GameObject("annotation", scene.World) { Tag = Velostudio.Guides.GuidesTag };
+        var tagged = new GameObject("annotation", scene.World) { Tag = Velostudio.Dimensions.Guides.GuidesTag };
         var both = new GameObject("both", scene.World);
         both.Transform.SetParent(tagged.Transform, false);
         var bothLine = both.AddComponent<LineRenderer>();
@@ -78,13 +79,13 @@ public sealed class LabelAndSwitchTests
         deeper.Transform.SetParent(both.Transform, false);
         var deepLine = deeper.AddComponent<LineRenderer>();
         var untagged = new GameObject("guide set", scene.World).AddComponent<LineRenderer>();
-        var hidden = new GameObject("inactive", scene.World) { Tag = Velostudio.Guides.GuidesTag };
+        var hidden = new GameObject("inactive", scene.World) { Tag = Velostudio.Dimensions.Guides.GuidesTag };
         var hiddenLine = new GameObject("line", scene.World);
         hiddenLine.Transform.SetParent(hidden.Transform, false);
         var hiddenRenderer = hiddenLine.AddComponent<LineRenderer>();
         hidden.SetActive(false);
 
-        var hider = scene.On<Velostudio.Guides>("Guides");
+        var hider = scene.On<Velostudio.Dimensions.Guides>("Guides");
         hider.HideGuides();
 
         Assert.Equal([false, true, true, false, true, true, true, true],
@@ -95,10 +96,10 @@ public sealed class LabelAndSwitchTests
     [Fact]
     public void The_hider_finds_the_tagged_objects_after_the_frame_when_asked_and_with_none_does_nothing()
     {
-        var hider = scene.On<Velostudio.Guides>("Guides");
+        var hider = scene.On<Velostudio.Dimensions.Guides>("Guides");
         hider.HideGuides();
         Assert.Empty(hider._guides);
-        new GameObject("annotation", scene.World) { Tag = Velostudio.Guides.GuidesTag };
+        new GameObject("annotation", scene.World) { Tag = Velostudio.Dimensions.Guides.GuidesTag };
         hider.needUpdate = true;
         scene.Frames(1);
         Assert.False(hider.needUpdate);

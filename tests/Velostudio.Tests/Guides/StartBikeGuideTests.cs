@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
-using Velostudio.TestKit;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Ui;
+using Velostudio.Ui.Toolbar;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Guides;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Velostudio.Catalogue;
+using Velostudio.Ui.Rows;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

@@ -1,5 +1,6 @@
 using Velostudio.Engine;
 using Velostudio.Tests.UI;
+using Velostudio.Ui;
 using Xunit;
 
 namespace Velostudio.Tests.Panels;

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui.Rows;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

@@ -1,7 +1,10 @@
-using Velostudio.Desktop;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Rows;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

@@ -1,4 +1,7 @@
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui;
+using Velostudio.Ui.Rows;
 
 namespace Velostudio.Tests.Panels;
 

@@ -1,6 +1,10 @@
-using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Ui;
+using Velostudio.Ui.Panels;
+using Velostudio.Ui.Rows;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

@@ -1,7 +1,11 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
-using Velostudio.TestKit;
 using Velostudio.Engine.UI;
+using Velostudio.TestKit;
 using Velostudio.Tests.Screen;
+using Velostudio.Ui;
+using Velostudio.Ui.Rows;
 using Xunit;
 
 namespace Velostudio.Tests.Panels;

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Velostudio.Desktop;
+using Velostudio.Ar;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Behaviours;
+using Velostudio.Ui.Panels;
+using Velostudio.Ui.Stage;
 using Xunit;
-using K = Velostudio.GuiManager.BalloonType;
+using K = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Panels;
 

@@ -1,6 +1,7 @@
-using System.Numerics;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Ui.Rows;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

@@ -1,11 +1,13 @@
-using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
-using Velostudio.Tests.Desktop;
 using Velostudio.TestKit;
+using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Rows;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

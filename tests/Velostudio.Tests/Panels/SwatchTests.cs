@@ -1,4 +1,6 @@
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui.Rows;
 using Xunit;
 using static Velostudio.Tests.Panels.PanelKit;
 

@@ -1,6 +1,6 @@
-using Microsoft.Extensions.Logging;
 using System.Numerics;
-using Velostudio.Engine;
+using Microsoft.Extensions.Logging;
+using Velostudio.Catalogue;
 using Xunit;
 
 namespace Velostudio.Tests.Placement;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Geometry;
 
 namespace Velostudio.Tests.Placement;
 

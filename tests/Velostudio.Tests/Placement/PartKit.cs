@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 
 namespace Velostudio.Tests.Placement;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Placement;
 

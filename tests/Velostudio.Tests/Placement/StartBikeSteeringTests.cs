@@ -1,8 +1,9 @@
 using Microsoft.Extensions.Logging;
-using Velostudio.Engine;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Tests.Assembly;
 using Xunit;
-using T = Velostudio.MountPointsType;
+using T = Velostudio.Catalogue.MountPointsType;
 
 namespace Velostudio.Tests.Placement;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.UI;
+using Velostudio.Ui.Behaviours;
+using Velostudio.Ui.Panels;
+using Velostudio.Ui.Rows;
 using Xunit;
 
 namespace Velostudio.Tests.Screen;

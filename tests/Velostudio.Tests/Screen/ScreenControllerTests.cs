@@ -1,6 +1,10 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Ui.Behaviours;
+using Velostudio.Ui.Toolbar;
 using Xunit;
 
 namespace Velostudio.Tests.Screen;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui;
 
 namespace Velostudio.Tests.Screen;
 

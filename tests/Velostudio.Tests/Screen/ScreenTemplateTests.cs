@@ -1,5 +1,6 @@
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Ui.Rows;
 using Xunit;
 
 namespace Velostudio.Tests.Screen;

@@ -2,8 +2,9 @@ using System.Numerics;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 using Xunit;
 
 namespace Velostudio.Tests.Screen;

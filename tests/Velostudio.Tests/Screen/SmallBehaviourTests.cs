@@ -1,7 +1,13 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
 using Velostudio.Tests.UI;
+using Velostudio.Ui.Behaviours;
+using Velostudio.Ui.Panels;
+using Velostudio.Ui.Rows;
+using Velostudio.Ui.Stage;
+using Velostudio.Ui.Toolbar;
 using Xunit;
 
 namespace Velostudio.Tests.Screen;

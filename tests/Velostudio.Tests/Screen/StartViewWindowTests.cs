@@ -1,8 +1,12 @@
 using System.Numerics;
+using Velostudio.Builder;
 using Velostudio.Desktop;
+using Velostudio.Dimensions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui.Stage;
 using Xunit;
 
 namespace Velostudio.Tests.Screen;

@@ -1,4 +1,5 @@
 using Velostudio.Tests.Selection;
+using Velostudio.Ui.Stage;
 using Xunit;
 
 namespace Velostudio.Tests.Screen;

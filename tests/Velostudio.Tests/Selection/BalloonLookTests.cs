@@ -1,7 +1,9 @@
 using System.Numerics;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui.Stage;
 using Xunit;
-using K = Velostudio.GuiManager.BalloonType;
+using K = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Selection;
 

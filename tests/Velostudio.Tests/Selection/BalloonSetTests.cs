@@ -1,7 +1,12 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui;
+using Velostudio.Ui.Rows;
+using Velostudio.Ui.Stage;
 using Xunit;
-using K = Velostudio.GuiManager.BalloonType;
+using K = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Selection;
 

@@ -1,4 +1,7 @@
 using Velostudio.Engine;
+using Velostudio.Ui.Behaviours;
+using Velostudio.Ui.Stage;
+using Velostudio.Ui.Toolbar;
 using Xunit;
 
 namespace Velostudio.Tests.Selection;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Velostudio.Engine;
+using Velostudio.Sharing.Analytics;
 using Xunit;
-using K = Velostudio.GuiManager.BalloonType;
+using K = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Selection;
 

@@ -2,10 +2,11 @@ using System.Numerics;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 using Xunit;
-using K = Velostudio.GuiManager.BalloonType;
+using K = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Selection;
 

@@ -1,6 +1,10 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 using Xunit;
-using Kind = Velostudio.GuiManager.BalloonType;
+using Kind = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Selection;
 

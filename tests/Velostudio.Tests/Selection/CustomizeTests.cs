@@ -1,6 +1,9 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Ui.Behaviours;
+using Velostudio.Ui.Stage;
+using Velostudio.Ui.Toolbar;
 using Xunit;
 
 namespace Velostudio.Tests.Selection;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Ui.Rows;
 using Xunit;
 
 namespace Velostudio.Tests.Selection;

@@ -1,7 +1,10 @@
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
+using Velostudio.Ui;
+using Velostudio.Ui.Panels;
+using Velostudio.Ui.Rows;
 using Xunit;
-using K = Velostudio.GuiManager.BalloonType;
+using K = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Selection;
 

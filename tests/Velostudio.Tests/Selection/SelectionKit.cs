@@ -1,8 +1,14 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
+using Velostudio.Ui.Toolbar;
 using Xunit;
 
 namespace Velostudio.Tests.Selection;

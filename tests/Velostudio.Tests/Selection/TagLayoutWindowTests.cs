@@ -1,12 +1,16 @@
 using System.Numerics;
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Desktop;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Desktop;
 using Velostudio.Tests.Screen;
+using Velostudio.Ui;
+using Velostudio.Ui.Stage;
 using Xunit;
 using Xunit.Abstractions;
-using K = Velostudio.GuiManager.BalloonType;
+using K = Velostudio.Ui.GuiManager.BalloonType;
 
 namespace Velostudio.Tests.Selection;
 

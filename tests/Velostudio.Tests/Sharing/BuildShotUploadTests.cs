@@ -1,4 +1,6 @@
 using Velostudio.Engine;
+using Velostudio.Sharing.Screenshots;
+using Velostudio.Sharing.Social;
 using Velostudio.Tests.Codes;
 using Velostudio.Tests.Engine;
 using Xunit;

@@ -2,7 +2,12 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
+using Velostudio.Sharing.Screenshots;
+using Velostudio.Sharing.Social;
 using Velostudio.Tests.Engine;
+using Velostudio.Ui.Toolbar;
+using Velostudio.Web.Bridge;
 using Xunit;
 
 namespace Velostudio.Tests.Sharing;

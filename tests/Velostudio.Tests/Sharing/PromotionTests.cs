@@ -2,6 +2,9 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
+using Velostudio.Sharing.Promotion;
 using Xunit;
 
 namespace Velostudio.Tests.Sharing;

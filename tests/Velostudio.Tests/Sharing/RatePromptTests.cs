@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Velostudio.Engine;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
+using Velostudio.Sharing.Rating;
 using Xunit;
 
 namespace Velostudio.Tests.Sharing;

@@ -1,4 +1,5 @@
 using Velostudio.Engine;
+using Velostudio.Platform;
 
 namespace Velostudio.Tests.Sharing;
 

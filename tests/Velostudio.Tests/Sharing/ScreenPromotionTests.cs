@@ -2,6 +2,9 @@ using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Platform;
+using Velostudio.Sharing.Promotion;
+using Velostudio.Sharing.Rating;
 using Velostudio.Tests.Screen;
 using Xunit;
 

@@ -1,4 +1,11 @@
 using Velostudio.Engine;
+using Velostudio.Pickers;
+using Velostudio.Platform;
+using Velostudio.Sharing.Analytics;
+using Velostudio.Sharing.Screenshots;
+using Velostudio.Sharing.Social;
+using Velostudio.TestKit;
+using Velostudio.Ui.Toolbar;
 using Xunit;
 
 namespace Velostudio.Tests.Sharing;

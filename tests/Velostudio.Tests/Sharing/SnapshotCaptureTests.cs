@@ -1,4 +1,5 @@
 using Velostudio.Engine;
+using Velostudio.Sharing.Screenshots;
 using Xunit;
 
 namespace Velostudio.Tests.Sharing;

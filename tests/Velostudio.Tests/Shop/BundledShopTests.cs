@@ -1,7 +1,13 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
+using Velostudio.Catalogue;
+using Velostudio.Editions;
 using Velostudio.Engine;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Platform;
+using Velostudio.TestKit;
+using Velostudio.Web.Bridge;
+using Velostudio.Web.Clients;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

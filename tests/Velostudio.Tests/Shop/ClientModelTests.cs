@@ -1,5 +1,7 @@
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Web.Clients;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Pickers;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Web.Clients;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Velostudio.Desktop;
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Platform;
 using Velostudio.Tests.Desktop;
 using Xunit;
 

@@ -1,3 +1,5 @@
+using Velostudio.Catalogue;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

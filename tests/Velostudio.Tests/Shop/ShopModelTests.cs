@@ -1,4 +1,5 @@
 using Velostudio.Tests.Engine;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

@@ -1,4 +1,6 @@
 using Velostudio.Engine;
+using Velostudio.Ui;
+using Velostudio.Web.Shop;
 
 namespace Velostudio.Tests.Shop;
 

@@ -1,6 +1,7 @@
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
-using Velostudio.Tests.Catalogue;
+using Velostudio.Ui;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

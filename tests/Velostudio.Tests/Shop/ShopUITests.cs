@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

@@ -1,6 +1,9 @@
+using Velostudio.Editions;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Desktop;
+using Velostudio.Ui;
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

@@ -1,3 +1,4 @@
+using Velostudio.Web.Shop;
 using Xunit;
 
 namespace Velostudio.Tests.Shop;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velostudio.Ar.Stands;
 using Velostudio.Engine;
 using Xunit;
 

@@ -1,7 +1,9 @@
 using Microsoft.Extensions.Logging;
+using Velostudio.Ar.Stands;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
-using K = Velostudio.DiderUI.BikePart;
+using K = Velostudio.Ar.DiderUI.BikePart;
 
 namespace Velostudio.Tests.Stands;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Velostudio.Ar;
+using Velostudio.Ar.Stands;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Xunit;
 

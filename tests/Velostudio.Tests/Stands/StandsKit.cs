@@ -1,8 +1,10 @@
 using System.Numerics;
+using Velostudio.Ar;
+using Velostudio.Ar.Stands;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Velostudio.Tests.Selection;
-using Xunit;
 
 namespace Velostudio.Tests.Stands;
 

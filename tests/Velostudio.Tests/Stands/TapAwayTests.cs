@@ -1,3 +1,4 @@
+using Velostudio.Ar.Stands;
 using Velostudio.Engine;
 using Xunit;
 

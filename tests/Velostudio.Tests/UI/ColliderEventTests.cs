@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velostudio.Engine;
-using Velostudio.Engine.UI;
 using Xunit;
 
 namespace Velostudio.Tests.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velostudio.Engine;
 using Velostudio.Engine.UI;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Velostudio.TestKit;
 using Velostudio.Engine;
 using Velostudio.Engine.UI;
+using Velostudio.TestKit;
 
 namespace Velostudio.Tests.UI;
 

@@ -1,3 +1,5 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
 using Velostudio.Engine;
 using Velostudio.Tests.Assembly;
 using Xunit;

@@ -1,0 +1,7 @@
+namespace Velostudio.Catalogue;
+
+/// <summary>Catalogue record of a cassette.</summary>
+public class mCassette : BasePart
+{
+    public int speeds;
+}

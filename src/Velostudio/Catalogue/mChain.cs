@@ -1,0 +1,6 @@
+namespace Velostudio.Catalogue;
+
+/// <summary>Catalogue record of a chain.</summary>
+public class mChain : BasePart
+{
+}

@@ -1,0 +1,7 @@
+namespace Velostudio.Catalogue;
+
+/// <summary>Catalogue record of a seat clamp.</summary>
+public class mClamp : BasePart
+{
+    public float diameter;
+}

@@ -1,0 +1,7 @@
+namespace Velostudio.Catalogue;
+
+/// <summary>Catalogue record of a shifter.</summary>
+public class mTrigger : BasePart
+{
+    public int speed;
+}

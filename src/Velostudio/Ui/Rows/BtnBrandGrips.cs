@@ -1,0 +1,11 @@
+namespace Velostudio.Ui.Rows;
+
+/// <summary>A brand row of the grips list: lists that brand's fitting products.</summary>
+public class BtnBrandGrips : BrandRow
+{
+    public string name = "";
+
+    public override string Brand { get => name; set => name = value; }
+
+    protected override void Pick(GuiManager gui) => gui.ChangeGripsBrand(name);
+}

@@ -1,0 +1,11 @@
+namespace Velostudio.Ui.Rows;
+
+/// <summary>A brand row of the rear tyre list: lists that brand's fitting products.</summary>
+public class BtnBrandRearTyre : BrandRow
+{
+    public string name = "";
+
+    public override string Brand { get => name; set => name = value; }
+
+    protected override void Pick(GuiManager gui) => gui.ChangeRearTyreBrand(name);
+}

@@ -1,0 +1,14 @@
+using Velostudio.Builder;
+using Velostudio.Catalogue;
+
+namespace Velostudio.Ui.Rows;
+
+/// <summary>A handlebar product row: fits that product (again, on the fitted row).</summary>
+public class BtnChangeHandlebar : ProductRow
+{
+    public int id;
+
+    public override int Id { get => id; set => id = value; }
+
+    protected override void Change(BikeCreator2 builder, BikeComponents bike) => builder.ChangeHandlebar(bike, id);
+}

@@ -1,0 +1,9 @@
+using Velostudio.Catalogue;
+
+namespace Velostudio.Ui.Rows;
+
+/// <summary>The record half of a saddle swatch: the bike record keeps the colour index, which the build code stores.</summary>
+public class BtnColorSaddle : ColorRecord
+{
+    protected override void Record(BikeComponents bike, int colorIndex) => bike.saddleColorIndex = colorIndex;
+}

@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>A colour copy of the front rotor on the AR colour stand: a press paints the bike's front rotor in its colour.</summary>
-public class DiderChangeFrontRotorColor : DiderColorItem
-{
-    protected override IEnumerable<Engine.Component?> Targets(BikeComponents bike) => [bike.frontRotor];
-
-    protected override void Record(BikeComponents bike, int colorIndex) => bike.frontRotorColorIndex = colorIndex;
-}

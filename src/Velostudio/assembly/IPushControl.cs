@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>A control on a built bike that pushes its suspension; the builder hooks it to the bike's pose component.</summary>
-public interface IPushControl
-{
-    void HookTo(BikeControl bike);
-}

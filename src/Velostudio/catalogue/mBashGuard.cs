@@ -1,8 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a bash guard.</summary>
-public class mBashGuard : BasePart
-{
-    public int teeth;
-    public int bcd;
-}

@@ -1,6 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a brake caliper (front and rear).</summary>
-public class mBrakeCaliper : BasePart
-{
-}

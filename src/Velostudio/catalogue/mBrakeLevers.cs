@@ -1,6 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a pair of brake levers.</summary>
-public class mBrakeLevers : BasePart
-{
-}

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a cassette.</summary>
-public class mCassette : BasePart
-{
-    public int speeds;
-}

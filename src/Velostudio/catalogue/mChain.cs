@@ -1,6 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a chain.</summary>
-public class mChain : BasePart
-{
-}

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a seat clamp.</summary>
-public class mClamp : BasePart
-{
-    public float diameter;
-}

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a rear derailleur.</summary>
-public class mDerailleur : BasePart
-{
-    public int speed;
-}

@@ -1,8 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a pair of grips.</summary>
-public class mGrips : BasePart
-{
-    /// <summary>Grip width in millimetres.</summary>
-    public int width;
-}

@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a handlebar.</summary>
-public class mHandlebar : BasePart
-{
-    public int width;
-    /// <summary>Clamp diameter.</summary>
-    public float diameter;
-}

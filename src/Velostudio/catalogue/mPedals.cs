@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a pair of pedals.</summary>
-public class mPedals : BasePart
-{
-    public int width;
-}

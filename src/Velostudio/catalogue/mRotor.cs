@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a disc rotor (front and rear share one list).</summary>
-public class mRotor : BasePart
-{
-    /// <summary>Rotor diameter.</summary>
-    public int size;
-    public string fitting = "";
-}

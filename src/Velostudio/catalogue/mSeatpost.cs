@@ -1,8 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a seat post.</summary>
-public class mSeatpost : BasePart
-{
-    /// <summary>Post diameter.</summary>
-    public float diameter;
-}

@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a spoke set.</summary>
-public class mSpock : BasePart
-{
-    /// <summary>Wheel size.</summary>
-    public int wheelSize;
-    public int spockes;
-}

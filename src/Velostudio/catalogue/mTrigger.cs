@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Catalogue record of a shifter.</summary>
-public class mTrigger : BasePart
-{
-    public int speed;
-}

@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The single-frame viewer's bare-frame toggle.</summary>
-public class BtnFrameOnly : FlipToggle
-{
-    protected override void WasOn() => World.Singleton<SingleFrameAPI>()?.HideFrameOnly();
-
-    protected override void WasOff() => World.Singleton<SingleFrameAPI>()?.ShowFrameOnly();
-}

@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The single-frame viewer's suspension toggle, on "Btn_Suspension": the push arrows.</summary>
-public class BtnSuspension : ViewToggle
-{
-    protected override void Show() => World.Singleton<SingleFrameAPI>()?.ShowSuspension();
-
-    protected override void Hide() => World.Singleton<SingleFrameAPI>()?.HideSuspension();
-}

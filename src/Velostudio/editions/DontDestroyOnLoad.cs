@@ -1,9 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>Keeps its own object across scene loads.</summary>
-public class DontDestroyOnLoad : Component
-{
-    protected override void Start() => ISceneLoader.Of(World)?.DontDestroyOnLoad(GameObject);
-}

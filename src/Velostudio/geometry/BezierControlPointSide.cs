@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Which side of its waypoint a curve handle sits on.</summary>
-public enum BezierControlPointSide
-{
-    None = 0,
-    Left = 1,
-    Right = 2,
-}

@@ -1,8 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>Placed in scenes beside the turning behaviours; it does nothing.</summary>
-public class MoveLookAtPoint : Component
-{
-}

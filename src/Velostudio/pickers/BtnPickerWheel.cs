@@ -1,6 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The switch of a radial picker's wheel: shows the wheel while on.</summary>
-public class BtnPickerWheel : ButtonSetToggle
-{
-}

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>A desktop has no phone apps: no package is ever installed.</summary>
-public sealed class DesktopOtherAppCheck : IOtherAppCheck
-{
-    public bool IsAppInstalled(string packageName) => false;
-}

@@ -1,4 +1,0 @@
-namespace Velostudio;
-
-/// <summary>A screen size in pixels.</summary>
-public readonly record struct DisplayResolution(int Width, int Height);

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>Ending the app from inside it. The window's program registers one; without one a quit is only logged.</summary>
-public interface IAppLifetime
-{
-    void Quit();
-}

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The AR framework's availability query; the answer is handed over on the main thread.</summary>
-public interface IArAvailability
-{
-    void CheckAvailability(Action<ArAvailability> answer);
-}

@@ -1,9 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>The rate prompt's later button.</summary>
-public class BtnRateLater : Component
-{
-    public void OnClick() => World.Singleton<RatePanel>()?.BtnLater();
-}

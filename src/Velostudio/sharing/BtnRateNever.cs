@@ -1,9 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>The rate prompt's never button.</summary>
-public class BtnRateNever : Component
-{
-    public void OnClick() => World.Singleton<RatePanel>()?.BtnNeverAsk();
-}

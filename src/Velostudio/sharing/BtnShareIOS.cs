@@ -1,9 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>The iOS share button: a press does nothing.</summary>
-public class BtnShareIOS : Component
-{
-    public void OnClick() { }
-}

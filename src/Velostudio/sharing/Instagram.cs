@@ -1,9 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>The Instagram control: it removes its own object as soon as it starts.</summary>
-public class Instagram : Component
-{
-    protected override void Start() => World.Destroy(GameObject);
-}

@@ -1,8 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>The Instagram share control: it has no operations.</summary>
-public class InstagramShare : Component
-{
-}

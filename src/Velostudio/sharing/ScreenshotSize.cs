@@ -1,4 +1,0 @@
-namespace Velostudio;
-
-/// <summary>One store screenshot of a set: the name's device suffix and the picture's size in pixels.</summary>
-public readonly record struct ScreenshotSize(string Suffix, int Width, int Height, int Scale = 1);

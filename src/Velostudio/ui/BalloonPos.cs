@@ -1,9 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>On a part template: the node of the part under which its balloon hangs.</summary>
-public class BalloonPos : Component
-{
-    public Transform? balloonParent;
-}

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The back button of the saddle list: the brands again in place of one brand's products.</summary>
-public class BtnBackSaddle : BackRow
-{
-    protected override void Back(GuiManager gui) => gui.ChangeSaddleBack();
-}

@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The record half of a front hub swatch: the bike record keeps the colour index, which the build code stores.</summary>
-public class BtnColorFrontHub : ColorRecord
-{
-    protected override void Record(BikeComponents bike, int colorIndex) => bike.frontHubColorIndex = colorIndex;
-}

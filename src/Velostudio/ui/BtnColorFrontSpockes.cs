@@ -1,7 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The record half of a front spokes swatch: the bike record keeps the colour index, which the build code stores.</summary>
-public class BtnColorFrontSpockes : ColorRecord
-{
-    protected override void Record(BikeComponents bike, int colorIndex) => bike.frontSpockesColorIndex = colorIndex;
-}

@@ -1,8 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>A fork travel button kept for scenes that carry it; it does nothing.</summary>
-public class BtnForkTravelPlus : Component
-{
-}

@@ -1,6 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The frame colour switch: shows its colour buttons while on.</summary>
-public class BtnFrameColor : ButtonSetToggle
-{
-}

@@ -1,9 +1,0 @@
-using Velostudio.Engine;
-
-namespace Velostudio;
-
-/// <summary>The next-backdrop button.</summary>
-public class BtnNextBackground : Component
-{
-    public void OnClick() => World.Singleton<GuiManager>()?.BtnNextBackground();
-}

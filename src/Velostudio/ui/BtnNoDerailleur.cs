@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The derailleur toggle: on means the bike is single speed.</summary>
-public class BtnNoDerailleur : FlipToggle
-{
-    protected override void WasOn() => World.Singleton<GuiManager>()?.ShowDerailleur();
-
-    protected override void WasOff() => World.Singleton<GuiManager>()?.HideDerailleur();
-}

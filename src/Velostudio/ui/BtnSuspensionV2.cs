@@ -1,9 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The suspension toggle: the first tap shows the current bike's push arrows, the next hides them.</summary>
-public class BtnSuspensionV2 : FlipToggle
-{
-    protected override void WasOn() => World.Singleton<GuiManager>()?.HideSuspension();
-
-    protected override void WasOff() => World.Singleton<GuiManager>()?.ShowSuspension();
-}

@@ -1,6 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The dimension guides of the Obrelund model's scene.</summary>
-public class ObrelundGuides : ClientModelGuides
-{
-}

@@ -1,6 +1,0 @@
-namespace Velostudio;
-
-/// <summary>The dimension guides of the Zanverra model's scene.</summary>
-public class ZanverraGuides : ClientModelGuides
-{
-}
