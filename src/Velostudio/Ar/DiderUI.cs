@@ -128,6 +128,9 @@ public partial class DiderUI : Component
         BuildEvents.Of(World).RearWheelPartMade += MarkRear;
     }
 
+    /// <summary>A scene loaded into the same world later brings its own picker; this one stops re-tagging.</summary>
+    protected override void OnDestroy() => BuildEvents.Of(World).RearWheelPartMade -= MarkRear;
+
     /// <summary>
     /// Tyres, rims and rotors of both wheels come from one template, tagged as the front wheel's part; a copy
     /// hung on the rear wheel names the rear kind instead, so a tap on it picks the rear part.
